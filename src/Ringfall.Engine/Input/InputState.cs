@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Ringfall.Engine.Input;
+
+/// <summary>
+/// Pointer and keyboard state of the current frame. The host (or a test) writes the raw state at any time;
+/// the world latches it at the start of each frame, which gives the down and up edges of that frame.
+/// Pointer positions are window pixels, origin top left.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] rawKeys = new bool[KeyCount];
+    private readonly bool[] keys = new bool[KeyCount];
+    private readonly bool[] previousKeys = new bool[KeyCount];
+    private Vector2 rawPointer;
+    private bool rawPressed;
+    private bool pressedBefore;
+    private Vector2 pointerBefore;
+    private bool pressLatched;
+    private bool releaseLatched;
+
+    /// <summary>Pointer position in window pixels this frame.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The pointer is held this frame (including the frame it went down).</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer was released this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    /// <summary>Movement of the pointer since the last frame while it is held; zero otherwise.</summary>
+    public Vector2 DragDelta { get; private set; }
+
+    /// <summary>Window size in pixels, set by the host; UI scaling reads it.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Counts frames; useful for tests that feed input between frames.</summary>
+    public long FrameIndex { get; private set; }
+
+    public void SetPointer(Vector2 position) => rawPointer = position;
+
+    public void SetPointerPressed(bool pressed)
+    {
+        // Remember a press or release that comes and goes between two frames.
+        if (pressed && !rawPressed) pressLatched = true;
+        if (!pressed && rawPressed) releaseLatched = true;
+        rawPressed = pressed;
+    }
+
+    public void SetPointer(Vector2 position, bool pressed)
+    {
+        SetPointer(position);
+        SetPointerPressed(pressed);
+    }
+
+    public void SetKey(Key key, bool pressed) => rawKeys[(int)key] = pressed;
+
+    public bool IsKeyHeld(Key key) => keys[(int)key];
+    public bool IsKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
+    public bool IsKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+
+    /// <summary>True when any key or the pointer went down this frame.</summary>
+    public bool AnyDown
+    {
+        get
+        {
+            if (PointerDown) return true;
+            for (var i = 1; i < KeyCount; i++) if (keys[i] && !previousKeys[i]) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Latches the raw state into this frame's state; called by the world at the start of a frame.</summary>
+    public void BeginFrame()
+    {
+        FrameIndex++;
+        Array.Copy(keys, previousKeys, KeyCount);
+        Array.Copy(rawKeys, keys, KeyCount);
+
+        PointerDown = !pressedBefore && (rawPressed || pressLatched);
+        PointerUp = (!rawPressed && pressedBefore) || (releaseLatched && (pressedBefore || pressLatched) && !rawPressed);
+        PointerHeld = rawPressed || PointerDown;
+        DragDelta = PointerHeld && pressedBefore ? rawPointer - pointerBefore : Vector2.Zero;
+        PointerPosition = rawPointer;
+        pointerBefore = rawPointer;
+        pressedBefore = rawPressed;
+        pressLatched = false;
+        releaseLatched = false;
+    }
+}

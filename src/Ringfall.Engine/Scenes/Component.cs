@@ -1,0 +1,87 @@
+using Ringfall.Engine.Physics;
+
+namespace Ringfall.Engine.Scenes;
+
+/// <summary>
+/// Base of every behaviour attached to a <see cref="GameObject"/>.
+/// <para>
+/// Hook order for one component:
+/// <c>Awake</c> (once, when it first sits on an active object) →
+/// <c>OnEnable</c> (each time it becomes active and enabled) →
+/// <c>Start</c> (once, at the next frame's start step, before its first <c>Update</c>) →
+/// per frame: <c>FixedUpdate</c> (per fixed step, with trigger and collision hooks), <c>Update</c>, <c>LateUpdate</c> →
+/// <c>OnDisable</c> (each time it stops being active and enabled) →
+/// <c>OnDestroy</c> (once, when the end-of-frame destroy step removes it).
+/// <c>OnApplicationQuit</c> runs on every live component when the host quits.
+/// </para>
+/// Per-frame hooks are called only on types that override them (<see cref="ComponentHooks"/>).
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    internal HookMask Hooks;
+    internal int[] TickSlots = [-1, -1, -1];
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public FrameTime Time => GameObject.World.Time;
+    public Input.InputState Input => GameObject.World.Input;
+
+    public ComponentState State { get; internal set; } = ComponentState.Created;
+
+    /// <summary>False once the component or its object has been destroyed; game code checks this
+    /// where a destroyed component must count as gone.</summary>
+    public bool IsAlive => State != ComponentState.Destroyed;
+
+    /// <summary>True while the component receives OnEnable/OnDisable-bounded hooks.</summary>
+    internal bool IsEnabledAndActive;
+
+    /// <summary>Whether the component wants to run; it only runs while its object is active too.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            World?.RefreshEnabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsEnabledAndActive;
+
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+    public T GetOrAddComponent<T>() where T : Component, new() => GameObject.GetOrAddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+        => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a routine owned by this component; it stops when the component is destroyed
+    /// or its object is deactivated.</summary>
+    public Routine StartRoutine(IEnumerator<object?> body) => World.Routines.Start(this, body);
+    public void StopRoutine(Routine? routine) { if (routine != null) World.Routines.Stop(routine); }
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    public override string ToString() => $"{GetType().Name} on '{GameObject?.Name}'";
+}

@@ -1,0 +1,33 @@
+namespace Ringfall.Engine.Scenes;
+
+/// <summary>A loaded set of root objects. The world always has a persistent scene that survives every load.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = [];
+
+    internal Scene(World world, string name, string? path, int buildIndex)
+    {
+        World = world;
+        Name = name;
+        Path = path;
+        BuildIndex = buildIndex;
+    }
+
+    public World World { get; }
+    public string Name { get; }
+
+    /// <summary>Content path of the scene file, or null for a scene made in code.</summary>
+    public string? Path { get; }
+
+    /// <summary>Position in the build list, or -1.</summary>
+    public int BuildIndex { get; }
+
+    public bool IsLoaded { get; internal set; } = true;
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    public override string ToString() => $"Scene '{Name}' ({BuildIndex})";
+}

@@ -1,0 +1,71 @@
+namespace Ringfall.Engine.Scenes;
+
+/// <summary>
+/// Components of one per-frame hook, in registration order. Removal leaves a hole that is
+/// compacted after the iteration, so the list can change while it is being ticked.
+/// </summary>
+internal sealed class TickList(int slot)
+{
+    private Component?[] items = new Component?[64];
+    private int count;
+    private int holes;
+    private int iterating;
+
+    public int Count => count - holes;
+
+    public void Add(Component c)
+    {
+        if (c.TickSlots[slot] >= 0) return;
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        c.TickSlots[slot] = count;
+        items[count++] = c;
+    }
+
+    public void Remove(Component c)
+    {
+        var i = c.TickSlots[slot];
+        if (i < 0) return;
+        items[i] = null;
+        c.TickSlots[slot] = -1;
+        holes++;
+        if (iterating == 0) Compact();
+    }
+
+    /// <summary>Calls <paramref name="call"/> on every component present when the iteration began.</summary>
+    public void ForEach(Action<Component> call, Action<Component, Exception> onError)
+    {
+        iterating++;
+        var n = count;
+        try
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c == null) continue;
+                try { call(c); }
+                catch (Exception e) { onError(c, e); }
+            }
+        }
+        finally
+        {
+            iterating--;
+            if (iterating == 0 && holes > 0) Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < count; r++)
+        {
+            var c = items[r];
+            if (c == null) continue;
+            items[w] = c;
+            c.TickSlots[slot] = w;
+            w++;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = 0;
+    }
+}
