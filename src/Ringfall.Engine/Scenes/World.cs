@@ -71,6 +71,9 @@ public sealed partial class World : IDisposable
     public EngineTimeProvider Clock { get; }
     public SceneManager Scenes { get; }
 
+    /// <summary>Content loaded by path; the host sets it before loading scenes.</summary>
+    public Assets.AssetStore Assets { get; set; } = new("content");
+
     /// <summary>Holds objects that survive every scene load.</summary>
     public Scene PersistentScene { get; }
 
