@@ -52,7 +52,6 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => IsEnabledAndActive;
 
-    public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 

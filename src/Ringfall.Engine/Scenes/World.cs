@@ -16,7 +16,7 @@ namespace Ringfall.Engine;
 /// 4 fixed steps: <c>FixedUpdate</c>, then a physics step with its trigger and collision hooks →
 /// 5 <c>Start</c> of new components → 6 <c>Update</c> → 7 routines → 8 tweens → 9 <c>LateUpdate</c> →
 /// 10 reactive frame and timer tick → 11 render (the host's callback) → 12 end-of-frame routines →
-/// 13 deferred destroys.
+/// 13 deferred destroys → 14 preferences changed in this frame are saved.
 /// </para>
 /// </summary>
 public sealed partial class World : IDisposable
@@ -71,6 +71,15 @@ public sealed partial class World : IDisposable
     public EngineTimeProvider Clock { get; }
     public SceneManager Scenes { get; }
 
+    /// <summary>The preference store; in memory unless the host opens one on disk. Changes reach the disk at the end of the frame that made them.</summary>
+    public Storage.PreferenceStore Preferences { get; set; } = new();
+
+    /// <summary>Shipped settings with the user's overrides; the host loads them.</summary>
+    public Storage.GameSettings Settings { get; set; } = Storage.GameSettings.Empty;
+
+    /// <summary>The analytics service events go to; in memory unless the host gives it a file.</summary>
+    public Analytics.AnalyticsSink Analytics { get; set; } = new();
+
     /// <summary>Content loaded by path; the host sets it before loading scenes.</summary>
     public Assets.AssetStore Assets { get; set; } = new("content");
 
@@ -107,6 +116,7 @@ public sealed partial class World : IDisposable
         render?.Invoke();
         Routines.Tick(RoutinePhase.EndOfFrame);
         FlushDestroys();
+        if (Preferences.IsDirty) Preferences.Save();
     }
 
     /// <summary>Runs the application-quit hook of every live component, then the given shut-down.</summary>
@@ -122,6 +132,7 @@ public sealed partial class World : IDisposable
             try { c.OnApplicationQuit(); }
             catch (Exception e) { HookError(c, e); }
         }
+        Preferences.Save();
     }
 
     public Scene CreateScene(string name, string? path = null, int buildIndex = -1)

@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Ringfall.Engine;
+
+namespace Ringfall.Core;
+
+/// <summary>
+/// A data-asset singleton read from the application's resource assets: JSON files of the type's name
+/// under "resources/" plus <see cref="InstanceLookupPath"/> in the content directory.
+/// </summary>
+public abstract class BrnResourcesCustomAssetSingletonBase<TInstance, TConcrete> : BrnCustomAssetSingletonBase<TInstance, TConcrete>
+    where TInstance : class
+    where TConcrete : class, new()
+{
+    static BrnResourcesCustomAssetSingletonBase()
+    {
+        LazyInstance = MakeHolder();
+        BrnSingletonRegistry.Register(() =>
+        {
+            LazyInstance = MakeHolder();
+            InstanceLookupPath = "";
+        });
+    }
+
+    protected static string InstanceLookupPath { get; set; } = "";
+
+    protected static Lazy<TInstance?> LazyInstance { get; set; }
+
+    public static TInstance? Instance => LazyInstance.Value;
+
+    protected static TConcrete CreateNewInstance()
+    {
+        var found = LoadFromResources();
+        if (found != null) return found;
+        var fresh = new TConcrete();
+        (fresh as IBrnInitializable)?.Initialize();
+        return fresh;
+    }
+
+    private static TConcrete? LoadFromResources()
+    {
+        if (!World.HasCurrent) return null;
+        var lookup = InstanceLookupPath.Replace('\\', '/').Trim('/');
+        if (lookup.Contains("..", StringComparison.Ordinal)) return null;
+        var dir = Path.Combine(World.Current.Assets.Root, "resources", lookup);
+        if (!Directory.Exists(dir)) return null;
+        var files = Directory.GetFiles(dir, typeof(TConcrete).Name + "*.json", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            try
+            {
+                var asset = JsonSerializer.Deserialize<TConcrete>(File.ReadAllText(file));
+                if (asset != null) return asset;
+            }
+            catch (Exception e) when (e is JsonException or IOException)
+            {
+                debug.LogError($"resource asset '{file}' cannot be read as {typeof(TConcrete).Name}: {e.Message}");
+            }
+        }
+        return null;
+    }
+
+    private static Lazy<TInstance?> MakeHolder() =>
+        new(() => (TInstance?)(object?)CreateNewInstance(), LazyThreadSafetyMode.ExecutionAndPublication);
+}
+
+/// <summary>The one-type form.</summary>
+public abstract class BrnResourcesCustomAssetSingletonBase<T> : BrnResourcesCustomAssetSingletonBase<T, T> where T : class, new();

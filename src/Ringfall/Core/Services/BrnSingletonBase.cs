@@ -1,0 +1,47 @@
+using Ringfall.Engine;
+using Ringfall.Engine.Scenes;
+
+namespace Ringfall.Core;
+
+/// <summary>
+/// Shared rules of the component singletons: where the one instance comes from and the
+/// shutting-down flag that stops a service from being made again once the game is quitting.
+/// </summary>
+public abstract class BrnSingletonBase<TInstance, TConcrete> : Component, IBrnInitializable, IBrnNamable
+    where TInstance : class
+    where TConcrete : Component, new()
+{
+    protected static bool IsShuttingDown { get; set; }
+
+    public virtual bool IsInitialized { get; protected set; }
+
+    public virtual string? Name { get; set; }
+
+    protected override void OnApplicationQuit() => IsShuttingDown = true;
+
+    protected override void OnDestroy() => IsShuttingDown = true;
+
+    public virtual void Initialize() => IsInitialized = true;
+
+    protected static TConcrete? CreateNewInstance()
+    {
+        var world = World.Current;
+        var found = world.FindFirst<TConcrete>();
+        if (found != null) return found;
+
+        if (IsShuttingDown)
+        {
+            Ringfall.Core.debug.LogWarning($"[{typeof(TConcrete).FullName}] Instance is already destroyed. Returning null.");
+            return null;
+        }
+
+        var go = new GameObject(typeof(TConcrete).Name, world.ActiveScene);
+        var component = go.AddComponent<TConcrete>();
+        var self = (BrnSingletonBase<TInstance, TConcrete>)(object)component;
+        go.Name = string.IsNullOrEmpty(self.Name) ? typeof(TConcrete).Name : self.Name;
+        self.Initialize();
+        return component;
+    }
+
+    internal static void ResetShuttingDown() => IsShuttingDown = false;
+}

@@ -1,0 +1,7 @@
+namespace Ringfall.Core;
+
+public interface IBrnInitializable
+{
+    bool IsInitialized { get; }
+    void Initialize();
+}

@@ -1,0 +1,6 @@
+namespace Ringfall.Core;
+
+public interface IBrnNamable
+{
+    string? Name { get; set; }
+}
