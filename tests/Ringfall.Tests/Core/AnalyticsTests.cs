@@ -1,0 +1,87 @@
+using Ringfall.Core;
+using Ringfall.Engine.Analytics;
+using Ringfall.Engine.Scenes;
+
+namespace Ringfall.Tests.Core;
+
+public class AnalyticsTests
+{
+    private static BrnSdkAnalytics Placed()
+    {
+        var a = new GameObject("Analytics").AddComponent<BrnSdkAnalytics>();
+        return a;
+    }
+
+    [Theory]
+    [InlineData(12, "Level-12")]
+    [InlineData(0, "Level-0")]
+    public void Level_outcomes_become_progression_events_without_score(int level, string name)
+    {
+        using var world = GameTestWorld.Create();
+        var a = Placed();
+        a.LevelSuccess(level);
+        a.LevelFail(level);
+
+        Assert.Collection(world.Analytics.Events,
+            e => { Assert.Equal("complete", e.Status); Assert.Equal(name, e.Name); Assert.Null(e.Values); },
+            e => { Assert.Equal("fail", e.Status); Assert.Equal(name, e.Name); });
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void An_unknown_status_is_sent_as_undefined(int status)
+    {
+        using var world = GameTestWorld.Create();
+        Placed().NewProgressionEvent((BrnAnalyticsProgressionStatus)status, "x");
+        Assert.Equal("undefined", world.Analytics.Events[^1].Status);
+    }
+
+    [Fact]
+    public void An_error_ad_event_is_a_failed_show()
+    {
+        using var world = GameTestWorld.Create();
+        Placed().NewAdEvent(BrnAdAction.Error, BrnAdType.Interstitial, "prov", "place");
+        var e = world.Analytics.Events[^1];
+        Assert.Equal("failed_show", e.Status);
+        Assert.Equal("interstitial", e.Values!["type"]);
+    }
+
+    [Fact]
+    public void Initialize_with_an_id_sets_it_first_and_an_empty_id_leaves_it()
+    {
+        using var world = GameTestWorld.Create();
+        var a = Placed();
+        a.Initialize("");
+        Assert.Null(a.UserId);
+        Assert.True(world.Analytics.IsInitialized);
+        a.Initialize("player-1");
+        Assert.Equal("player-1", world.Analytics.CustomUserId);
+        Assert.True(a.IsInitialized);
+    }
+
+    [Fact]
+    public void A_placed_adapter_initialises_on_its_first_frame_unless_told_not_to()
+    {
+        using var world = GameTestWorld.Create();
+        var a = Placed();
+        Assert.False(a.IsInitialized);
+        world.Step();
+        Assert.True(a.IsInitialized);
+
+        using var other = GameTestWorld.Create();
+        var b = Placed();
+        b.IsAutoInitialized = false;
+        other.Step();
+        Assert.False(b.IsInitialized);
+    }
+
+    [Fact]
+    public void Every_ad_type_and_error_maps_to_its_namesake()
+    {
+        Assert.Equal(AdType.RewardedVideo, BrnSdkAnalytics.Convert(BrnAdType.RewardedVideo));
+        Assert.Equal(AdType.Undefined, BrnSdkAnalytics.Convert((BrnAdType)9));
+        foreach (var e in Enum.GetValues<BrnAdError>())
+            Assert.Equal(e.ToString(), BrnSdkAnalytics.Convert(e).ToString());
+    }
+}
