@@ -8,8 +8,8 @@ namespace Ringfall.Core;
 /// delivers synchronously, in subscription order, to the handlers of exactly that type.
 /// <para>
 /// A handler that throws does not stop the delivery: R3 catches the exception for that subscriber and
-/// hands it to its unhandled-exception handler (the engine routes it to the log); the remaining
-/// handlers still run and the failing one stays attached.
+/// reports it to the unhandled-exception handler of <see cref="ObservableSystem"/> (as it stood when the
+/// handler subscribed); the remaining handlers still run and the failing one stays attached.
 /// </para>
 /// </summary>
 public static class BrnMessageBus
