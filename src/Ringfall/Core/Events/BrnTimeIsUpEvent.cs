@@ -1,0 +1,5 @@
+namespace Ringfall.Core;
+
+public class BrnTimeIsUpEvent : BrnBaseEvent
+{
+}

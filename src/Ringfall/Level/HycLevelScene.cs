@@ -1,0 +1,31 @@
+namespace Ringfall.Level;
+
+/// <summary>One level scene of the build, as the level load service lists it; events carry references to it.</summary>
+public class HycLevelScene
+{
+    public HycLevelScene()
+    {
+    }
+
+    public HycLevelScene(int buildIndex, int levelIndex, string name, string path)
+    {
+        BuildIndex = buildIndex;
+        LevelIndex = levelIndex;
+        Name = name;
+        Path = path;
+    }
+
+    /// <summary>Position in the build's scene list: the key it is loaded by and recognised by.</summary>
+    public int BuildIndex { get; set; }
+
+    /// <summary>The level number read from the end of the scene's name.</summary>
+    public int LevelIndex { get; set; }
+
+    /// <summary>The scene file's name without folder and extension.</summary>
+    public string Name { get; set; } = "";
+
+    /// <summary>The scene's path as the build lists it.</summary>
+    public string Path { get; set; } = "";
+
+    public override string ToString() => $"Level scene '{Name}' (level {LevelIndex}, build index {BuildIndex})";
+}

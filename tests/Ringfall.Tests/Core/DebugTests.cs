@@ -1,0 +1,26 @@
+using Ringfall.Core;
+using Ringfall.Engine.Logging;
+
+namespace Ringfall.Tests.Core;
+
+public sealed class DebugTests
+{
+    public static TheoryData<Action<string>, LogLevel> Calls => new()
+    {
+        { debug.Log, LogLevel.Info },
+        { debug.LogWarning, LogLevel.Warning },
+        { debug.LogError, LogLevel.Error },
+    };
+
+    [Theory]
+    [MemberData(nameof(Calls))]
+    public void Each_call_writes_one_line_at_its_level_with_the_markup_kept(Action<string> call, LogLevel level)
+    {
+        Log.ToConsole = false;
+        var lines = new List<(LogLevel Level, string Text)>();
+        using (Log.Listen((l, m) => lines.Add((l, m))))
+            call("<color=red>Portal missing</color>");
+
+        Assert.Equal([(level, "<color=red>Portal missing</color>")], lines);
+    }
+}

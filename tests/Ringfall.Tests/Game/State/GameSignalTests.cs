@@ -1,0 +1,133 @@
+using Ringfall.Engine.Logging;
+using Ringfall.Game.State;
+
+namespace Ringfall.Tests.Game.State;
+
+public sealed class GameSignalTests
+{
+    private readonly GameSignal signal = new();
+    private readonly List<string> calls = [];
+
+    [Fact]
+    public void Listeners_run_in_the_order_they_were_added()
+    {
+        signal.AddListener(() => calls.Add("a"));
+        signal.AddListener(() => calls.Add("b"));
+        signal.AddListener(() => calls.Add("c"));
+
+        signal.Invoke();
+        signal.Invoke();
+
+        Assert.Equal(["a", "b", "c", "a", "b", "c"], calls);
+    }
+
+    [Fact]
+    public void A_listener_added_while_raising_runs_from_the_next_raise()
+    {
+        var added = false;
+        signal.AddListener(() =>
+        {
+            calls.Add("a");
+            if (added) return;
+            added = true;
+            // Enough to make the list grow while it is being walked.
+            for (var i = 0; i < 10; i++) signal.AddListener(() => calls.Add("late"));
+        });
+        signal.AddListener(() => calls.Add("b"));
+
+        signal.Invoke();
+        Assert.Equal(["a", "b"], calls);
+
+        calls.Clear();
+        signal.Invoke();
+        Assert.Equal(["a", "b", .. Enumerable.Repeat("late", 10)], calls);
+    }
+
+    [Fact]
+    public void A_destroyed_components_listener_is_skipped_and_dropped_and_the_others_still_run()
+    {
+        using var world = SignalTestWorld.Create();
+        var first = SignalTestWorld.AddListener(world, signal, "first", calls);
+        var gone = SignalTestWorld.AddListener(world, signal, "gone", calls);
+        var last = SignalTestWorld.AddListener(world, signal, "last", calls);
+
+        world.Destroy(gone.GameObject);
+        world.Step();
+        signal.Invoke();
+
+        Assert.Equal(["first", "last"], calls);
+        Assert.Equal(2, signal.ListenerCount);
+        Assert.True(first.IsAlive && last.IsAlive);
+    }
+
+    [Fact]
+    public void A_listener_destroyed_by_an_earlier_one_during_the_raise_is_skipped_at_once()
+    {
+        using var world = SignalTestWorld.Create();
+        var killer = SignalTestWorld.AddListener(world, signal, "killer", calls);
+        var victim = SignalTestWorld.AddListener(world, signal, "victim", calls);
+        SignalTestWorld.AddListener(world, signal, "bystander", calls);
+        killer.Also = () => world.DestroyImmediate(victim.GameObject);
+
+        signal.Invoke();
+
+        Assert.Equal(["killer", "bystander"], calls);
+        Assert.Equal(2, signal.ListenerCount);
+    }
+
+    [Fact]
+    public void A_nested_raise_over_dead_listeners_calls_each_live_one_once_per_raise()
+    {
+        using var world = SignalTestWorld.Create();
+        var dead = SignalTestWorld.AddListener(world, signal, "dead", calls);
+        var outer = SignalTestWorld.AddListener(world, signal, "outer", calls);
+        SignalTestWorld.AddListener(world, signal, "tail", calls);
+        world.Destroy(dead.GameObject);
+        world.Step();
+        var nested = false;
+        outer.Also = () =>
+        {
+            if (nested) return;
+            nested = true;
+            signal.Invoke();
+        };
+
+        signal.Invoke();
+
+        Assert.Equal(["outer", "outer", "tail", "tail"], calls);
+        Assert.Equal(2, signal.ListenerCount);
+    }
+
+    [Fact]
+    public void A_throwing_listener_is_logged_and_the_rest_still_run()
+    {
+        Log.ToConsole = false;
+        var errors = new List<string>();
+        signal.AddListener(() => throw new InvalidOperationException("broken listener"));
+        signal.AddListener(() => calls.Add("after"));
+
+        using (Log.Listen((level, text) => { if (level == LogLevel.Error) errors.Add(text); }))
+            signal.Invoke();
+
+        Assert.Equal(["after"], calls);
+        Assert.Contains("broken listener", Assert.Single(errors));
+    }
+
+    [Fact]
+    public void Raising_allocates_nothing()
+    {
+        using var world = SignalTestWorld.Create();
+        var listeners = new List<SignalListener>();
+        for (var i = 0; i < 20; i++) listeners.Add(SignalTestWorld.AddListener(world, signal, $"l{i}"));
+        world.Destroy(listeners[3].GameObject);
+        world.Step();
+        foreach (var l in listeners) l.Calls = new List<string>(2000);
+        signal.Invoke();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) signal.Invoke();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
