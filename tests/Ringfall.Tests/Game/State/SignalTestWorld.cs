@@ -1,20 +1,13 @@
 using Ringfall.Engine;
-using Ringfall.Engine.Logging;
 using Ringfall.Engine.Scenes;
 using Ringfall.Game.State;
 
 namespace Ringfall.Tests.Game.State;
 
-/// <summary>A quiet world whose hook errors fail the test, and a component that listens to a signal from its first frame.</summary>
+/// <summary>A fresh game world, and a component that listens to a signal from its first frame.</summary>
 internal static class SignalTestWorld
 {
-    public static World Create()
-    {
-        Log.ToConsole = false;
-        var world = new World();
-        world.OnHookError = (c, e) => throw new InvalidOperationException($"hook of {c} threw", e);
-        return world;
-    }
+    public static World Create() => GameTestWorld.Create();
 
     /// <summary>Puts a listener of <paramref name="signal"/> on a new object and runs the frame that starts it.</summary>
     public static SignalListener AddListener(World world, GameSignal signal, string name, List<string>? calls = null)
@@ -37,7 +30,7 @@ internal sealed class SignalListener : Component
 
     private void OnSignal()
     {
-        Calls.Add(Name);
+        Calls.Add(GameObject.Name);
         Also?.Invoke();
     }
 }
