@@ -17,6 +17,14 @@ public sealed class SceneManager
     /// <summary>Raised after a scene's objects were destroyed.</summary>
     public event Action<Scene>? Unloaded;
 
+    public int BuildSceneCount => 0;
+
+    public string GetBuildScenePath(int buildIndex) => throw new ArgumentOutOfRangeException(nameof(buildIndex));
+
+    public Scene? Load(int buildIndex, SceneLoadMode mode = SceneLoadMode.Single) => null;
+
+    public SceneLoadOperation? LoadAsync(int buildIndex, SceneLoadMode mode = SceneLoadMode.Single) => null;
+
     internal void ProcessFrame() { }
 
     internal void RaiseLoaded(Scene s) => Loaded?.Invoke(s);

@@ -1,3 +1,6 @@
+using Ringfall.Engine;
+using Ringfall.Engine.Scenes;
+
 namespace Ringfall.Level;
 
 /// <summary>One level scene of the build, as the level load service lists it; events carry references to it.</summary>
@@ -26,6 +29,20 @@ public class HycLevelScene
 
     /// <summary>The scene's path as the build lists it.</summary>
     public string Path { get; set; } = "";
+
+    /// <summary>Loads the scene at once, replacing the loaded scenes.</summary>
+    public Scene? Load() => Load(SceneLoadMode.Single);
+
+    public Scene? Load(SceneLoadMode mode) => World.Current.Scenes.Load(BuildIndex, mode);
+
+    public Scene? Load(SceneLoadParameters parameters) => Load(parameters.Mode);
+
+    /// <summary>Starts a background load that replaces the loaded scenes when it is done.</summary>
+    public SceneLoadOperation? LoadAsync() => LoadAsync(SceneLoadMode.Single);
+
+    public SceneLoadOperation? LoadAsync(SceneLoadMode mode) => World.Current.Scenes.LoadAsync(BuildIndex, mode);
+
+    public SceneLoadOperation? LoadAsync(SceneLoadParameters parameters) => LoadAsync(parameters.Mode);
 
     public override string ToString() => $"Level scene '{Name}' (level {LevelIndex}, build index {BuildIndex})";
 }

@@ -1,0 +1,5 @@
+using Ringfall.Core;
+
+namespace Ringfall.Level;
+
+public interface IHycLevelAnalyticsService : IBrnConstructible, IBrnInitializable, IBrnNamable;
