@@ -31,6 +31,10 @@ public static partial class CommandLine
         new("--help", null, "show this help", (o, _) => o),
     ];
 
+    internal static IEnumerable<string> FlagNames => Flags.Select(f => f.Name);
+
+    internal static bool TakesValue(string name) => Find(name)?.ValueName != null;
+
     private static Flag? Find(string name)
     {
         foreach (var f in Flags)

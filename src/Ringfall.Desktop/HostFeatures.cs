@@ -15,6 +15,8 @@ public static class HostFeatures
         "--validate",
     };
 
+    internal static IReadOnlyCollection<string> NotYetAvailableFlags => NotYetAvailable;
+
     public static bool IsAvailable(string flag) => !NotYetAvailable.Contains(flag);
 
     /// <summary>The first of <paramref name="flags"/> that is not available, or null when all are.</summary>
