@@ -1,37 +1,99 @@
+using System.Reflection;
 using Ringfall.Engine;
+using Ringfall.Engine.Assets;
+using Ringfall.Engine.Logging;
 
 namespace Ringfall.Desktop;
 
 /// <summary>
-/// One run of the game as both hosts see it: the world with its content loaded and the boot scene up.
-/// The host calls <see cref="Frame"/> once per frame and <see cref="Quit"/> once at the end.
-/// (Skeleton; the host work fills in the set-up.)
+/// One run of the game as both hosts see it: the world with its content and the boot scene up, the data
+/// directory ready and the log file open. The host calls <see cref="Frame"/> once per frame until
+/// <see cref="Finished"/>, then <see cref="Quit"/> once.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
+    private volatile bool stopRequested;
+    private bool limitReached, quit, disposed;
+
+    /// <summary>Sets up from the options and the environment; throws <see cref="HostSetupException"/> when it cannot.</summary>
     public GameSession(HostOptions options)
+        : this(options, DataDirectory.Resolve(options.DataDir), ContentDirectory.Resolve())
+    {
+    }
+
+    /// <summary>Sets up with the given data and content directories (tests use this to stay off the user's own).</summary>
+    public GameSession(HostOptions options, string dataPath, string contentPath)
     {
         Options = options;
-        World = new World();
+        DataPath = Path.GetFullPath(dataPath);
+        ContentPath = Path.GetFullPath(contentPath);
+        if (!Directory.Exists(ContentPath)) throw new HostSetupException($"content directory '{ContentPath}' does not exist");
+        DataDirectory.Prepare(DataPath);
+
+        var logPath = Path.Combine(DataPath, DataDirectory.LogFileName);
+        Log.OpenFile(logPath);
+        if (Log.FilePath == null) throw new HostSetupException($"cannot open log file '{logPath}'");
+        Log.Info($"{CommandLine.ProgramName} {Version} starting: {CommandLine.Format(options)}");
+        Log.Info($"data directory {DataPath}, content {ContentPath}");
+
+        if (options.Seed is { } seed) RandomSource.Seed(seed);
+        else RandomSource.Unseed();
+
+        World = new World { Assets = new AssetStore(ContentPath) };
+        try { LoadBootScene(); }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
+
+    /// <summary>The informational version of the host, as the log shows it.</summary>
+    public static string Version { get; } =
+        typeof(GameSession).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
     public HostOptions Options { get; }
     public World World { get; }
 
-    /// <summary>True once the run asked to stop (frame or level limit reached, or a quit request).</summary>
-    public bool Finished { get; private set; }
+    /// <summary>Absolute data directory (preferences, analytics, log).</summary>
+    public string DataPath { get; }
+
+    /// <summary>Absolute content directory.</summary>
+    public string ContentPath { get; }
+
+    /// <summary>True once the run should stop: the frame limit was reached or a stop was requested.</summary>
+    public bool Finished => limitReached || stopRequested;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; <paramref name="render"/> draws it.</summary>
     public void Frame(float realDelta, Action? render = null)
     {
         World.Tick(realDelta, render);
-        if (Options.Frames is { } n && World.Time.FrameCount >= n) Finished = true;
+        if (Options.Frames is { } n && World.Time.FrameCount >= n) limitReached = true;
     }
 
-    public void RequestStop() => Finished = true;
+    /// <summary>Asks the run to stop after the current frame; safe from any thread (signal handlers).</summary>
+    public void RequestStop() => stopRequested = true;
 
-    /// <summary>Runs the quit hooks (which save progress).</summary>
-    public void Quit() => World.Quit();
+    /// <summary>Runs the quit hooks (which save progress) once, then closes the log. Later calls do nothing.</summary>
+    public void Quit()
+    {
+        if (quit) return;
+        quit = true;
+        World.Quit();
+        Log.Info($"quit after {World.Time.FrameCount} frames");
+        Log.CloseFile();
+    }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        World.Dispose();
+        if (!quit) Log.CloseFile();
+    }
+
+    // Loads build scene 0 once the scene loader is merged: World.Scenes.Load(0).
+    private void LoadBootScene()
+    {
+    }
 }

@@ -1,8 +1,10 @@
 namespace Ringfall.Desktop;
 
-/// <summary>What the command line asked for. Parsed by the command-line parser; read by both hosts.</summary>
+/// <summary>What the command line asked for. Parsed by <see cref="CommandLine"/>; read by both hosts.</summary>
 public sealed record HostOptions
 {
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
     public int? Levels { get; init; }
@@ -16,7 +18,7 @@ public sealed record HostOptions
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public bool Validate { get; init; }
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
 }

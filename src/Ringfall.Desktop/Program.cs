@@ -1,6 +1,50 @@
+using Ringfall.Desktop.Window;
+using Ringfall.Engine.Logging;
+
 namespace Ringfall.Desktop;
 
+/// <summary>The executable: parse the command line, set up a session, run it headless or in the window.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int Success = 0, RuntimeError = 1, BadCommandLine = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.HelpRequested)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return Success;
+        }
+        if (parsed.Error != null || parsed.Options == null)
+        {
+            stderr.WriteLine($"{CommandLine.ProgramName}: {parsed.Error}");
+            stderr.WriteLine();
+            stderr.WriteLine(CommandLine.Usage);
+            return BadCommandLine;
+        }
+        if (HostFeatures.FirstUnavailable(parsed.GivenFlags) is { } missing)
+        {
+            stderr.WriteLine($"{CommandLine.ProgramName}: {HostFeatures.NotAvailableMessage(missing)}");
+            return RuntimeError;
+        }
+
+        GameSession session;
+        try { session = new GameSession(parsed.Options); }
+        catch (HostSetupException e)
+        {
+            stderr.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
+            return RuntimeError;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"cannot start: {e}");
+            return RuntimeError;
+        }
+
+        using (session)
+            return parsed.Options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session);
+    }
 }

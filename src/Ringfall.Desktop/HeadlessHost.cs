@@ -1,0 +1,40 @@
+using System.Runtime.InteropServices;
+using Ringfall.Engine;
+using Ringfall.Engine.Logging;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// Runs a session with no window: fixed 1/60 s frames as fast as they go, until the session finishes or
+/// SIGINT/SIGTERM asks it to stop. Either way the quit hooks run, so progress is saved.
+/// </summary>
+public static class HeadlessHost
+{
+    /// <summary>Runs <paramref name="session"/> to its end; returns the process exit code (0, or 1 after an unhandled error).</summary>
+    public static int Run(GameSession session)
+    {
+        string? signal = null;
+        void OnSignal(PosixSignalContext ctx)
+        {
+            ctx.Cancel = true; // finish the frame and quit cleanly instead of dying mid-frame
+            signal ??= ctx.Signal.ToString();
+            session.RequestStop();
+        }
+
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        Log.Info(session.Options.Frames is { } n ? $"running headless for {n} frames" : "running headless until stopped");
+        try
+        {
+            while (!session.Finished) session.Frame(World.HeadlessStep);
+            if (signal != null) Log.Info($"stopping on {signal} at frame {session.World.Time.FrameCount}");
+            session.Quit();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"unhandled error at frame {session.World.Time.FrameCount}: {e}");
+            return 1;
+        }
+    }
+}
