@@ -1,7 +1,9 @@
 using System.Reflection;
 using Ringfall.Engine;
+using Ringfall.Engine.Analytics;
 using Ringfall.Engine.Assets;
 using Ringfall.Engine.Logging;
+using Ringfall.Engine.Storage;
 
 namespace Ringfall.Desktop;
 
@@ -39,7 +41,13 @@ public sealed class GameSession : IDisposable
         if (options.Seed is { } seed) RandomSource.Seed(seed);
         else RandomSource.Unseed();
 
-        World = new World { Assets = new AssetStore(ContentPath) };
+        World = new World
+        {
+            Assets = new AssetStore(ContentPath),
+            Settings = GameSettings.Load(Path.Combine(ContentPath, "settings.json"), UserSettingsPath()),
+            Preferences = PreferenceStore.Open(Path.Combine(DataPath, PreferencesFileName)),
+            Analytics = new AnalyticsSink(Path.Combine(DataPath, AnalyticsFileName)),
+        };
         try { LoadBootScene(); }
         catch
         {
@@ -47,6 +55,9 @@ public sealed class GameSession : IDisposable
             throw;
         }
     }
+
+    public const string PreferencesFileName = "prefs.json";
+    public const string AnalyticsFileName = "analytics.jsonl";
 
     /// <summary>The informational version of the host, as the log shows it.</summary>
     public static string Version { get; } =
@@ -90,6 +101,19 @@ public sealed class GameSession : IDisposable
         disposed = true;
         World.Dispose();
         if (!quit) Log.CloseFile();
+    }
+
+    /// <summary>$XDG_CONFIG_HOME/ringfall/settings.json, else ~/.config/ringfall/settings.json.</summary>
+    private static string? UserSettingsPath()
+    {
+        var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home)) return null;
+            config = Path.Combine(home, ".config");
+        }
+        return Path.Combine(config, "ringfall", "settings.json");
     }
 
     // Loads build scene 0 once the scene loader is merged: World.Scenes.Load(0).
