@@ -93,7 +93,7 @@ public sealed class TextLayout
                 lineEnd = wordEnd;
                 scan = wordEnd + 1;
             }
-            Add(p[lineStart..lineEnd], size, m);
+            Add(p[lineStart..lineEnd].TrimEnd(' '), size, m);
             lineStart = lineEnd;
             while (lineStart < p.Length && p[lineStart] == ' ') lineStart++;
         }

@@ -2,7 +2,8 @@ using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.UI;
 
-/// <summary>Keeps at most one of its toggles on; unless <see cref="AllowSwitchOff"/>, a click cannot turn the last one off.</summary>
+/// <summary>Keeps at most one of its toggles on; unless <see cref="AllowSwitchOff"/>, a click cannot turn the last one off.
+/// When one turns on, the others turn off (and raise their events) before it raises its own.</summary>
 public sealed class ToggleGroup : Component
 {
     private readonly List<Toggle> toggles = [];
