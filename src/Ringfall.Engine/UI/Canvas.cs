@@ -24,7 +24,11 @@ public sealed partial class Canvas : Component
     public int SortingOrder
     {
         get => sortingOrder;
-        set { sortingOrder = value; UiInput.Find(World)?.MarkCanvasOrderDirty(); }
+        set
+        {
+            sortingOrder = value;
+            if (GameObject != null) UiInput.Find(World)?.MarkCanvasOrderDirty();
+        }
     }
 
     /// <summary>The game-view size in pixels, as the host reports it.</summary>
