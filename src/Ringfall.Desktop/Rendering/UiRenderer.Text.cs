@@ -1,0 +1,63 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
+using Raylib_cs;
+using Ringfall.Engine.UI;
+
+namespace Ringfall.Desktop.Rendering;
+
+public sealed partial class UiRenderer
+{
+    /// <summary>Line advance as a fraction of the font size; glyphs sit centred in the extra room.</summary>
+    private const float LineSpacing = 1.15f;
+
+    private static readonly ConditionalWeakTable<string, byte[]> Utf8 = new();
+    private static readonly ConditionalWeakTable<string, byte[]>.CreateValueCallback Encode = ToUtf8;
+
+    private unsafe void DrawText(UIText text, float groupAlpha, float scale)
+    {
+        var color = ToRaylib(text.DrawColor(groupAlpha));
+        if (color.A == 0) return;
+        var layout = text.Layout;
+        var lines = layout.Lines;
+        if (lines.Count == 0) return;
+        var rt = text.RectTransform;
+        var box = rt.LayoutRect;
+        var size = layout.FontSize * rt.Scale.Y * scale;
+        if (size < 1f) return;
+        var lead = (LineSpacing - 1f) * 0.5f * layout.FontSize;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Text.Length == 0) continue;
+            var at = rt.LayoutToCanvas(new Vector2(box.X + line.X, box.Y + line.Y + lead)) * scale;
+            var bytes = Utf8.GetValue(line.Text, Encode);
+            fixed (byte* p = bytes) Raylib.DrawTextEx(font.Font, (sbyte*)p, Snap(at), size, 0f, color);
+        }
+    }
+
+    private static byte[] ToUtf8(string s)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, bytes);
+        return bytes;
+    }
+
+    /// <summary>Widths from the atlas font, spacing 0, as the renderer draws them.</summary>
+    private sealed class FontMeasurer(FontAtlas font) : ITextMeasurer
+    {
+        private byte[] buffer = new byte[256];
+
+        public unsafe float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+        {
+            if (text.IsEmpty || fontSize <= 0) return 0;
+            var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+            if (buffer.Length < need) buffer = new byte[need];
+            var n = Encoding.UTF8.GetBytes(text, buffer);
+            buffer[n] = 0;
+            fixed (byte* p = buffer) return Raylib.MeasureTextEx(font.Font, (sbyte*)p, fontSize, 0f).X;
+        }
+
+        public float LineHeight(float fontSize) => fontSize * LineSpacing;
+    }
+}

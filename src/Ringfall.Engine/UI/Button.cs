@@ -1,0 +1,28 @@
+namespace Ringfall.Engine.UI;
+
+/// <summary>
+/// A control that raises <see cref="OnClick"/> when the pointer goes down and up on it, or when
+/// Enter or Space is pressed while it is the visible, interactable default button.
+/// </summary>
+public sealed class Button : UiControl
+{
+    /// <summary>Listeners of a click, called in the order they were added.</summary>
+    public event Action? OnClick;
+
+    /// <summary>Enter and Space press this button while it is shown and interactable.</summary>
+    public bool IsDefault { get; set; }
+
+    /// <summary>Number of clicks raised so far.</summary>
+    public int ClickCount { get; private set; }
+
+    /// <summary>Clicks the button as the pointer would; does nothing and returns false when it is not interactable.</summary>
+    public bool Click()
+    {
+        if (!IsInteractable) return false;
+        ClickCount++;
+        OnClick?.Invoke();
+        return true;
+    }
+
+    protected internal override void OnPointerClick() => Click();
+}

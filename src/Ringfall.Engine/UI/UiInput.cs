@@ -1,0 +1,139 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Ringfall.Engine.Input;
+using Ringfall.Engine.Scenes;
+
+namespace Ringfall.Engine.UI;
+
+/// <summary>
+/// The UI's input for one world: keeps the enabled canvases in drawing order, hit-tests the pointer
+/// against them, and each frame turns the pointer and keys into control events. One lives on a hidden
+/// object of the persistent scene, made when the first canvas is enabled (<see cref="For"/>).
+/// <para>
+/// A click is a pointer down and a pointer up on the same control. While held, the control that took
+/// the down gets drag calls. Enter or Space presses the topmost shown, interactable default button.
+/// </para>
+/// </summary>
+public sealed partial class UiInput : Component
+{
+    private static readonly ConditionalWeakTable<World, UiInput> Instances = new();
+
+    private readonly List<Canvas> canvases = [];
+    private bool orderDirty;
+
+    /// <summary>The control under the pointer this frame, if interactable.</summary>
+    public UiControl? Hovered { get; private set; }
+
+    /// <summary>The control the held pointer went down on, if any.</summary>
+    public UiControl? Pressed { get; private set; }
+
+    /// <summary>The UI input of <paramref name="world"/>, made on first use.</summary>
+    public static UiInput For(World world)
+    {
+        var found = Find(world);
+        if (found != null) return found;
+        var go = new GameObject("UiInput", world.PersistentScene);
+        var input = go.AddComponent<UiInput>();
+        Instances.AddOrUpdate(world, input);
+        return input;
+    }
+
+    /// <summary>The UI input of <paramref name="world"/> if one was made.</summary>
+    public static UiInput? Find(World world) =>
+        Instances.TryGetValue(world, out var input) && input.IsAlive ? input : null;
+
+    /// <summary>True when the pointer is over a UI graphic that takes raycasts in <paramref name="world"/>.</summary>
+    public static bool IsPointerOverUiIn(World world) => Find(world)?.IsPointerOverUi ?? false;
+
+    /// <summary>Enabled canvases, lowest sorting order first (the drawing order; equal orders keep enabling order).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            if (orderDirty) SortCanvases();
+            return canvases;
+        }
+    }
+
+    /// <summary>True when the pointer is over a UI graphic that takes raycasts, as of now.</summary>
+    public bool IsPointerOverUi => Raycast(Input.PointerPosition) != null;
+
+    internal void Register(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        canvases.Add(c);
+        orderDirty = true;
+    }
+
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    internal void MarkCanvasOrderDirty() => orderDirty = true;
+
+    protected internal override void Update()
+    {
+        var input = Input;
+        var point = input.PointerPosition;
+        var over = ControlAt(point);
+        var hovered = over != null && over.IsInteractable ? over : null;
+        SetHovered(hovered);
+
+        if (Pressed != null && (!Pressed.IsAlive || !Pressed.IsInteractable)) CancelPress();
+
+        if (input.PointerDown && hovered != null)
+        {
+            Pressed = hovered;
+            hovered.IsPressed = true;
+            hovered.OnPointerDown(point);
+        }
+        else if (input.PointerHeld && Pressed != null && input.DragDelta != Vector2.Zero)
+        {
+            Pressed.OnPointerDrag(point);
+        }
+
+        if (input.PointerUp && Pressed != null)
+        {
+            var p = Pressed;
+            CancelPress();
+            p.OnPointerUp(point);
+            if (p == hovered && p.IsInteractable) p.OnPointerClick();
+        }
+
+        if (input.IsKeyDown(Key.Enter) || input.IsKeyDown(Key.Space)) FindDefaultButton()?.Click();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (Instances.TryGetValue(World, out var me) && me == this) Instances.Remove(World);
+    }
+
+    private void SetHovered(UiControl? c)
+    {
+        if (Hovered == c) return;
+        if (Hovered != null) Hovered.IsHovered = false;
+        Hovered = c;
+        if (c != null) c.IsHovered = true;
+    }
+
+    private void CancelPress()
+    {
+        if (Pressed != null) Pressed.IsPressed = false;
+        Pressed = null;
+    }
+
+    private void SortCanvases()
+    {
+        orderDirty = false;
+        // Insertion sort: stable, and allocation-free.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortingOrder > c.SortingOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+}
