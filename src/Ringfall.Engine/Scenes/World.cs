@@ -102,7 +102,8 @@ public sealed partial class World : IDisposable
         Routines.Tick(RoutinePhase.Frame);
         Tweens.Update(Time.Delta, Time.UnscaledDelta);
         lateUpdates.ForEach(callLateUpdate, reportError);
-        Clock.AdvanceTo(TimeSpan.FromSeconds(Time.UnscaledElapsed));
+        // Rounded to the nearest tick: truncating can put a timer one frame late.
+        Clock.AdvanceTo(TimeSpan.FromTicks((long)System.Math.Round(Time.UnscaledElapsed * TimeSpan.TicksPerSecond)));
         Frames.Tick();
         render?.Invoke();
         Routines.Tick(RoutinePhase.EndOfFrame);
