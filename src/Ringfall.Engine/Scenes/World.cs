@@ -154,7 +154,7 @@ public sealed partial class World : IDisposable
     private void RunFixedSteps()
     {
         var step = Time.FixedStep;
-        Time.FixedAccumulator += Time.Delta;
+        Time.FixedAccumulator += Time.Delta; // read before entering the fixed step, so the frame's delta
         var steps = 0;
         while (Time.FixedAccumulator >= step - 1e-9)
         {
