@@ -106,10 +106,8 @@ public sealed class DestroyTests : IDisposable
         world.Time.Scale = scale;
         var go = new GameObject("a");
         world.Destroy(go, seconds);
-        var frame = 0L;
         Assert.True(world.RunUntil(() => !go.IsAlive, 200));
-        frame = world.Time.FrameCount;
-        Assert.Equal(expectedFrame, frame);
+        Assert.Equal(expectedFrame, world.Time.FrameCount);
     }
 
     [Fact]
