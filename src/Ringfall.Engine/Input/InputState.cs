@@ -12,8 +12,12 @@ public sealed class InputState
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly bool[] rawKeys = new bool[KeyCount];
-    private readonly bool[] keys = new bool[KeyCount];
-    private readonly bool[] previousKeys = new bool[KeyCount];
+    private readonly bool[] keyPressLatched = new bool[KeyCount];
+    private readonly bool[] keyReleaseLatched = new bool[KeyCount];
+    private readonly bool[] rawKeysBefore = new bool[KeyCount];
+    private readonly bool[] keysHeld = new bool[KeyCount];
+    private readonly bool[] keysDown = new bool[KeyCount];
+    private readonly bool[] keysUp = new bool[KeyCount];
     private Vector2 rawPointer;
     private bool rawPressed;
     private bool pressedBefore;
@@ -58,11 +62,23 @@ public sealed class InputState
         SetPointerPressed(pressed);
     }
 
-    public void SetKey(Key key, bool pressed) => rawKeys[(int)key] = pressed;
+    public void SetKey(Key key, bool pressed)
+    {
+        var k = (int)key;
+        // As with the pointer: a key tapped between two frames still shows both edges.
+        if (pressed && !rawKeys[k]) keyPressLatched[k] = true;
+        if (!pressed && rawKeys[k]) keyReleaseLatched[k] = true;
+        rawKeys[k] = pressed;
+    }
 
-    public bool IsKeyHeld(Key key) => keys[(int)key];
-    public bool IsKeyDown(Key key) => keys[(int)key] && !previousKeys[(int)key];
-    public bool IsKeyUp(Key key) => !keys[(int)key] && previousKeys[(int)key];
+    /// <summary>The key is held this frame (including the frame it went down).</summary>
+    public bool IsKeyHeld(Key key) => keysHeld[(int)key];
+
+    /// <summary>The key went down this frame.</summary>
+    public bool IsKeyDown(Key key) => keysDown[(int)key];
+
+    /// <summary>The key was released this frame.</summary>
+    public bool IsKeyUp(Key key) => keysUp[(int)key];
 
     /// <summary>True when any key or the pointer went down this frame.</summary>
     public bool AnyDown
@@ -70,7 +86,7 @@ public sealed class InputState
         get
         {
             if (PointerDown) return true;
-            for (var i = 1; i < KeyCount; i++) if (keys[i] && !previousKeys[i]) return true;
+            for (var i = 1; i < KeyCount; i++) if (keysDown[i]) return true;
             return false;
         }
     }
@@ -79,17 +95,28 @@ public sealed class InputState
     public void BeginFrame()
     {
         FrameIndex++;
-        Array.Copy(keys, previousKeys, KeyCount);
-        Array.Copy(rawKeys, keys, KeyCount);
+        for (var k = 0; k < KeyCount; k++)
+        {
+            (keysDown[k], keysHeld[k], keysUp[k]) = Edges(rawKeysBefore[k], rawKeys[k], keyPressLatched[k], keyReleaseLatched[k]);
+            rawKeysBefore[k] = rawKeys[k];
+            keyPressLatched[k] = false;
+            keyReleaseLatched[k] = false;
+        }
 
-        PointerDown = !pressedBefore && (rawPressed || pressLatched);
-        PointerUp = (!rawPressed && pressedBefore) || (releaseLatched && (pressedBefore || pressLatched) && !rawPressed);
-        PointerHeld = rawPressed || PointerDown;
+        (PointerDown, PointerHeld, PointerUp) = Edges(pressedBefore, rawPressed, pressLatched, releaseLatched);
         DragDelta = PointerHeld && pressedBefore ? rawPointer - pointerBefore : Vector2.Zero;
         PointerPosition = rawPointer;
         pointerBefore = rawPointer;
         pressedBefore = rawPressed;
         pressLatched = false;
         releaseLatched = false;
+    }
+
+    /// <summary>Down, held and up of one button from its raw state at the last and this frame and what happened between.</summary>
+    private static (bool Down, bool Held, bool Up) Edges(bool before, bool now, bool pressed, bool released)
+    {
+        var down = !before && (now || pressed);
+        var up = (before && !now) || (released && (before || pressed) && !now);
+        return (down, now || down, up);
     }
 }

@@ -13,11 +13,23 @@ public static class MathUtil
 
     public static Vector3 ToEulerDegrees(Quaternion q)
     {
-        // Inverse of CreateFromYawPitchRoll (yaw Y, pitch X, roll Z).
-        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2, sinPitch) : MathF.Asin(sinPitch);
-        float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-        float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        // Inverse of CreateFromYawPitchRoll (yaw Y, pitch X, roll Z), in doubles for precision near a right pitch.
+        double x = q.X, y = q.Y, z = q.Z, w = q.W;
+        var sinPitch = 2.0 * (w * x - y * z);
+        double pitch, yaw, roll;
+        if (System.Math.Abs(sinPitch) > 0.999999)
+        {
+            // At a right pitch only yaw minus (or plus) roll is defined: put it all in yaw.
+            pitch = System.Math.CopySign(System.Math.PI / 2, sinPitch);
+            yaw = 2.0 * System.Math.Atan2(y, w);
+            roll = 0;
+        }
+        else
+        {
+            pitch = System.Math.Asin(sinPitch);
+            yaw = System.Math.Atan2(2.0 * (w * y + x * z), 1.0 - 2.0 * (x * x + y * y));
+            roll = System.Math.Atan2(2.0 * (w * z + x * y), 1.0 - 2.0 * (x * x + z * z));
+        }
         return new Vector3(Wrap(pitch * Rad2Deg), Wrap(yaw * Rad2Deg), Wrap(roll * Rad2Deg));
     }
 
@@ -37,5 +49,12 @@ public static class MathUtil
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
-    private static float Wrap(float deg) => deg < 0 ? deg + 360f : deg;
+    /// <summary>Degrees in [0, 360).</summary>
+    private static float Wrap(double deg)
+    {
+        deg %= 360.0;
+        if (deg < 0) deg += 360.0;
+        var f = (float)deg;
+        return f >= 360f ? 0f : f;
+    }
 }

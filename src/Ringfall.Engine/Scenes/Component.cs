@@ -46,7 +46,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            World?.RefreshEnabled(this);
+            // A component not attached yet only remembers the flag; attaching applies it.
+            if (GameObject != null) World.RefreshEnabled(this);
         }
     }
 

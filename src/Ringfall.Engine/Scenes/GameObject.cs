@@ -126,9 +126,10 @@ public sealed class GameObject
         if (!includeInactive && !activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would allocate an enumerator per call.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -138,8 +139,8 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeInHierarchy) return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.GameObject.GetComponentsInChildren(results, includeInactive);
+        for (var i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -171,19 +172,18 @@ public sealed class GameObject
         if (Transform.Parent == null) Scene.RemoveRoot(this);
         Scene = scene;
         if (Transform.Parent == null) scene.AddRoot(this);
-        foreach (var child in Transform.Children) child.GameObject.MoveToScene(scene);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.MoveToScene(scene);
     }
 
     internal void PropagateActive()
     {
         var now = activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.activeInHierarchy) && !IsDestroyed;
-        if (now != activeInHierarchy)
-        {
-            activeInHierarchy = now;
-            // Copy: an enable hook may add components.
-            for (var i = 0; i < components.Count; i++) World.RefreshEnabled(components[i]);
-            if (!now) World.Routines.StopAllOnObject(this);
-        }
+        // Children follow this object only; when it did not change, neither do they.
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        // By index: an enable hook may add components, which then wake on their own.
+        for (var i = 0; i < components.Count; i++) World.RefreshEnabled(components[i]);
+        if (!now) World.Routines.StopAllOnObject(this);
         for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.PropagateActive();
     }
 }

@@ -2,7 +2,8 @@ namespace Ringfall.Engine.Scenes;
 
 /// <summary>
 /// Components of one per-frame hook, in registration order. Removal leaves a hole that is
-/// compacted after the iteration, so the list can change while it is being ticked.
+/// compacted before the next iteration (or when the array would grow), so the list can change while it
+/// is being ticked and removing many components costs one pass, not one pass each.
 /// </summary>
 internal sealed class TickList(int slot)
 {
@@ -16,6 +17,7 @@ internal sealed class TickList(int slot)
     public void Add(Component c)
     {
         if (c.TickSlots[slot] >= 0) return;
+        if (count == items.Length && holes > 0 && iterating == 0) Compact();
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
         c.TickSlots[slot] = count;
         items[count++] = c;
@@ -28,12 +30,12 @@ internal sealed class TickList(int slot)
         items[i] = null;
         c.TickSlots[slot] = -1;
         holes++;
-        if (iterating == 0) Compact();
     }
 
     /// <summary>Calls <paramref name="call"/> on every component present when the iteration began.</summary>
     public void ForEach(Action<Component> call, Action<Component, Exception> onError)
     {
+        if (iterating == 0 && holes > 0) Compact();
         iterating++;
         var n = count;
         try
@@ -46,11 +48,7 @@ internal sealed class TickList(int slot)
                 catch (Exception e) { onError(c, e); }
             }
         }
-        finally
-        {
-            iterating--;
-            if (iterating == 0 && holes > 0) Compact();
-        }
+        finally { iterating--; }
     }
 
     private void Compact()

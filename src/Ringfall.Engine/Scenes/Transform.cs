@@ -120,7 +120,6 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        var oldActive = GameObject.ActiveInHierarchy;
 
         Parent?.children.Remove(this);
         if (Parent == null) GameObject.Scene?.RemoveRoot(GameObject);
@@ -140,7 +139,8 @@ public sealed class Transform
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
-        if (oldActive != GameObject.ActiveInHierarchy) GameObject.PropagateActive();
+        // The new parent may be active where the old one was not (or the other way round).
+        GameObject.PropagateActive();
     }
 
     /// <summary>The first direct child with this name, or a path of names separated by '/'.</summary>

@@ -27,6 +27,8 @@ public sealed partial class World
             c.IsEnabledAndActive = true;
             try { c.OnEnable(); }
             catch (Exception e) { HookError(c, e); }
+            // OnEnable may have disabled or destroyed it again.
+            if (!c.IsEnabledAndActive || c.State == ComponentState.Destroyed) return;
             if (c.State == ComponentState.Started) AddToTicks(c);
             else if (startQueued.Add(c)) startQueue.Add(c);
         }

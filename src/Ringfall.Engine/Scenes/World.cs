@@ -111,7 +111,8 @@ public sealed partial class World : IDisposable
         Routines.Tick(RoutinePhase.Frame);
         Tweens.Update(Time.Delta, Time.UnscaledDelta);
         lateUpdates.ForEach(callLateUpdate, reportError);
-        Clock.AdvanceTo(TimeSpan.FromSeconds(Time.UnscaledElapsed));
+        // Rounded to the nearest tick: truncating can put a timer one frame late.
+        Clock.AdvanceTo(TimeSpan.FromTicks((long)System.Math.Round(Time.UnscaledElapsed * TimeSpan.TicksPerSecond)));
         Frames.Tick();
         render?.Invoke();
         Routines.Tick(RoutinePhase.EndOfFrame);
@@ -164,7 +165,7 @@ public sealed partial class World : IDisposable
     private void RunFixedSteps()
     {
         var step = Time.FixedStep;
-        Time.FixedAccumulator += Time.Delta;
+        Time.FixedAccumulator += Time.Delta; // read before entering the fixed step, so the frame's delta
         var steps = 0;
         while (Time.FixedAccumulator >= step - 1e-9)
         {

@@ -8,9 +8,12 @@ namespace Ringfall.Engine;
 public sealed class FrameTime
 {
     private float scale = 1f;
+    private float delta;
+    private float fixedStep = 1f / 60f;
+    private int maxFixedSteps = 5;
 
-    /// <summary>Scaled seconds of the current frame.</summary>
-    public float Delta { get; private set; }
+    /// <summary>Scaled seconds of the current frame; inside fixed-step hooks, the fixed step.</summary>
+    public float Delta => InFixedStep ? fixedStep : delta;
 
     /// <summary>Real seconds of the current frame, ignoring <see cref="Scale"/>.</summary>
     public float UnscaledDelta { get; private set; }
@@ -21,7 +24,7 @@ public sealed class FrameTime
         get => scale;
         set
         {
-            if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale is 0 or more.");
+            if (!(value >= 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Time scale is 0 or more.");
             scale = value;
         }
     }
@@ -35,11 +38,28 @@ public sealed class FrameTime
     /// <summary>Frames begun since the world started; the first frame is 1.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>Seconds of one physics step.</summary>
-    public float FixedStep { get; set; } = 1f / 60f;
+    /// <summary>Seconds of one physics step, more than 0.</summary>
+    public float FixedStep
+    {
+        get => fixedStep;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step is a positive number of seconds.");
+            fixedStep = value;
+        }
+    }
 
-    /// <summary>Fixed steps run at most per frame; a longer backlog is dropped rather than caught up.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 5;
+    /// <summary>Fixed steps run at most per frame (1 or more); a longer backlog is dropped rather than caught up.</summary>
+    public int MaxFixedStepsPerFrame
+    {
+        get => maxFixedSteps;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, "At least one fixed step per frame.");
+            maxFixedSteps = value;
+        }
+    }
 
     /// <summary>The frame rate the host aims for (frames per second).</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -51,11 +71,12 @@ public sealed class FrameTime
 
     internal void Advance(float realDelta)
     {
-        if (realDelta < 0 || float.IsNaN(realDelta)) realDelta = 0;
+        // A broken clock reading (negative, NaN, infinite) must not poison every elapsed time after it.
+        if (!(realDelta >= 0) || !float.IsFinite(realDelta)) realDelta = 0;
         FrameCount++;
         UnscaledDelta = realDelta;
-        Delta = realDelta * scale;
-        Elapsed += Delta;
+        delta = realDelta * scale;
+        Elapsed += delta;
         UnscaledElapsed += realDelta;
     }
 

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Ringfall.Engine.Scenes;
+
+namespace Ringfall.Engine.Tests.Core;
+
+public sealed class TransformTests : IDisposable
+{
+    private const float Eps = 1e-4f;
+    private readonly World world = TestWorld.Create();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void World_values_compose_through_the_hierarchy()
+    {
+        var (root, mid, leaf) = Chain();
+        root.LocalPosition = new Vector3(10, 0, 0);
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // +X turns to -Z
+        root.LocalScale = new Vector3(2, 2, 2);
+        mid.LocalPosition = new Vector3(1, 0, 0);
+        leaf.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalScale = new Vector3(1, 3, 1);
+
+        AssertNear(new Vector3(10, 0, -2), mid.Position);
+        AssertNear(new Vector3(10, 2, -2), leaf.Position);
+        AssertNear(new Vector3(2, 6, 2), leaf.LossyScale);
+        AssertNear(new Vector3(0, 0, -1), leaf.Right);
+        AssertNear(new Vector3(1, 0, 0), leaf.Forward);
+
+        // A change to an ancestor reaches the cached world matrix of every descendant.
+        var version = leaf.Version;
+        root.LocalPosition = Vector3.Zero;
+        Assert.NotEqual(version, leaf.Version);
+        AssertNear(new Vector3(0, 2, -2), leaf.Position);
+        AssertNear(leaf.Position, leaf.WorldMatrix.Translation);
+    }
+
+    [Fact]
+    public void World_setters_and_inverse_transforms_undo_the_parent()
+    {
+        var (root, mid, _) = Chain();
+        root.LocalPosition = new Vector3(3, 4, 5);
+        root.LocalEulerAngles = new Vector3(10, 70, 20);
+        root.LocalScale = new Vector3(2, 2, 2);
+
+        mid.Position = new Vector3(-1, 2, 7);
+        AssertNear(new Vector3(-1, 2, 7), mid.Position);
+        var wanted = MathUtil.FromEulerDegrees(new Vector3(0, 45, 0));
+        mid.Rotation = wanted;
+        AssertSameRotation(wanted, mid.Rotation);
+
+        var p = new Vector3(0.3f, -2, 9);
+        AssertNear(p, root.InverseTransformPoint(root.TransformPoint(p)));
+        AssertNear(Vector3.Normalize(p), root.InverseTransformDirection(root.TransformDirection(Vector3.Normalize(p))));
+    }
+
+    [Fact]
+    public void Set_parent_keeps_the_world_pose_or_the_local_one()
+    {
+        var parent = new GameObject("p").Transform;
+        parent.LocalPosition = new Vector3(5, 0, 0);
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        parent.LocalScale = new Vector3(2, 2, 2);
+
+        var kept = new GameObject("kept").Transform;
+        kept.LocalPosition = new Vector3(1, 2, 3);
+        kept.LocalEulerAngles = new Vector3(0, 30, 0);
+        kept.SetParent(parent);
+        AssertNear(new Vector3(1, 2, 3), kept.Position);
+        AssertSameRotation(MathUtil.FromEulerDegrees(new Vector3(0, 30, 0)), kept.Rotation);
+        AssertNear(Vector3.One, kept.LossyScale);
+        Assert.Same(parent, kept.Parent);
+        Assert.DoesNotContain(kept.GameObject, world.ActiveScene.Roots);
+
+        var local = new GameObject("local").Transform;
+        local.LocalPosition = new Vector3(1, 0, 0);
+        local.SetParent(parent, keepWorld: false);
+        AssertNear(new Vector3(1, 0, 0), local.LocalPosition);
+        AssertNear(new Vector3(5, 2, 0), local.Position);
+
+        kept.SetParent(null);
+        AssertNear(new Vector3(1, 2, 3), kept.Position);
+        Assert.Null(kept.Parent);
+        Assert.Contains(kept.GameObject, world.ActiveScene.Roots);
+        Assert.Equal(1, parent.ChildCount);
+    }
+
+    [Fact]
+    public void A_transform_cannot_be_parented_under_itself_or_its_descendants()
+    {
+        var (root, mid, leaf) = Chain();
+        Assert.Throws<InvalidOperationException>(() => root.SetParent(leaf));
+        Assert.Throws<InvalidOperationException>(() => mid.SetParent(mid));
+        Assert.Same(root, mid.Parent);
+        Assert.Null(root.Parent);
+    }
+
+    [Theory]
+    [InlineData("mid", "mid")]
+    [InlineData("mid/leaf", "leaf")]
+    [InlineData("leaf", null)]
+    [InlineData("mid/nothing", null)]
+    [InlineData("", null)]
+    public void Find_follows_a_path_of_child_names(string path, string? expected)
+    {
+        var (root, _, _) = Chain();
+        Assert.Equal(expected, root.Find(path)?.GameObject.Name);
+    }
+
+    public static TheoryData<float, float, float> Eulers => new()
+    {
+        { 0, 0, 0 },
+        { 30, 0, 0 },
+        { 0, 45, 0 },
+        { 0, 0, 60 },
+        { 10, 20, 30 },
+        { 350, 190, 5 },
+        { 80, 300, 120 },
+        { 280, 90, 270 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Eulers))]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var t = new GameObject("e").Transform;
+        var e = new Vector3(x, y, z);
+        t.LocalEulerAngles = e;
+        var back = t.LocalEulerAngles;
+        Assert.InRange(AngleDiff(x, back.X), 0, 0.01f);
+        Assert.InRange(AngleDiff(y, back.Y), 0, 0.01f);
+        Assert.InRange(AngleDiff(z, back.Z), 0, 0.01f);
+        foreach (var v in new[] { back.X, back.Y, back.Z }) Assert.InRange(v, 0f, 360f);
+    }
+
+    [Theory]
+    [InlineData(90, 40, 10)]
+    [InlineData(270, 15, 0)]
+    public void Euler_angles_at_a_right_pitch_give_back_the_same_rotation(float x, float y, float z)
+    {
+        var q = MathUtil.FromEulerDegrees(new Vector3(x, y, z));
+        AssertSameRotation(q, MathUtil.FromEulerDegrees(MathUtil.ToEulerDegrees(q)));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 0, 0)]
+    [InlineData(0, 0, -1)]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, -1, 0)]
+    [InlineData(3, -4, 2)]
+    public void Look_at_turns_forward_to_the_target(float x, float y, float z)
+    {
+        var t = new GameObject("eye").Transform;
+        t.Position = new Vector3(1, 1, 1);
+        t.LookAt(new Vector3(1 + x, 1 + y, 1 + z));
+        AssertNear(Vector3.Normalize(new Vector3(x, y, z)), t.Forward);
+    }
+
+    private (Transform Root, Transform Mid, Transform Leaf) Chain()
+    {
+        var root = new GameObject("root").Transform;
+        var mid = new GameObject("mid").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        mid.SetParent(root);
+        leaf.SetParent(mid);
+        return (root, mid, leaf);
+    }
+
+    private static float AngleDiff(float a, float b)
+    {
+        var d = MathF.Abs(a - b) % 360f;
+        return d > 180 ? 360 - d : d;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < Eps, $"expected {expected}, got {actual}");
+    }
+
+    private static void AssertSameRotation(Quaternion expected, Quaternion actual)
+    {
+        var dot = MathF.Abs(Quaternion.Dot(Quaternion.Normalize(expected), Quaternion.Normalize(actual)));
+        Assert.True(dot > 1 - 1e-5f, $"expected {expected}, got {actual}");
+    }
+}
