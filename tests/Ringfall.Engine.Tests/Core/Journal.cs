@@ -24,7 +24,7 @@ internal static class Journal
 /// <summary>Records every life-cycle hook as "object.Hook".</summary>
 internal class Recorder : Component
 {
-    protected void Note(string hook) => Journal.Add($"{Name}.{hook}");
+    protected void Note(string hook) => Journal.Add($"{GameObject.Name}.{hook}");
 
     protected internal override void Awake() => Note("Awake");
     protected internal override void OnEnable() => Note("OnEnable");
@@ -38,7 +38,7 @@ internal class Recorder : Component
 /// <summary>Records only the hooks that are not per frame.</summary>
 internal class QuietRecorder : Component
 {
-    protected void Note(string hook) => Journal.Add($"{Name}.{hook}");
+    protected void Note(string hook) => Journal.Add($"{GameObject.Name}.{hook}");
 
     protected internal override void Awake() => Note("Awake");
     protected internal override void OnEnable() => Note("OnEnable");
