@@ -9,14 +9,15 @@ internal sealed partial class TweenCore
     internal void GotoTime(double time)
     {
         LocalTime = time;
-        if (time < Delay || (time <= Delay && Duration > 0))
+        var intoPlay = time - Delay;
+        if (intoPlay < -TimeEpsilon || (intoPlay <= TimeEpsilon && Duration > 0))
         {
             // Before the start: a tween that already ran (rewound by a looping sequence) shows its start value.
             if (Started) Seek(0, 0f);
             return;
         }
         if (!Started) Begin();
-        Locate(time - Delay, out var loop, out var progress);
+        Locate(Math.Max(0, intoPlay), out var loop, out var progress);
         Seek(loop, progress);
         if (State == TweenState.Running) Runner.Invoke(OnUpdated);
     }
@@ -130,5 +131,23 @@ internal sealed partial class TweenCore
             }
         }
         Position = to;
+    }
+
+    /// <summary>Stable insertion sort, so items at the same time keep the order they were added in.</summary>
+    private void SortChildrenByStart()
+    {
+        var c = Children;
+        if (c == null) return;
+        for (var i = 1; i < c.Count; i++)
+        {
+            var item = c[i];
+            var j = i - 1;
+            while (j >= 0 && c[j].StartInParent > item.StartInParent)
+            {
+                c[j + 1] = c[j];
+                j--;
+            }
+            c[j + 1] = item;
+        }
     }
 }

@@ -48,6 +48,9 @@ internal sealed partial class TweenCore
             case TweenKind.Vector:
                 From = V4(GetVector!());
                 break;
+            case TweenKind.Sequence:
+                SortChildrenByStart();
+                break;
             default:
                 break;
         }
