@@ -16,7 +16,11 @@ internal sealed partial class TweenCore
             if (Started) Seek(0, 0f);
             return;
         }
-        if (!Started) Begin();
+        if (!Started)
+        {
+            Begin();
+            if (State != TweenState.Running) return; // a replaced tween's kill callback may end this one too
+        }
         Locate(Math.Max(0, intoPlay), out var loop, out var progress);
         Seek(loop, progress);
         if (State == TweenState.Running) Runner.Invoke(OnUpdated);

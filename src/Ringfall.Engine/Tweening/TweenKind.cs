@@ -21,11 +21,3 @@ internal enum TweenKind : byte
     Sequence,
     Callback,
 }
-
-/// <summary>Where a pooled tween is in its life.</summary>
-internal enum TweenState : byte
-{
-    Pooled,
-    Running,
-    Dead,
-}

@@ -243,4 +243,25 @@ public class SequenceTests
         Assert.Equal(1f, t.Position.X);
         Assert.False(seq.IsActive);
     }
+
+    [Fact]
+    public void Completing_an_endless_fade_loop_ends_it_at_the_end_of_its_pass()
+    {
+        using var world = Create();
+        var group = world.Thing().GameObject.AddComponent<Ringfall.Engine.UI.CanvasGroup>();
+        var completed = false;
+        var seq = world.Tweens.CreateSequence()
+            .Append(group.FadeTo(0f, 0.5f))
+            .Append(group.FadeTo(1f, 0.5f))
+            .WithLoops(-1)
+            .InRealTime()
+            .WhenCompleted(() => completed = true);
+        world.Time.Scale = 0f;
+        world.Step(60 * 3 + 15);
+        Assert.InRange(group.Alpha, 0.01f, 0.99f); // fading out in its fourth pass
+        seq.Complete();
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(completed);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
 }
