@@ -13,7 +13,7 @@ public class PoolingTests
         var things = new Transform[500];
         for (var i = 0; i < things.Length; i++) things[i] = world.Thing($"t{i}");
         var seqTarget = world.Thing("seq");
-        var group = seqTarget.GameObject.AddComponent<UI.CanvasGroup>();
+        var group = seqTarget.GameObject.AddComponent<global::Ringfall.Engine.UI.CanvasGroup>();
         var ticks = 0;
         for (var i = 0; i < things.Length; i++)
         {

@@ -248,7 +248,7 @@ public class SequenceTests
     public void Completing_an_endless_fade_loop_ends_it_at_the_end_of_its_pass()
     {
         using var world = Create();
-        var group = world.Thing().GameObject.AddComponent<Ringfall.Engine.UI.CanvasGroup>();
+        var group = world.Thing().GameObject.AddComponent<global::Ringfall.Engine.UI.CanvasGroup>();
         var completed = false;
         var seq = world.Tweens.CreateSequence()
             .Append(group.FadeTo(0f, 0.5f))
