@@ -14,7 +14,7 @@ public partial class SpawnMover
     /// <summary>The fever meter's fill, 0 to 1.</summary>
     public float FeverFill => feverFill;
 
-    private Vector3 ColliderSize
+    internal Vector3 ColliderSize
     {
         get => Vector3.Zero;
         set { }
