@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Ringfall.Core;
 using Ringfall.Engine;
 using Ringfall.Game.Finish;
@@ -16,7 +17,7 @@ public partial class GameManager
         if (playermove == null || !playermove.IsAlive) playermove = World.FindFirst<SpawnMover>();
         if (finishObj == null || playermove == null) return;
 
-        var distance = System.Numerics.Vector3.Distance(playermove.Transform.Position, finishObj.Transform.Position);
+        var distance = Vector3.Distance(playermove.Transform.Position, finishObj.Transform.Position);
         if (distance <= minDistanceToStartFinishSeq && currentGameStats != enGameStatus.Finished)
         {
             currentGameStats = enGameStatus.Finished;
@@ -40,15 +41,20 @@ public partial class GameManager
         return shown;
     }
 
+    /// <summary>Starts the finish sequence (the finish distance trigger calls it).</summary>
     public void StartFinishOperations()
     {
         currentGameStats = enGameStatus.Finished;
         PrepareEndScene();
     }
 
+    // The rows go and the portrait is placed once per level: a second jump sequence over the same
+    // divers would aim tiles twice.
     private void PrepareEndScene()
     {
         currentGameStats = enGameStatus.Finished;
+        if (endScenePrepared) return;
+        endScenePrepared = true;
         foreach (var row in World.FindAllWithTag(nameof(enTagNames.DoublePortal))) row.SetActive(false);
         StartRoutine(PlacePortraitRoutine());
     }
@@ -65,27 +71,38 @@ public partial class GameManager
         yield break;
     }
 
+    /// <summary>The crowd is wiped out: the carrier stops and the level fails, once; the fail view
+    /// shows the share of aimed tiles a second later.</summary>
     public void GameFailed()
     {
         if (playermove != null) playermove.MoveEnabled = false;
+        if (isStageCompleted) return;
         BrnMessageBus.Publish(new OnFail());
         ShowSuccessPanel();
     }
 
+    /// <summary>Decides the result from the share of aimed tiles, unless it is decided already, and
+    /// shows the share in the end view of the result a second later.</summary>
     public void ShowSuccessPanel()
     {
         var tiles = World.FindAll<SplitedImageInfo>();
         var aimed = 0;
         foreach (var tile in tiles) if (tile.IsAimed) aimed++;
-        var percent = (float)aimed / tiles.Count * 100f;
+        // A portrait without tiles has nothing aimed: 0 percent rather than 0/0.
+        var percent = tiles.Count == 0 ? 0f : (float)aimed / tiles.Count * 100f;
         StartRoutine(ShowScoreCoroutine(percent));
     }
 
     private IEnumerator<object?> ShowScoreCoroutine(float result)
     {
-        var success = result >= minCompletedPercent;
-        if (success) BrnMessageBus.Publish(new OnSuccess());
-        else BrnMessageBus.Publish(new OnFail());
+        if (!isStageCompleted)
+        {
+            var won = result >= minCompletedPercent;
+            if (won) BrnMessageBus.Publish(new OnSuccess());
+            else BrnMessageBus.Publish(new OnFail());
+            Decide(won);
+        }
+        var success = levelSucceeded;
         yield return Wait.Seconds(1);
         ShowPercent(success, FormatPercent(result));
     }
@@ -93,7 +110,11 @@ public partial class GameManager
     /// <summary>The end view's percent text: "% " and the share with two decimals.</summary>
     internal static string FormatPercent(float result) => "% " + result.ToString("F2", CultureInfo.InvariantCulture);
 
+    /// <summary>The text last put in an end view.</summary>
+    internal string? shownPercent;
+
     private void ShowPercent(bool success, string text)
     {
+        shownPercent = text;
     }
 }

@@ -32,6 +32,8 @@ public partial class GameManager : Component
 
     private readonly CompositeDisposable disposables = new();
     internal bool isStageCompleted;
+    internal bool levelSucceeded;
+    private bool endScenePrepared;
     internal DiverCreate? divers;
     internal GameObject? finishObj;
     internal GameObject? finishPortrait;
@@ -58,6 +60,20 @@ public partial class GameManager : Component
         imagePoints = World.FindAll<SplitedImageInfo>();
         BrnMessageBus.OnEvent<OnLoadNext>().Subscribe(_ => { }).AddTo(disposables);
         BrnMessageBus.OnEvent<OnStart>().Subscribe(_ => StartGame()).AddTo(disposables);
+        // Whoever publishes the level's result (this manager, the fail check, a finish collider)
+        // decides it; later contacts and checks see it decided and publish nothing more.
+        BrnMessageBus.OnEvent<OnSuccess>().Subscribe(_ => Decide(true)).AddTo(disposables);
+        BrnMessageBus.OnEvent<OnFail>().Subscribe(_ => Decide(false)).AddTo(disposables);
+    }
+
+    /// <summary>True once the level's result is out, from whichever component published it.</summary>
+    public bool IsStageCompleted => isStageCompleted;
+
+    private void Decide(bool success)
+    {
+        if (isStageCompleted) return;
+        isStageCompleted = true;
+        levelSucceeded = success;
     }
 
     protected override void OnDestroy() => disposables.Dispose();
