@@ -15,6 +15,9 @@ public class BrnSwipeDetector : Component
     public float touchTimeStart;
     public Vector2 startPos;
 
+    /// <summary>When true the per-frame step takes the mouse path (<see cref="UpdateMouse"/>) instead of the touch path.</summary>
+    public bool readMouse;
+
     // True from a begin this detector saw until its end; a touch already down when it started reports nothing.
     private bool tracking;
 
@@ -34,15 +37,17 @@ public class BrnSwipeDetector : Component
 
     protected override void Update()
     {
+        if (readMouse)
+        {
+            UpdateMouse();
+            return;
+        }
         if (!BrnTouch.TryGetFirst(Input, Time, out var touch)) return;
         if (touch.Began) Begin(touch.Position);
         if (touch.Ended) End(touch.Position);
     }
 
-    /// <summary>
-    /// The same detection read as a mouse button, with <see cref="OnSwipeUpdate"/> while it is held.
-    /// The per-frame step does not call it; a caller that wants the mouse path calls it once a frame instead.
-    /// </summary>
+    /// <summary>The same detection read as a mouse button, with <see cref="OnSwipeUpdate"/> every frame it is held.</summary>
     public void UpdateMouse()
     {
         var mouse = BrnTouch.ToScreen(Input, Input.PointerPosition);
