@@ -129,7 +129,8 @@ internal static partial class ValueReader
                 c.Error($"{raw} is out of range for {TypeName(t)}");
                 return null;
             }
-            return t == typeof(float) ? (float)d : d;
+            if (t == typeof(float)) return (float)d;
+            return d;
         }
         if (t == typeof(decimal))
         {
