@@ -68,10 +68,11 @@ public sealed class ProbeMover : Component
         set { if (value > 3) throw new ArgumentOutOfRangeException(nameof(value), "at most 3"); }
     }
 
-    public bool AwakeSawTarget;
-    public float AwakeSpeed;
-    public float AwakeOtherSpeed = -1;
-    public int Awakes;
+    // What Awake saw; private setters keep these out of content and clones.
+    public bool AwakeSawTarget { get; private set; }
+    public float AwakeSpeed { get; private set; }
+    public float AwakeOtherSpeed { get; private set; } = -1;
+    public int Awakes { get; private set; }
 
     protected internal override void Awake()
     {
