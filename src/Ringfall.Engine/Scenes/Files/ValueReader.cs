@@ -84,10 +84,15 @@ internal static partial class ValueReader
         var ok = true;
         foreach (var item in e.EnumerateArray())
         {
-            c.Path.Push(i);
-            if (ReadNumber(item, typeof(float), c) is float f) result[i] = f;
-            else ok = false;
-            c.Path.Pop();
+            // The common case needs neither boxing nor the path.
+            if (item.ValueKind == JsonValueKind.Number && item.TryGetDouble(out var d) && Math.Abs(d) <= float.MaxValue) result[i] = (float)d;
+            else
+            {
+                c.Path.Push(i);
+                if (ReadNumber(item, typeof(float), c) is float f) result[i] = f;
+                else ok = false;
+                c.Path.Pop();
+            }
             i++;
         }
         return ok ? result : null;
@@ -121,12 +126,11 @@ internal static partial class ValueReader
             c.Error($"expected a number ({TypeName(t)}), found {Describe(e)}");
             return null;
         }
-        var raw = e.GetRawText();
         if (t == typeof(float) || t == typeof(double))
         {
             if (!e.TryGetDouble(out var d) || !double.IsFinite(d) || (t == typeof(float) && Math.Abs(d) > float.MaxValue))
             {
-                c.Error($"{raw} is out of range for {TypeName(t)}");
+                c.Error($"{e.GetRawText()} is out of range for {TypeName(t)}");
                 return null;
             }
             if (t == typeof(float)) return (float)d;
@@ -135,7 +139,7 @@ internal static partial class ValueReader
         if (t == typeof(decimal))
         {
             if (e.TryGetDecimal(out var m)) return m;
-            c.Error($"{raw} is out of range for decimal");
+            c.Error($"{e.GetRawText()} is out of range for decimal");
             return null;
         }
         // Whole numbers: exact when they fit a long, else through double to tell "too big" from "has a fraction".
@@ -145,6 +149,7 @@ internal static partial class ValueReader
         else if (e.TryGetDouble(out var d) && double.IsFinite(d) && Math.Floor(d) == d && Math.Abs(d) < 1e28) value = (decimal)d;
         else
         {
+            var raw = e.GetRawText();
             var fractional = e.TryGetDouble(out var f) && double.IsFinite(f) && Math.Floor(f) != f;
             c.Error(fractional ? $"{raw} is not a whole number ({TypeName(t)})" : $"{raw} is out of range for {TypeName(t)}");
             return null;
@@ -152,7 +157,7 @@ internal static partial class ValueReader
         var (min, max) = Range(t);
         if (value < min || value > max)
         {
-            c.Error($"{raw} is out of range for {TypeName(t)} ({min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)})");
+            c.Error($"{e.GetRawText()} is out of range for {TypeName(t)} ({min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)})");
             return null;
         }
         return Convert.ChangeType(value, t, CultureInfo.InvariantCulture);
