@@ -224,6 +224,27 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(1, late);
     }
 
+    [Fact]
+    public void A_replacing_load_during_a_background_load_cancels_it()
+    {
+        var objects = Enumerable.Range(0, 30).Select(i => $$"""{ "name": "O{{i}}", "components": [ { "type": "ProbeRecorder" } ] }""");
+        content.Scene("scenes/Big.json", [.. objects]).Scene("scenes/Small.json", """{ "name": "Small" }""")
+            .Build("scenes/Big.json", "scenes/Small.json");
+        var scenes = content.World.Scenes;
+        scenes.AsyncObjectsPerFrame = 10;
+        var op = scenes.LoadAsync(0)!;
+        content.World.Step();
+
+        var small = scenes.Load("Small");
+        content.World.Step(5);
+
+        Assert.True(op.IsDone && op.IsCancelled);
+        Assert.False(op.Scene!.IsLoaded);
+        Assert.Equal([content.World.PersistentScene, small!], content.World.LoadedScenes);
+        Assert.Empty(ProbeLog.Lines);
+        Assert.Equal(1, content.World.ObjectCount);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(-1)]

@@ -40,6 +40,27 @@ public sealed class TemplateAndCloneTests : IDisposable
         Assert.Empty(content.Errors);
     }
 
+    [Fact]
+    public void Templates_nest_and_an_outer_template_overrides_its_inner_instance()
+    {
+        content.Write("prefabs/Enemy.json", Enemy)
+            .Write("prefabs/Squad.json", """
+                { "objects": [
+                  { "id": "lead", "name": "Squad", "components": [ { "type": "ProbeMover", "fields": { "other": { "ref": "member" } } } ] },
+                  { "id": "member", "template": "prefabs/Enemy.json", "parent": "lead", "overrides": { "ProbeMover": { "speed": 8 } } }
+                ] }
+                """);
+
+        var squad = content.Store.LoadTemplate("prefabs/Squad.json")!.Instantiate(content.World.ActiveScene);
+
+        var member = squad.Transform.Find("Enemy")!.GameObject;
+        var lead = squad.GetComponent<ProbeMover>()!;
+        Assert.Same(member.GetComponent<ProbeMover>(), lead.other);
+        Assert.Equal(8f, lead.AwakeOtherSpeed);
+        Assert.Same(member.Transform.Find("Eye")!.GameObject, member.GetComponent<ProbeMover>()!.target);
+        Assert.Empty(content.Errors);
+    }
+
     public static TheoryData<string, string, string> BadTemplates => new()
     {
         { """{ "objects": [ { "name": "A" }, { "name": "B" } ] }""", "$.objects[1]", "a template has one root object; 'B' is another root" },
