@@ -27,7 +27,6 @@ public sealed partial class PhysicsWorld
             : (usage & ContactData.MaskContact2) != 0 ? data.Contact2
             : data.Contact3;
         var point = arbiter.Body1.Position + contact.RelativePosition1;
-        // Jitter's normal points from the second body towards the first.
         collisionEvents.Add(new CollisionEvent(a.Collider, b.Collider, point, contact.Normal));
     }
 
@@ -44,8 +43,9 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < collisionEvents.Count; i++)
         {
             var ev = collisionEvents[i];
-            RaiseCollision(ev.A, ev.B, ev.Point, ev.Normal);
-            RaiseCollision(ev.B, ev.A, ev.Point, -ev.Normal);
+            // Jitter's normal points from the first body towards the second; each side gets it pointing at itself.
+            RaiseCollision(ev.A, ev.B, ev.Point, -ev.Normal);
+            RaiseCollision(ev.B, ev.A, ev.Point, ev.Normal);
         }
         collisionEvents.Clear();
     }
