@@ -170,6 +170,30 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Same(rb, leg.GetComponent<SphereCollider>()!.AttachedRigidbody);
     }
 
+    [Theory]
+    [InlineData(RigidbodyKind.Kinematic)]
+    [InlineData(RigidbodyKind.Static)]
+    public void A_held_body_set_free_at_run_time_takes_its_velocity_and_falls(RigidbodyKind held)
+    {
+        var piece = Ball("Piece", new Vector3(0, 10, 0), kind: held);
+        var rb = piece.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Constraints = RigidbodyConstraints.FreezeAll;
+        world.Step(10);
+
+        rb.UseGravity = true;
+        rb.IsKinematic = false;
+        rb.Constraints = RigidbodyConstraints.None;
+        rb.Velocity = new Vector3(2, 0, 0);
+        rb.AngularVelocity = new Vector3(1, 1, 0);
+        world.Step(30);
+
+        Assert.Equal(RigidbodyKind.Dynamic, rb.Kind);
+        Assert.InRange(piece.Transform.Position.X, 0.9f, 1.1f);
+        Assert.True(piece.Transform.Position.Y < 9f);
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, piece.Transform.Rotation);
+    }
+
     [Fact]
     public void Two_identical_runs_give_identical_positions()
     {
