@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Ringfall.Core;
+using Ringfall.Engine.Physics;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using static Ringfall.Level.HycLevelEvents;
@@ -20,6 +21,8 @@ public partial class SpawnMover : Component
     /// <summary>Normal descent speed, world units per second.</summary>
     public float moveDownSpeed;
     [SceneField] internal float fastMoveDownSpeed;
+    /// <summary>The carrier's catch collider; fever mode widens it.</summary>
+    [SceneField] internal BoxCollider? playerCollider;
     /// <summary>Real seconds that fever mode lasts.</summary>
     [SceneField] internal float feverTimeOut;
     /// <summary>Smashed portals that fill the fever meter.</summary>
@@ -48,6 +51,7 @@ public partial class SpawnMover : Component
         BrnMessageBus.OnEvent<OnFail>().Subscribe(_ => MoveEnabled = false).AddTo(disposable);
         EventManager.onBonusTaken.AddListener(SetFeverCount);
         boxColliderInitialSize = ColliderSize;
+        ValidateFeverSize();
         EventManager.OnDisableSystem.AddListener(stopMoving);
     }
 

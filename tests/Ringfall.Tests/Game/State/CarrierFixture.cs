@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfall.Engine;
+using Ringfall.Engine.Physics;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using Ringfall.Game.State;
@@ -9,26 +10,30 @@ namespace Ringfall.Tests.Game.State;
 /// <summary>A world with a started carrier: speed 5, fever speed 15, three smashes to fever, two seconds of fever.</summary>
 internal sealed class CarrierFixture : IDisposable
 {
-    public CarrierFixture(int count = 3, float timeOut = 2f, float fastSpeed = 15f)
+    public CarrierFixture(int count = 3, float timeOut = 2f, float fastSpeed = 15f, Vector3? feverSize = null)
     {
         World = GameTestWorld.Create();
         Meter = new GameObject("meter", World.ActiveScene).AddComponent<Image>();
         FeverEffect = new GameObject("fever effect", World.ActiveScene);
         var carrier = new GameObject("carrier", World.ActiveScene) { Tag = "Player" };
         Mover = carrier.AddComponent<SpawnMover>();
+        Catch = carrier.AddComponent<BoxCollider>();
+        Catch.Size = new Vector3(1, 2, 1);
+        Mover.playerCollider = Catch;
         Mover.moveDownSpeed = 5f;
         Mover.fastMoveDownSpeed = fastSpeed;
         Mover.countForStartFeverMode = count;
         Mover.feverTimeOut = timeOut;
         Mover.fillImage = Meter;
         Mover.feverModeParticle = FeverEffect;
-        Mover.feverTimeColliderSize = new Vector3(4, 1, 4);
+        Mover.feverTimeColliderSize = feverSize ?? new Vector3(4, 1, 4);
         World.Step();
     }
 
     public World World { get; }
     public SpawnMover Mover { get; }
     public Image Meter { get; }
+    public BoxCollider Catch { get; }
     public GameObject FeverEffect { get; }
 
     public float Height => Mover.Transform.Position.Y;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfall.Core;
 using Ringfall.Engine.Logging;
 using Ringfall.Game.State;
@@ -95,6 +96,7 @@ public sealed class SpawnMoverTests
             Assert.Equal(1f, f.Meter.FillAmount);
             Assert.True(f.FeverEffect.ActiveSelf);
             Assert.Equal(15f, f.Mover.currentSpeed);
+            Assert.Equal(new Vector3(4, 1, 4), f.Catch.Size);
 
             var before = f.Height;
             f.World.Step(6);
@@ -142,7 +144,7 @@ public sealed class SpawnMoverTests
             Assert.Equal(0f, f.Meter.FillAmount);
             Assert.Equal(5f, f.Mover.currentSpeed);
             Assert.False(f.FeverEffect.ActiveSelf);
-            Assert.Equal(f.Mover.boxColliderInitialSize, f.Mover.ColliderSize);
+            Assert.Equal(new Vector3(1, 2, 1), f.Catch.Size);
         }
 
         [Fact]
@@ -175,6 +177,16 @@ public sealed class SpawnMoverTests
 
             Assert.False(f.Mover.IsInFeverMode);
             Assert.Equal(3, f.Mover.currentStatusForFeverMode);
+        }
+
+        [Fact]
+        public void A_fever_size_that_is_no_collider_size_keeps_the_normal_size()
+        {
+            using var f = new CarrierFixture(feverSize: new Vector3(-1, 1, float.NaN));
+            for (var i = 0; i < 3; i++) CarrierFixture.Smash();
+
+            Assert.True(f.Mover.IsInFeverMode);
+            Assert.Equal(new Vector3(1, 2, 1), f.Catch.Size);
         }
 
         [Theory]
