@@ -5,7 +5,8 @@ using Ringfall.Engine.Scenes;
 namespace Ringfall.Game.State;
 
 /// <summary>A box near the finish whose first contact starts the finish sequence; the box then turns
-/// into a trigger volume so that it reports no more collisions.</summary>
+/// into a trigger volume so that it reports no more collisions. Once the level's result is out (the pieces
+/// of a burst ring may fall onto it) it starts nothing.</summary>
 public class FinishDistanceTrigger : Component
 {
     internal GameManager? gManager;
@@ -18,7 +19,7 @@ public class FinishDistanceTrigger : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (touched) return;
+        if (touched || (gManager != null && gManager.IsAlive && gManager.IsStageCompleted)) return;
         touched = true;
         var box = GetComponent<BoxCollider>();
         if (box != null) box.IsTrigger = true;

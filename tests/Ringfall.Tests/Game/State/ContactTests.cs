@@ -225,6 +225,22 @@ public sealed class ContactTests
         }
 
         [Fact]
+        public void After_the_result_is_out_a_contact_with_the_finish_box_starts_nothing()
+        {
+            using var f = new ContactFixture();
+            var jumps = new GameObject("jumps", f.World.ActiveScene).AddComponent<Ringfall.Game.Finish.HumanJumpSys>();
+            new GameObject("game manager", f.World.ActiveScene).AddComponent<GameManager>().minDistanceToFinishGameCompletely = -1;
+            var box = f.Slab("finish box", -2f);
+            box.AddComponent<FinishDistanceTrigger>();
+            f.World.Step();
+            BrnMessageBus.Publish(new OnFail());
+            f.Mover!.MoveEnabled = true; // as the falling pieces of a burst ring would
+            f.World.Step(30);
+
+            Assert.Equal(0, jumps.StartCount);
+        }
+
+        [Fact]
         public void A_finished_flag_on_the_trigger_keeps_the_finish_from_starting()
         {
             using var f = new ContactFixture();
