@@ -12,7 +12,7 @@ public partial class GameManager
 {
     protected override void Update()
     {
-        if (currentHumanCount != null) currentHumanCount.Text = HumanCount.ToString(CultureInfo.InvariantCulture);
+        ShowHumanCount();
         if (finishObj == null || !finishObj.IsAlive) finishObj = World.FindWithTag(nameof(enTagNames.FinishLine));
         if (playermove == null || !playermove.IsAlive) playermove = World.FindFirst<SpawnMover>();
         if (finishObj == null || playermove == null) return;
@@ -32,6 +32,17 @@ public partial class GameManager
     }
 
     private int HumanCount => divers?.currentHumans.Count ?? 0;
+
+    // The text is made only when the count changes, so that a steady frame allocates nothing.
+    private void ShowHumanCount()
+    {
+        if (currentHumanCount == null) return;
+        var count = HumanCount;
+        if (count == shownHumanCount && currentHumanCount.Text == shownHumanText) return;
+        shownHumanCount = count;
+        shownHumanText = count.ToString(CultureInfo.InvariantCulture);
+        currentHumanCount.Text = shownHumanText;
+    }
 
     private int ShownTileCount()
     {

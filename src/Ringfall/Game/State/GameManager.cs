@@ -34,6 +34,8 @@ public partial class GameManager : Component
     internal bool isStageCompleted;
     internal bool levelSucceeded;
     private bool endScenePrepared;
+    private int shownHumanCount = -1;
+    private string? shownHumanText;
     internal DiverCreate? divers;
     internal GameObject? finishObj;
     internal GameObject? finishPortrait;

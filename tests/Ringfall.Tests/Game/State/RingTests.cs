@@ -121,3 +121,25 @@ public sealed class RingTests : IDisposable
         Assert.Equal(1f, ScaleX);
     }
 }
+
+public sealed class CircleScalerTests
+{
+    [Theory]
+    [InlineData(1f, 20f, 20f)]
+    [InlineData(2.5f, 40f, 100f)]
+    [InlineData(3f, 40f, 100f)]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(1f, -5f, 0f)]
+    [InlineData(1.5f, 10f, 15f)]
+    public void The_weight_is_the_scale_times_the_offset_within_0_and_100(float scale, float offset, float weight)
+    {
+        using var world = GameTestWorld.Create();
+        var ring = new GameObject("ring", world.ActiveScene).AddComponent<CircleScaler>();
+        ring.maxScale = 3;
+        ring.sclaOffset = offset;
+        ring.Transform.LocalScale = new Vector3(scale);
+        world.Step();
+
+        Assert.Equal(weight, ring.blendWeight, 4);
+    }
+}
