@@ -121,9 +121,7 @@ public partial class GameManager
     /// <summary>The end view's percent text: "% " and the share with two decimals.</summary>
     internal static string FormatPercent(float result) => "% " + result.ToString("F2", CultureInfo.InvariantCulture);
 
-    /// <summary>The text last put in an end view.</summary>
-    internal string? shownPercent;
-
+    // The end views take the text through their SetPercent once they are in the scene.
     private void ShowPercent(bool success, string text)
     {
         shownPercent = text;

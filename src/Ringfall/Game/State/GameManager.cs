@@ -36,6 +36,8 @@ public partial class GameManager : Component
     private bool endScenePrepared;
     private int shownHumanCount = -1;
     private string? shownHumanText;
+    /// <summary>The percent text of the decided result, as the end view shows it.</summary>
+    internal string? shownPercent;
     internal DiverCreate? divers;
     internal GameObject? finishObj;
     internal GameObject? finishPortrait;
