@@ -139,7 +139,9 @@ public partial class ParticleSystem : RenderComponent
 
     protected internal override void Update()
     {
-        if (autoPlayPending) Play();
+        // Read the flag now, not at enable: settings made right after AddComponent still count.
+        if (autoPlayPending && PlayOnAwake) Play();
+        autoPlayPending = false;
         Simulate(Time.Delta);
     }
 }
