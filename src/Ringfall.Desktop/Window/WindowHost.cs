@@ -17,16 +17,11 @@ public static class WindowHost
     public static int Run(GameSession session)
     {
         var o = session.Options;
+        if (DisplayProbe.Problem() is { } problem) return NoWindow(problem);
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("ringfall: cannot open a window (is there a display? DISPLAY is "
-                + (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $"'{d}'" : "not set")
-                + "); run with --headless to play without one");
-            return 1;
-        }
+        if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -50,6 +45,12 @@ public static class WindowHost
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"ringfall: cannot open a window: {reason}; run with --headless to play without one");
+        return 1;
     }
 
     /// <summary>Milliseconds since the process started.</summary>
