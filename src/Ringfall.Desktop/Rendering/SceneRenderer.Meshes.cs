@@ -10,7 +10,8 @@ public sealed partial class SceneRenderer
     private readonly List<Batch> activeBatches = [];
     private TransparentItem[] transparent = new TransparentItem[64];
     private Matrix4x4[] runTransforms = new Matrix4x4[64];
-    private readonly TransparentOrder transparentOrder = new();
+    // A cached delegate: sorting with an IComparer allocates a delegate on every call.
+    private static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private sealed class Batch(BatchKey key)
     {
@@ -31,11 +32,6 @@ public sealed partial class SceneRenderer
         public float Distance;
         public BatchKey Key;
         public Matrix4x4 Transform;
-    }
-
-    private sealed class TransparentOrder : IComparer<TransparentItem>
-    {
-        public int Compare(TransparentItem a, TransparentItem b) => b.Distance.CompareTo(a.Distance);
     }
 
     private void DrawMeshes(RenderRegistry registry, int cullingMask)
@@ -78,7 +74,7 @@ public sealed partial class SceneRenderer
         if (frame % 300 == 0) DropIdleBatches();
 
         if (transparentCount == 0) return;
-        Array.Sort(transparent, 0, transparentCount, transparentOrder);
+        transparent.AsSpan(0, transparentCount).Sort(BackToFront);
         Rlgl.DisableDepthMask();
         var start = 0;
         while (start < transparentCount)

@@ -7,19 +7,14 @@ namespace Ringfall.Desktop.Rendering;
 public sealed partial class SceneRenderer
 {
     private SpriteItem[] spriteItems = new SpriteItem[64];
-    private readonly SpriteOrder spriteOrder = new();
+    private static readonly Comparison<SpriteItem> SpriteOrder = (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
 
     private struct SpriteItem
     {
         public int Order;
         public float Distance;
         public SpriteRenderer Sprite;
-    }
-
-    private sealed class SpriteOrder : IComparer<SpriteItem>
-    {
-        public int Compare(SpriteItem a, SpriteItem b) =>
-            a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
     }
 
     private void DrawSprites(RenderRegistry registry)
@@ -39,7 +34,7 @@ public sealed partial class SceneRenderer
             anyMasked |= s.MaskInteraction != SpriteMaskInteraction.None;
         }
         if (count == 0) return;
-        Array.Sort(spriteItems, 0, count, spriteOrder);
+        spriteItems.AsSpan(0, count).Sort(SpriteOrder);
 
         var masks = anyMasked && GlStencil.Available;
         if (masks) WriteMasks(registry);

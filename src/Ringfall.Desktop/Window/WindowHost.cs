@@ -19,8 +19,10 @@ public static class WindowHost
         var o = session.Options;
         if (DisplayProbe.Problem() is { } problem) return NoWindow(problem);
         RaylibLog.Install();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No MSAA: under the software renderer it costs a third of the frame (measured by the render bench).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
         try
         {

@@ -32,7 +32,7 @@ internal static class DisplayServer
             var exe = FindXvfb() ?? throw new InvalidOperationException("Xvfb is not installed");
             var n = 90;
             while (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) n++;
-            xvfb = Process.Start(new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            xvfb = Process.Start(new ProcessStartInfo(exe, [$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,

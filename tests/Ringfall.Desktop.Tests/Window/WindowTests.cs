@@ -3,7 +3,7 @@ using Ringfall.Desktop.Demo;
 
 namespace Ringfall.Desktop.Tests.Window;
 
-/// <summary>Runs the window host on a display and checks the pixels of its screenshots.</summary>
+/// <summary>Runs the window host on a display (at least 960 pixels high) and checks the pixels of its screenshots.</summary>
 public sealed class WindowTests
 {
     private static bool Near((int R, int G, int B) c, Engine.Rendering.Color expected, int tolerance = 12) =>
@@ -44,7 +44,7 @@ public sealed class WindowTests
     [WindowTheory]
     [InlineData(900, 500)]
     [InlineData(400, 1000)]
-    [InlineData(720, 1280)]
+    [InlineData(600, 900)]
     public void Any_window_size_keeps_a_centred_portrait_view_with_black_bars(int width, int height)
     {
         var shot = DesktopProcess.Capture(10, "--size", $"{width}x{height}");
