@@ -135,6 +135,11 @@ public sealed class GameSession : IDisposable
         if (Options.Autoplay) host.AddComponent<AutoPlayer>();
 
         if (Options.Level is { } level) StartAtLevel(level);
+        if (IsDemo(Options.Scene) && World.Scenes.BuildIndexOf(Options.Scene!) < 0)
+        {
+            Demo.DemoScene.Build(World);
+            return;
+        }
 
         var scene = Options.Scene is { } name ? World.Scenes.Load(name) : World.Scenes.Load(0);
         if (scene == null)
@@ -142,6 +147,11 @@ public sealed class GameSession : IDisposable
                 ? $"scene '{Options.Scene}' is not in the build list ('{Path.Combine(ContentPath, "build.json")}')"
                 : $"the build list '{Path.Combine(ContentPath, "build.json")}' has no boot scene");
     }
+
+    /// <summary>The built-in scene that shows each kind of drawing, opened with --scene demo.</summary>
+    public const string DemoSceneName = "demo";
+
+    private static bool IsDemo(string? scene) => string.Equals(scene, DemoSceneName, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Moves the stored progress to <paramref name="level"/>, so the boot goes straight there.</summary>
     private void StartAtLevel(int level)

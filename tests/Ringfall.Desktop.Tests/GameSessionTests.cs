@@ -46,7 +46,7 @@ public sealed class GameSessionTests : IDisposable
     public void Quit_runs_the_quit_hooks_once_then_closes_the_log()
     {
         using var s = fx.Start();
-        var probe = new GameObject("probe").AddComponent<Probe>();
+        var probe = new GameObject("probe", s.World.PersistentScene).AddComponent<Probe>();
         s.Frame(World.HeadlessStep);
         s.Quit();
         s.Quit();

@@ -14,7 +14,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void Runs_exactly_the_asked_frames_then_quits_cleanly()
     {
         using var s = fx.Start(new HostOptions { Headless = true, Frames = 120 });
-        var probe = new GameObject("probe").AddComponent<Probe>();
+        var probe = new GameObject("probe", s.World.PersistentScene).AddComponent<Probe>();
         Assert.Equal(0, HeadlessHost.Run(s));
         Assert.Equal(120, s.World.Time.FrameCount);
         Assert.Equal(1, probe.Quits);
@@ -25,7 +25,7 @@ public sealed class HeadlessHostTests : IDisposable
     public void A_stop_request_ends_the_run_after_the_current_frame_and_still_saves()
     {
         using var s = fx.Start(new HostOptions { Headless = true });
-        var probe = new GameObject("probe").AddComponent<Probe>();
+        var probe = new GameObject("probe", s.World.PersistentScene).AddComponent<Probe>();
         probe.StopAtFrame = 5;
         probe.Stop = s.RequestStop;
         Assert.Equal(0, HeadlessHost.Run(s));
@@ -38,7 +38,7 @@ public sealed class HeadlessHostTests : IDisposable
     {
         using var s = fx.Start(new HostOptions { Headless = true, Frames = 100 });
         s.World.OnHookError = (_, e) => throw e;
-        var probe = new GameObject("probe").AddComponent<Probe>();
+        var probe = new GameObject("probe", s.World.PersistentScene).AddComponent<Probe>();
         probe.ThrowAtFrame = 7;
         var errors = new List<string>();
         using (Log.Listen((level, message) => { if (level == LogLevel.Error) errors.Add(message); }))

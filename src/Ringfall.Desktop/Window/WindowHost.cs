@@ -1,12 +1,69 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ringfall.Desktop.Demo;
+using Ringfall.Desktop.Rendering;
+using Ringfall.Engine.Logging;
+using Ringfall.Engine.Rendering;
+
 namespace Ringfall.Desktop.Window;
 
-/// <summary>Runs a session in a native window drawn through Raylib. (Placeholder until the window lands.)</summary>
+/// <summary>Runs a session in a native window drawn through Raylib.</summary>
 public static class WindowHost
 {
+    public const string Title = "Ringfall";
+    public const string FontFile = "fonts/DejaVuSans.ttf";
+
     /// <summary>Opens the window, runs frames until the session finishes or the window closes, quits the session. Returns the exit code.</summary>
     public static int Run(GameSession session)
     {
-        Console.Error.WriteLine("the window is not built yet; run with --headless");
+        var o = session.Options;
+        if (DisplayProbe.Problem() is { } problem) return NoWindow(problem);
+        RaylibLog.Install();
+        // No MSAA: under the software renderer it costs a third of the frame (measured by the render bench).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), Title);
+        DisplayProbe.Release();
+        if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+            var world = session.World;
+            using var font = new FontAtlas(FindFont(world.Assets.Root));
+            using var renderer = new SceneRenderer(font, world.Assets.Root);
+            var loop = new WindowLoop(session, renderer, new UiRenderer(font), font);
+            loop.Run();
+            session.Quit();
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int NoWindow(string reason)
+    {
+        Console.Error.WriteLine($"ringfall: cannot open a window: {reason}; run with --headless to play without one");
         return 1;
+    }
+
+    /// <summary>Milliseconds since the process started.</summary>
+    internal static double SinceProcessStart()
+    {
+        using var p = Process.GetCurrentProcess();
+        return (DateTime.Now - p.StartTime).TotalMilliseconds;
+    }
+
+    private static string FindFont(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, FontFile);
+        if (File.Exists(path)) return path;
+        var beside = Path.Combine(AppContext.BaseDirectory, "content", FontFile);
+        if (File.Exists(beside)) return beside;
+        Log.Error($"font '{FontFile}' is missing from {contentRoot}; text falls back to Raylib's built-in font");
+        return path;
     }
 }

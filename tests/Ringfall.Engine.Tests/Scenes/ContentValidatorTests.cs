@@ -42,19 +42,4 @@ public sealed class ContentValidatorTests : IDisposable
 
         Assert.Equal("build.json", Assert.Single(errors).File);
     }
-
-    [Fact]
-    public void The_shipped_content_is_valid_and_the_boot_scene_loads()
-    {
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Ringfall.slnx"))) root = Path.GetDirectoryName(root)!;
-        var shipped = Path.Combine(root, "content");
-
-        Assert.Empty(ContentValidator.Validate(shipped));
-        content.World.Assets = new Assets.AssetStore(shipped) { OnError = content.Errors.Add };
-        var boot = content.World.Scenes.Load(0)!;
-        Assert.Equal(("Boot", 0), (boot.Name, boot.BuildIndex));
-        Assert.NotEmpty(boot.Roots);
-        Assert.Empty(content.Errors);
-    }
 }

@@ -150,7 +150,6 @@ public class TransformExtensionTests
     private sealed class Probe : Component;
 
 
-
     [Fact]
     public void Component_at_any_cost_looks_in_children_then_parents_then_adds()
     {

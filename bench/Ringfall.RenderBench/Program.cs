@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Raylib_cs;
+using Ringfall.Desktop.Rendering;
+using Ringfall.Engine;
+using Ringfall.Engine.Logging;
+
+namespace Ringfall.RenderBench;
+
+/// <summary>
+/// Frame rates of the scene renderer under a real window (run it under xvfb-run): a full level, 1,000 divers,
+/// the same divers through a bare Raylib loop for the overhead ratio, and the cold start of the game to its first frame.
+/// Usage: Ringfall.RenderBench [--frames N]
+/// </summary>
+public static partial class Program
+{
+    public static int Main(string[] args)
+    {
+        var frames = args.Length >= 2 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        const int warmup = 60;
+        Log.MinimumLevel = LogLevel.Warning;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Environment.GetEnvironmentVariable("RINGFALL_MSAA") == "1") Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(540, 960, "Ringfall render bench");
+        if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window; run under xvfb-run"); return 1; }
+        Raylib.SetTargetFPS(0);
+        var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
+        using var font = new FontAtlas(fontPath);
+        using var renderer = new SceneRenderer(font, Path.Combine(AppContext.BaseDirectory, "content"));
+
+        Console.WriteLine($"frames measured per case: {frames} (after {warmup} warm-up frames), window 540×960{(Environment.GetEnvironmentVariable("RINGFALL_MSAA") == "1" ? ", MSAA 4×" : ", no MSAA")}");
+        var full = Measure(renderer, LevelScene.Build(300, withExtras: true), frames, warmup, out var fullStats);
+        Report("full level (300 divers = 1,200 meshes, 80 portals, 80 labels, 256 masked tiles)", full, fullStats);
+        var many = Measure(renderer, LevelScene.Build(1000, withExtras: true), frames, warmup, out var manyStats);
+        Report("1,000 divers (4,000 meshes) with the same portals, labels and tiles", many, manyStats);
+        var oursDivers = Measure(renderer, LevelScene.Build(300, withExtras: false), frames, warmup, out var diverStats);
+        Report("our renderer, 300 divers only", oursDivers, diverStats);
+        var bare = BareLoop.Run(300, frames, warmup);
+        Console.WriteLine($"{"bare Raylib loop, same 300 divers, same instancing",-80} {bare,7:F2} ms/frame {1000 / bare,7:F0} FPS");
+        Console.WriteLine($"{"overhead: ours / bare (300 divers only)",-80} {oursDivers / bare,7:F2}×");
+        Raylib.CloseWindow();
+
+        ColdStart();
+        return 0;
+    }
+
+    private static double Measure(SceneRenderer renderer, World world, int frames, int warmup, out RenderStats stats)
+    {
+        using (world)
+        {
+            var view = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var height = Raylib.GetScreenHeight();
+            void Draw()
+            {
+                Raylib.BeginDrawing();
+                Rlgl.DisableScissorTest();
+                Raylib.ClearBackground(Color.Black);
+                renderer.Render(world, view, height);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+                Raylib.EndDrawing();
+            }
+            Action render = Draw;
+            for (var i = 0; i < warmup; i++) world.Tick(1f / 60, render);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++) world.Tick(1f / 60, render);
+            clock.Stop();
+            allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
+            stats = renderer.Stats;
+            return clock.Elapsed.TotalMilliseconds / frames;
+        }
+    }
+
+    private static double allocatedPerFrame;
+
+    private static void Report(string name, double ms, RenderStats s) =>
+        Console.WriteLine($"{name,-80} {ms,7:F2} ms/frame {1000 / ms,7:F0} FPS  ({s.DrawCalls} draw calls, {s.Instances} instances, {s.Sprites} sprites, {s.Labels} labels, {allocatedPerFrame:F0} B allocated/frame)");
+
+    /// <summary>Starts the game process five times and reads when it drew its first frame.</summary>
+    private static void ColdStart()
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ringfall.Desktop.dll");
+        var firstFrame = new List<double>();
+        var wall = new List<double>();
+        for (var i = 0; i < 5; i++)
+        {
+            var psi = new ProcessStartInfo("dotnet", [dll, "--frames", "1"]) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+            var clock = Stopwatch.StartNew();
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            wall.Add(clock.Elapsed.TotalMilliseconds);
+            var m = FirstFrame().Match(output);
+            if (m.Success) firstFrame.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        }
+        firstFrame.Sort();
+        wall.Sort();
+        var ff = firstFrame.Count > 0 ? $"{firstFrame[firstFrame.Count / 2]:F0} ms" : "not reported";
+        Console.WriteLine($"{"cold start to the first drawn frame (median of 5)",-80} {ff}; whole run of one frame {wall[2]:F0} ms");
+    }
+
+    [GeneratedRegex(@"first frame drawn (\d+) ms")]
+    private static partial Regex FirstFrame();
+}

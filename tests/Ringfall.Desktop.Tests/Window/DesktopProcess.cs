@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Ringfall.Desktop.Tests.Window;
+
+/// <summary>Runs the built desktop executable (Ringfall.Desktop.dll through dotnet) and collects what it printed.</summary>
+internal static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    /// <summary>The desktop project's own build output, in the configuration these tests were built in.</summary>
+    public static string OutputDirectory
+    {
+        get
+        {
+            var here = new DirectoryInfo(AppContext.BaseDirectory);
+            var framework = here.Name;
+            var configuration = here.Parent!.Name;
+            var root = here;
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "Ringfall.slnx"))) root = root.Parent;
+            if (root == null) throw new InvalidOperationException($"no Ringfall.slnx above {AppContext.BaseDirectory}");
+            return Path.Combine(root.FullName, "src", "Ringfall.Desktop", "bin", configuration, framework);
+        }
+    }
+
+    public static Result Run(string? display, params string[] args)
+    {
+        var dll = Path.Combine(OutputDirectory, "Ringfall.Desktop.dll");
+        Assert.True(File.Exists(dll), $"{dll} is not built");
+        var psi = new ProcessStartInfo("dotnet") { WorkingDirectory = OutputDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display ?? "";
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "ringfall-window-tests", "config");
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "ringfall-window-tests", "data");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Ringfall.Desktop {string.Join(' ', args)} did not finish in 90 s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Runs with --screenshot at <paramref name="frame"/> and returns the decoded picture.</summary>
+    public static Screenshot Capture(long frame, params string[] extra)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"ringfall-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            var r = Run(DisplayServer.Get(), ["--scene", "demo", "--screenshot", file, "--at-frame", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+            Assert.True(File.Exists(file), $"no screenshot written\n{r.Stdout}\n{r.Stderr}");
+            return Screenshot.Load(file);
+        }
+        finally
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Ringfall.Engine.Assets;
+using Ringfall.Engine.Scenes;
+using Ringfall.Level;
+
+namespace Ringfall.Tests;
+
+/// <summary>The content that ships: every scene and template validates, and each build scene loads without an error.</summary>
+public class ShippedContentTests
+{
+    public static string ShippedRoot()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Ringfall.slnx"))) root = Path.GetDirectoryName(root)!;
+        return Path.Combine(root, "content");
+    }
+
+    [Fact]
+    public void The_shipped_content_is_valid()
+    {
+        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        Assert.Empty(ContentValidator.Validate(ShippedRoot()));
+    }
+
+    [Fact]
+    public void Every_build_scene_loads_without_errors()
+    {
+        using var world = GameTestWorld.Create();
+        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        var errors = new List<ContentError>();
+        world.Assets = new AssetStore(ShippedRoot()) { OnError = errors.Add };
+        Assert.True(world.Scenes.BuildSceneCount > 0);
+        for (var i = 0; i < world.Scenes.BuildSceneCount; i++)
+        {
+            var scene = world.Scenes.Load(i);
+            Assert.NotNull(scene);
+        }
+        Assert.Empty(errors);
+    }
+}
