@@ -1,3 +1,4 @@
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Game.State;
@@ -6,6 +7,8 @@ namespace Ringfall.Game.State;
 /// the x scale times <see cref="sclaOffset"/>, within 0 to 100.</summary>
 public class CircleScaler : PlayerSystem
 {
+    /// <summary>The ring's mesh; its blend shape 0 widens the torus.</summary>
+    [SceneField] internal MeshRenderer? scaleRenderer;
     [SceneField] internal float sclaOffset;
     /// <summary>Nothing reads it.</summary>
     public float pointCount = 4;
@@ -17,6 +20,8 @@ public class CircleScaler : PlayerSystem
     {
         base.Update();
         blendWeight = WeightFor(Transform.LocalScale.X, sclaOffset);
+        // A ring drawn from a shared primitive has no blend shape to drive; it only scales.
+        if (scaleRenderer?.Mesh is { BlendShapeCount: > 0 } mesh) mesh.SetBlendShapeWeight(0, blendWeight);
     }
 
     internal static float WeightFor(float scaleX, float offset)

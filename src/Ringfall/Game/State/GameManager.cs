@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Ringfall.Core;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using Ringfall.Game.Crowd;
@@ -29,6 +30,10 @@ public partial class GameManager : Component
     [SceneField] internal Vector2 portraitoffsetFix = new(-3.5f, -1f);
     /// <summary>Where the level creator puts the finish object.</summary>
     public float FinishPointOffset;
+    /// <summary>The camera of the waiting screen.</summary>
+    [SceneField] internal VirtualCamera? startCam;
+    /// <summary>The camera that follows play.</summary>
+    [SceneField] internal VirtualCamera? playerCam;
 
     private readonly CompositeDisposable disposables = new();
     internal bool isStageCompleted;
@@ -102,5 +107,7 @@ public partial class GameManager : Component
 
     private void SwitchToPlayerCamera()
     {
+        if (startCam != null) startCam.Priority = 1;
+        if (playerCam != null) playerCam.Priority = 2;
     }
 }

@@ -1,5 +1,6 @@
 using Ringfall.Core;
 using Ringfall.Engine.Physics;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
@@ -12,6 +13,8 @@ namespace Ringfall.Game.State;
 /// </summary>
 public class LevelFinishCollider : Component, IPlayParticle
 {
+    /// <summary>Played when the carrier arrives.</summary>
+    [SceneField] internal ParticleSystem? finishParticle;
     internal SpawnMover? objectMover;
     private GameManager? gameManager;
     private bool arrived;
@@ -35,11 +38,5 @@ public class LevelFinishCollider : Component, IPlayParticle
     }
 
     /// <summary>Plays the arrival effect.</summary>
-    public void PlayParticle()
-    {
-        ParticlePlays++;
-    }
-
-    /// <summary>How often the arrival effect was played.</summary>
-    internal int ParticlePlays;
+    public void PlayParticle() => finishParticle?.Play();
 }

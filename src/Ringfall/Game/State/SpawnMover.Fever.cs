@@ -29,6 +29,7 @@ public partial class SpawnMover
         SetFill(1f - (float)currentStatusForFeverMode / countForStartFeverMode);
         if (currentStatusForFeverMode > 0) return;
         currentStatusForFeverMode = countForStartFeverMode;
+        feverModeStartParticle?.Play();
         SetBonusSpeed();
     }
 

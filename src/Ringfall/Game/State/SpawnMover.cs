@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Ringfall.Core;
 using Ringfall.Engine.Physics;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using static Ringfall.Level.HycLevelEvents;
@@ -18,6 +19,8 @@ public partial class SpawnMover : Component
     [SceneField] internal Image? fillImage;
     /// <summary>Shown only during fever mode.</summary>
     [SceneField] internal GameObject? feverModeParticle;
+    /// <summary>Played once when fever mode is triggered.</summary>
+    [SceneField] internal ParticleSystem? feverModeStartParticle;
     /// <summary>Normal descent speed, world units per second.</summary>
     public float moveDownSpeed;
     [SceneField] internal float fastMoveDownSpeed;

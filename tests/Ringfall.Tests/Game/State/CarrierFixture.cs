@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Engine.Physics;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using Ringfall.Game.State;
@@ -26,6 +27,10 @@ internal sealed class CarrierFixture : IDisposable
         Mover.feverTimeOut = timeOut;
         Mover.fillImage = Meter;
         Mover.feverModeParticle = FeverEffect;
+        StartEffect = new GameObject("fever start", World.ActiveScene).AddComponent<ParticleSystem>();
+        StartEffect.PlayOnAwake = false;
+        StartEffect.Lifetime = 100;
+        Mover.feverModeStartParticle = StartEffect;
         Mover.feverTimeColliderSize = feverSize ?? new Vector3(4, 1, 4);
         World.Step();
     }
@@ -35,6 +40,7 @@ internal sealed class CarrierFixture : IDisposable
     public Image Meter { get; }
     public BoxCollider Catch { get; }
     public GameObject FeverEffect { get; }
+    public ParticleSystem StartEffect { get; }
 
     public float Height => Mover.Transform.Position.Y;
 

@@ -3,6 +3,7 @@ using R3;
 using Ringfall.Core;
 using Ringfall.Engine.Logging;
 using Ringfall.Engine.Physics;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Game.State;
 using static Ringfall.Level.HycLevelEvents;
@@ -134,11 +135,21 @@ public sealed class ContactTests
 
     public sealed class Finish
     {
+        private static LevelFinishCollider FinishWithEffect(ContactFixture f)
+        {
+            var finish = f.Slab("finish", -2f).AddComponent<LevelFinishCollider>();
+            var effect = new GameObject("finish effect", f.World.ActiveScene).AddComponent<ParticleSystem>();
+            effect.PlayOnAwake = false;
+            effect.Lifetime = 10;
+            finish.finishParticle = effect;
+            return finish;
+        }
+
         [Fact]
         public void The_carrier_touching_a_finish_collider_wins_at_once_once()
         {
             using var f = new ContactFixture();
-            var finish = f.Slab("finish", -2f).AddComponent<LevelFinishCollider>();
+            var finish = FinishWithEffect(f);
             f.World.Step();
             f.Descend();
 
@@ -148,7 +159,7 @@ public sealed class ContactTests
             f.World.Step(30);
             // Ring and catch box both touched it: one arrival.
             Assert.Equal(["success"], f.Results.Results);
-            Assert.Equal(1, finish.ParticlePlays);
+            Assert.Equal(30, finish.finishParticle!.AliveCount); // one burst
         }
 
         [Fact]
@@ -157,13 +168,13 @@ public sealed class ContactTests
             using var f = new ContactFixture();
             f.Carrier.Tag = "Untagged";
             f.Ring.Tag = "Untagged";
-            var finish = f.Slab("finish", -2f).AddComponent<LevelFinishCollider>();
+            var finish = FinishWithEffect(f);
             f.World.Step();
             f.Descend();
             f.World.Step(30);
 
             Assert.Empty(f.Results.Results);
-            Assert.Equal(0, finish.ParticlePlays);
+            Assert.Equal(0, finish.finishParticle!.AliveCount);
         }
 
         [Fact]
@@ -172,7 +183,7 @@ public sealed class ContactTests
             var lines = new List<string>();
             using var _ = Log.Listen((_, line) => lines.Add(line));
             using var f = new ContactFixture(withCarrier: false);
-            var finish = f.Slab("finish", -2f).AddComponent<LevelFinishCollider>();
+            var finish = FinishWithEffect(f);
             f.World.Step();
             Assert.Contains("<color=red>There is no Spawn Mover In Scene!! game won't Finish</color>", lines);
 
@@ -180,7 +191,7 @@ public sealed class ContactTests
             f.World.Step(3);
 
             Assert.Empty(f.Results.Results);
-            Assert.True(finish.ParticlePlays > 0);
+            Assert.True(finish.finishParticle!.AliveCount > 0);
         }
 
         [Fact]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ringfall.Core;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Scenes;
 using Ringfall.Game.State;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
@@ -25,6 +27,22 @@ public sealed class GameManagerTests
 
             Assert.Equal(enGameStatus.InPlay, f.Manager.CurrentGameStats);
             Assert.True(f.Mover.MoveEnabled);
+        }
+
+        [Fact]
+        public void The_tap_makes_the_player_camera_live()
+        {
+            using var f = new CourseFixture();
+            var start = new GameObject("start cam", f.World.ActiveScene).AddComponent<VirtualCamera>();
+            var play = new GameObject("player cam", f.World.ActiveScene).AddComponent<VirtualCamera>();
+            start.Priority = 10;
+            f.Manager.startCam = start;
+            f.Manager.playerCam = play;
+            f.Begin();
+
+            BrnMessageBus.Publish(new OnStart());
+
+            Assert.Equal((1, 2), (start.Priority, play.Priority));
         }
 
         [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Engine.Input;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Game.State;
 
@@ -141,5 +142,27 @@ public sealed class CircleScalerTests
         world.Step();
 
         Assert.Equal(weight, ring.blendWeight, 4);
+    }
+
+    [Fact]
+    public void The_weight_reaches_the_rings_blend_shape_and_a_shared_primitive_only_scales()
+    {
+        using var world = GameTestWorld.Create();
+        var mesh = PrimitiveMeshes.CreateTorus(8, 4);
+        mesh.AddBlendShape("wide", new Vector3[mesh.VertexCount]);
+        var ring = new GameObject("ring", world.ActiveScene).AddComponent<CircleScaler>();
+        ring.maxScale = 3;
+        ring.sclaOffset = 30;
+        ring.scaleRenderer = ring.AddComponent<MeshRenderer>();
+        ring.scaleRenderer.Mesh = mesh;
+        var plain = new GameObject("plain ring", world.ActiveScene).AddComponent<CircleScaler>();
+        plain.scaleRenderer = plain.AddComponent<MeshRenderer>();
+        plain.scaleRenderer.Primitive = PrimitiveKind.Torus;
+        world.Step();
+
+        Assert.Equal(30f, mesh.GetBlendShapeWeight(0));
+        ring.Transform.LocalScale = new Vector3(2);
+        world.Step();
+        Assert.Equal(60f, mesh.GetBlendShapeWeight(0));
     }
 }

@@ -89,12 +89,14 @@ public sealed class SpawnMoverTests
             CarrierFixture.Smash();
             Assert.Equal(2f / 3, f.Meter.FillAmount, 5);
             Assert.False(f.Mover.IsInFeverMode);
+            Assert.Equal(0, f.StartEffect.AliveCount);
 
             CarrierFixture.Smash();
             Assert.True(f.Mover.IsInFeverMode);
             Assert.Equal(3, f.Mover.currentStatusForFeverMode);
             Assert.Equal(1f, f.Meter.FillAmount);
             Assert.True(f.FeverEffect.ActiveSelf);
+            Assert.Equal(f.StartEffect.BurstCount, f.StartEffect.AliveCount);
             Assert.Equal(15f, f.Mover.currentSpeed);
             Assert.Equal(new Vector3(4, 1, 4), f.Catch.Size);
 
@@ -177,6 +179,7 @@ public sealed class SpawnMoverTests
 
             Assert.False(f.Mover.IsInFeverMode);
             Assert.Equal(3, f.Mover.currentStatusForFeverMode);
+            Assert.Equal(f.StartEffect.BurstCount, f.StartEffect.AliveCount);
         }
 
         [Fact]
