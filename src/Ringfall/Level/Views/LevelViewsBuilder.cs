@@ -16,12 +16,13 @@ public static class LevelViewsBuilder
     /// <summary>Sorting order of the screens' canvas: above the game's own UI.</summary>
     public const int SortingOrder = 100;
 
-    private static readonly Color Dim = new(0.02f, 0.04f, 0.1f, 0.72f);
-    private static readonly Color Go = new(0.18f, 0.72f, 0.36f);
-    private static readonly Color Retry = new(0.95f, 0.52f, 0.14f);
-    private static readonly Color Quiet = new(0.32f, 0.38f, 0.5f);
-    private static readonly Color Gold = new(1f, 0.84f, 0.22f);
-    private static readonly Color Alarm = new(1f, 0.42f, 0.36f);
+    private static readonly Color Dim = Hex("#050A1AB8");
+    private static readonly Color Go = Hex("#2EB85C");
+    private static readonly Color Retry = Hex("#F28524");
+    private static readonly Color Quiet = Hex("#526180");
+    private static readonly Color Gold = Hex("#FFD638");
+    private static readonly Color Alarm = Hex("#FF6B5C");
+    private static readonly Color Faint = Hex("#FFFFFFCC");
 
     /// <summary>Builds the screens at the root of <paramref name="world"/>'s active scene and returns the canvas object.</summary>
     public static GameObject Build(World world)
@@ -46,7 +47,7 @@ public static class LevelViewsBuilder
         Text(tap, "Title", "READY?", 120, 0.3f, Gold);
         var play = Plate(tap, "PlayButton", "TAP TO PLAY", 0.68f, new Vector2(780, 220), Go, 84);
         play.RaycastTarget = true;
-        Text(tap, "Hint", "touch anywhere or press Enter", 44, 0.8f, Color.White.WithAlpha(0.8f));
+        Text(tap, "Hint", "touch anywhere or press Enter", 44, 0.8f, Faint);
         var view = screen.AddComponent<HycStartLevelButtonView>();
         view.button = button;
     }
@@ -143,6 +144,8 @@ public static class LevelViewsBuilder
         rect.AnchoredPosition = Vector2.Zero;
         rect.SizeDelta = size;
     }
+
+    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.White;
 
     private static GameObject Child(GameObject parent, string name)
     {
