@@ -153,11 +153,11 @@ public sealed class RigidbodyTests : IDisposable
     public void Colliders_on_the_body_and_its_children_form_one_body_at_the_scaled_size()
     {
         Floor();
-        var root = new Scenes.GameObject("Root");
+        var root = new Ringfall.Engine.Scenes.GameObject("Root");
         root.Transform.Position = new Vector3(0, 5, 0);
         root.Transform.LocalScale = new Vector3(2, 2, 2);
         root.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);  // 2 m cube
-        var leg = new Scenes.GameObject("Leg");
+        var leg = new Ringfall.Engine.Scenes.GameObject("Leg");
         leg.Transform.SetParent(root.Transform, keepWorld: false);
         leg.Transform.LocalPosition = new Vector3(0, -1, 0);
         leg.AddComponent<SphereCollider>().Radius = 0.5f;             // 1 m sphere, its bottom 3 m below the centre
@@ -201,7 +201,7 @@ public sealed class RigidbodyTests : IDisposable
         {
             using var w = TestWorld.Create();
             Floor();
-            var balls = new List<Scenes.GameObject>();
+            var balls = new List<Ringfall.Engine.Scenes.GameObject>();
             for (var i = 0; i < 30; i++)
                 balls.Add(Ball("B" + i, new Vector3(i % 5 * 0.7f, 1 + i * 0.9f, i / 5 * 0.6f)));
             w.Step(200);

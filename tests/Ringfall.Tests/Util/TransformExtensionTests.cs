@@ -149,7 +149,7 @@ public class TransformExtensionTests
 
     private sealed class Probe : Component;
 
-    private sealed class Box : Collider;
+
 
     [Fact]
     public void Component_at_any_cost_looks_in_children_then_parents_then_adds()
@@ -177,7 +177,7 @@ public class TransformExtensionTests
     public void Disabling_collisions_turns_the_collider_off()
     {
         using var world = GameTestWorld.Create();
-        var box = new GameObject("Box").AddComponent<Box>();
+        var box = new GameObject("Box").AddComponent<Ringfall.Engine.Physics.BoxCollider>();
         box.DisableCollisions();
         Assert.False(box.Enabled);
     }
