@@ -1,0 +1,73 @@
+using R3;
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
+
+namespace Ringfall.Level;
+
+/// <summary>
+/// Base of the success and fail screens: hidden from its first frame, shown a delay after its end event,
+/// and its next and restart buttons hide it before asking for the next level or a restart.
+/// Pending show timers are cancelled with the view's subscriptions when it is destroyed.
+/// </summary>
+public abstract class HycEndLevelViewBase : HycBaseView
+{
+    [SceneField] private float defaultShowViewDelaySeconds = 0.75f;
+    [SceneField] internal Button? nextButton;
+    [SceneField] internal Button? restartButton;
+    private readonly CompositeDisposable disposables = new();
+    private Action? nextClicked;
+    private Action? restartClicked;
+
+    /// <summary>Seconds before showing when the end event carries no delay of its own.</summary>
+    public virtual float DefaultShowViewDelaySeconds
+    {
+        get => defaultShowViewDelaySeconds;
+        set => defaultShowViewDelaySeconds = value;
+    }
+
+    protected virtual Button? NextButton { get => nextButton; set => nextButton = value; }
+
+    protected virtual Button? RestartButton { get => restartButton; set => restartButton = value; }
+
+    protected virtual CompositeDisposable Disposables => disposables;
+
+    protected override void Start()
+    {
+        RegisterEventHandlers();
+        Hide();
+    }
+
+    protected override void OnDestroy() => UnRegisterEventHandlers();
+
+    protected virtual void RegisterEventHandlers()
+    {
+        if (NextButton != null)
+        {
+            nextClicked ??= HandleOnNextButtonClick;
+            NextButton.OnClick += nextClicked;
+        }
+        if (RestartButton != null)
+        {
+            restartClicked ??= HandleOnRestartButtonClick;
+            RestartButton.OnClick += restartClicked;
+        }
+    }
+
+    protected virtual void UnRegisterEventHandlers()
+    {
+        Disposables.Dispose();
+        if (NextButton != null && nextClicked != null) NextButton.OnClick -= nextClicked;
+        if (RestartButton != null && restartClicked != null) RestartButton.OnClick -= restartClicked;
+    }
+
+    protected virtual void HandleOnNextButtonClick() { }
+
+    protected virtual void HandleOnRestartButtonClick() { }
+
+    /// <summary>Shows the view after <paramref name="showViewDelaySeconds"/>, or after the default delay when it has no value.</summary>
+    protected virtual void ShowWithDelay(TimeSpan? showViewDelaySeconds)
+    {
+        var delay = showViewDelaySeconds ?? TimeSpan.FromSeconds(DefaultShowViewDelaySeconds);
+        Disposables.Add(Observable.Timer(delay, World.Clock).Subscribe(this, static (_, me) => me.Show()));
+    }
+}

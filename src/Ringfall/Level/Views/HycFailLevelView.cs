@@ -1,0 +1,28 @@
+using R3;
+using Ringfall.Core;
+
+namespace Ringfall.Level;
+
+/// <summary>The fail screen: shows after <see cref="HycLevelEvents.OnFail"/>; next skips the level, restart retries it.</summary>
+public class HycFailLevelView : HycEndLevelViewBase
+{
+    protected override void RegisterEventHandlers()
+    {
+        base.RegisterEventHandlers();
+        Disposables.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnFail>().Subscribe(HandleOnFailLevelEvent));
+    }
+
+    protected virtual void HandleOnFailLevelEvent(HycLevelEvents.OnFail ev) => ShowWithDelay(ev.ShowViewDelaySeconds);
+
+    protected override void HandleOnNextButtonClick()
+    {
+        Hide();
+        BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext());
+    }
+
+    protected override void HandleOnRestartButtonClick()
+    {
+        Hide();
+        BrnMessageBus.Publish(new HycLevelEvents.OnRestart());
+    }
+}

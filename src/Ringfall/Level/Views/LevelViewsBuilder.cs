@@ -1,0 +1,156 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
+
+namespace Ringfall.Level;
+
+/// <summary>
+/// Builds the level screens on one canvas: the tap-to-play start screen, the success screen and the fail
+/// screen, laid out for a portrait window. The start screen waits invisible for the level's load; the end
+/// screens hide themselves on their first frame. The main button of each screen answers Enter and Space.
+/// </summary>
+public static class LevelViewsBuilder
+{
+    /// <summary>Sorting order of the screens' canvas: above the game's own UI.</summary>
+    public const int SortingOrder = 100;
+
+    private static readonly Color Dim = Hex("#050A1AB8");
+    private static readonly Color Go = Hex("#2EB85C");
+    private static readonly Color Retry = Hex("#F28524");
+    private static readonly Color Quiet = Hex("#526180");
+    private static readonly Color Gold = Hex("#FFD638");
+    private static readonly Color Alarm = Hex("#FF6B5C");
+    private static readonly Color Faint = Hex("#FFFFFFCC");
+
+    /// <summary>Builds the screens at the root of <paramref name="world"/>'s active scene and returns the canvas object.</summary>
+    public static GameObject Build(World world)
+    {
+        var root = new GameObject("LevelViews", world.ActiveScene);
+        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        BuildStart(root);
+        BuildSuccess(root);
+        BuildFail(root);
+        return root;
+    }
+
+    private static void BuildStart(GameObject root)
+    {
+        var screen = Screen(root, "StartLevelView", visible: false);
+        var tap = Child(screen, "TapArea");
+        tap.AddComponent<RectTransform>().Stretch();
+        // Transparent, but it takes the pointer: a tap anywhere is a click of the start button.
+        tap.AddComponent<Image>().Color = Color.Clear;
+        var button = tap.AddComponent<Button>();
+        button.IsDefault = true;
+        Text(tap, "Title", "READY?", 120, 0.3f, Gold);
+        var play = Plate(tap, "PlayButton", "TAP TO PLAY", 0.68f, new Vector2(780, 220), Go, 84);
+        play.RaycastTarget = true;
+        Text(tap, "Hint", "touch anywhere or press Enter", 44, 0.8f, Faint);
+        var view = screen.AddComponent<HycStartLevelButtonView>();
+        view.button = button;
+    }
+
+    private static void BuildSuccess(GameObject root)
+    {
+        var screen = Screen(root, "SuccessLevelView", visible: true);
+        Backdrop(screen);
+        Text(screen, "Title", "LEVEL COMPLETE", 110, 0.27f, Gold);
+        var percent = Text(screen, "Percent", "", 130, 0.4f, Color.White);
+        var next = ButtonOf(screen, "NextButton", "NEXT", 0.64f, new Vector2(780, 220), Go, 88);
+        next.IsDefault = true;
+        var replay = ButtonOf(screen, "RestartButton", "REPLAY", 0.78f, new Vector2(560, 160), Quiet, 64);
+        var view = screen.AddComponent<SuccessLevelView>();
+        view.txtFinalPercent = percent;
+        view.nextButton = next;
+        view.restartButton = replay;
+    }
+
+    private static void BuildFail(GameObject root)
+    {
+        var screen = Screen(root, "FailLevelView", visible: true);
+        Backdrop(screen);
+        Text(screen, "Title", "LEVEL FAILED", 110, 0.27f, Alarm);
+        var percent = Text(screen, "Percent", "", 130, 0.4f, Color.White);
+        var retry = ButtonOf(screen, "RestartButton", "RETRY", 0.64f, new Vector2(780, 220), Retry, 88);
+        retry.IsDefault = true;
+        var skip = ButtonOf(screen, "NextButton", "SKIP", 0.78f, new Vector2(560, 160), Quiet, 64);
+        var view = screen.AddComponent<FailLevelView>();
+        view.txtFinalPercent = percent;
+        view.nextButton = skip;
+        view.restartButton = retry;
+    }
+
+    /// <summary>A full-canvas screen with its own canvas group; a view needs an active object for its first frame.</summary>
+    private static GameObject Screen(GameObject root, string name, bool visible)
+    {
+        var go = Child(root, name);
+        go.AddComponent<RectTransform>().Stretch();
+        var group = go.AddComponent<CanvasGroup>();
+        group.Alpha = visible ? 1 : 0;
+        group.Interactable = visible;
+        group.BlocksRaycasts = visible;
+        return go;
+    }
+
+    private static void Backdrop(GameObject screen)
+    {
+        var go = Child(screen, "Backdrop");
+        go.AddComponent<RectTransform>().Stretch();
+        // Takes the pointer so a tap on the end screen never reaches the game below.
+        go.AddComponent<Image>().Color = Dim;
+    }
+
+    private static UIText Text(GameObject parent, string name, string text, float size, float heightFraction, Color color)
+    {
+        var go = Child(parent, name);
+        Place(go.AddComponent<RectTransform>(), heightFraction, new Vector2(1000, size * 1.5f));
+        var t = go.AddComponent<UIText>();
+        t.Text = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.AutoSize = true;
+        return t;
+    }
+
+    private static Image Plate(GameObject parent, string name, string label, float heightFraction, Vector2 size, Color color, float fontSize)
+    {
+        var go = Child(parent, name);
+        Place(go.AddComponent<RectTransform>(), heightFraction, size);
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        var text = Child(go, "Label");
+        text.AddComponent<RectTransform>().Stretch();
+        var t = text.AddComponent<UIText>();
+        t.Text = label;
+        t.FontSize = fontSize;
+        t.AutoSize = true;
+        return image;
+    }
+
+    private static Button ButtonOf(GameObject parent, string name, string label, float heightFraction, Vector2 size, Color color, float fontSize)
+    {
+        var plate = Plate(parent, name, label, heightFraction, size, color, fontSize);
+        plate.RaycastTarget = true;
+        return plate.GameObject.AddComponent<Button>();
+    }
+
+    /// <summary>Centred across, at a fraction of the canvas height, so other portrait shapes keep the spacing.</summary>
+    private static void Place(RectTransform rect, float heightFraction, Vector2 size)
+    {
+        rect.SetAnchors(new Vector2(0.5f, heightFraction));
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = size;
+    }
+
+    private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.White;
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name, parent.Scene);
+        go.Transform.SetParent(parent.Transform, keepWorld: false);
+        return go;
+    }
+}

@@ -1,0 +1,89 @@
+using Ringfall.Core;
+using Ringfall.Engine.Logging;
+using Ringfall.Engine.Scenes;
+
+namespace Ringfall.Tests.Core.Effects;
+
+public sealed class BounceEffectTests
+{
+    private const float Eps = 1e-3f;
+
+    [Fact]
+    public void With_the_defaults_it_rises_one_unit_in_a_quarter_second_falls_back_and_hops_again_every_half_second()
+    {
+        using var world = GameTestWorld.Create();
+        var go = new GameObject("Coin");
+        go.AddComponent<BrnBounceEffect>();
+
+        var heights = new float[181];
+        for (var f = 1; f <= 180; f++)
+        {
+            world.Step();
+            heights[f] = go.Transform.Position.Y;
+        }
+
+        for (var hop = 0; hop < 6; hop++)
+        {
+            var start = hop * 30;
+            Assert.Equal(1f, heights[start + 15], Eps);
+            Assert.Equal(0f, heights[start + 30], Eps);
+            // Easing out on the way up: more than half the height after half the rise.
+            Assert.True(heights[start + 8] > 0.6f, $"hop {hop}: {heights[start + 8]}");
+        }
+        foreach (var h in heights) Assert.InRange(h, -Eps, 1f + Eps);
+    }
+
+    [Theory]
+    [InlineData(1.0f, 2.0f, 30, 60)]
+    [InlineData(0.2f, 0.5f, 6, 12)]
+    public void Height_and_interval_come_from_the_settings(float time, float height, int topFrame, int restFrame)
+    {
+        using var world = GameTestWorld.Create();
+        var go = new GameObject("Coin");
+        go.SetActive(false);
+        var bounce = go.AddComponent<BrnBounceEffect>();
+        bounce.BounceTime = time;
+        bounce.BounceHeight = height;
+        go.SetActive(true);
+
+        world.Step(topFrame);
+        Assert.Equal(height, go.Transform.Position.Y, Eps);
+        world.Step(restFrame - topFrame);
+        Assert.Equal(0f, go.Transform.Position.Y, Eps);
+        world.Step(topFrame);
+        Assert.Equal(height, go.Transform.Position.Y, Eps);
+    }
+
+    [Fact]
+    public void Disabling_stops_the_schedule_but_lets_the_hop_in_the_air_land()
+    {
+        using var world = GameTestWorld.Create();
+        var go = new GameObject("Coin");
+        var bounce = go.AddComponent<BrnBounceEffect>();
+        world.Step(5);
+
+        bounce.Enabled = false;
+        world.Step(120);
+
+        Assert.Equal(0f, go.Transform.Position.Y, Eps);
+        Assert.Equal(0, world.Clock.ActiveTimerCount);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_bounce_time_of_zero_is_reported_and_never_hops()
+    {
+        using var world = GameTestWorld.Create();
+        var lines = new List<string>();
+        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Error) lines.Add(m); });
+        var go = new GameObject("Coin");
+        go.SetActive(false);
+        go.AddComponent<BrnBounceEffect>().BounceTime = 0;
+        go.SetActive(true);
+
+        world.Step(60);
+
+        Assert.Equal(0f, go.Transform.Position.Y);
+        Assert.Contains(lines, m => m.Contains("bounceTime"));
+    }
+}
