@@ -3,6 +3,7 @@ using System.Numerics;
 using Ringfall.Core;
 using Ringfall.Engine;
 using Ringfall.Game.Finish;
+using Ringfall.Level;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
 
@@ -121,9 +122,11 @@ public partial class GameManager
     /// <summary>The end view's percent text: "% " and the share with two decimals.</summary>
     internal static string FormatPercent(float result) => "% " + result.ToString("F2", CultureInfo.InvariantCulture);
 
-    // The end views take the text through their SetPercent once they are in the scene.
+    // A missing view shows nothing; the result was published already.
     private void ShowPercent(bool success, string text)
     {
         shownPercent = text;
+        if (success) World.FindFirst<SuccessLevelView>()?.SetPercent(text);
+        else World.FindFirst<FailLevelView>()?.SetPercent(text);
     }
 }

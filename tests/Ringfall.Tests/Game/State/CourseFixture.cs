@@ -5,6 +5,7 @@ using Ringfall.Engine.UI;
 using Ringfall.Game.Crowd;
 using Ringfall.Game.Finish;
 using Ringfall.Game.State;
+using Ringfall.Level;
 
 namespace Ringfall.Tests.Game.State;
 
@@ -54,6 +55,36 @@ internal sealed class CourseFixture : IDisposable
         Manager.minCompletedPercent = threshold;
         Manager.currentHumanCount = CountText;
         Results = new BusRecorder();
+    }
+
+    /// <summary>Adds the success and fail screens, each with its percent text.</summary>
+    public (UIText Success, UIText Fail) AddEndViews()
+    {
+        var canvas = new GameObject("canvas", World.ActiveScene);
+        canvas.AddComponent<Canvas>();
+        View<SuccessLevelView>(canvas, out var success);
+        View<FailLevelView>(canvas, out var fail);
+        return (success, fail);
+    }
+
+    private T View<T>(GameObject canvas, out UIText percent) where T : HycBaseView, new()
+    {
+        var go = new GameObject(typeof(T).Name, World.ActiveScene);
+        go.Transform.SetParent(canvas.Transform, keepWorld: false);
+        go.AddComponent<RectTransform>().Stretch();
+        var group = go.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        var text = new GameObject("percent", World.ActiveScene);
+        text.Transform.SetParent(go.Transform, keepWorld: false);
+        text.AddComponent<RectTransform>();
+        percent = text.AddComponent<UIText>();
+        var view = go.AddComponent<T>();
+        switch (view)
+        {
+            case SuccessLevelView sv: sv.txtFinalPercent = percent; break;
+            case FailLevelView fv: fv.txtFinalPercent = percent; break;
+        }
+        return view;
     }
 
     public World World { get; }

@@ -157,7 +157,9 @@ public sealed class GameManagerTests
         [InlineData(1, 3, 33.3f, "success", "% 33.33")]
         public void The_share_of_aimed_tiles_decides_and_the_view_shows_it_a_second_later(int aimed, int tiles, float threshold, string result, string text)
         {
-            using var f = new CourseFixture(tiles, threshold).Begin();
+            using var f = new CourseFixture(tiles, threshold);
+            var (successText, failText) = f.AddEndViews();
+            f.Begin();
             f.Aim(aimed);
             f.CarrierAt(1f);
             f.World.Step();
@@ -165,9 +167,10 @@ public sealed class GameManagerTests
             Assert.Equal([result], f.Results.Results);
             Assert.True(f.Manager.IsStageCompleted);
             f.World.Step(59);
-            Assert.Null(f.Manager.shownPercent);
+            Assert.Equal("", successText.Text + failText.Text);
             f.World.Step(2);
-            Assert.Equal(text, f.Manager.shownPercent);
+            Assert.Equal(text, result == "success" ? successText.Text : failText.Text);
+            Assert.Equal("", result == "success" ? failText.Text : successText.Text);
             Assert.Equal([result], f.Results.Results);
         }
 
@@ -237,7 +240,9 @@ public sealed class GameManagerTests
         [Fact]
         public void A_wipe_out_fails_once_and_the_fail_view_shows_the_aimed_share_even_above_the_threshold()
         {
-            using var f = new CourseFixture(tiles: 4, threshold: 50).Begin();
+            using var f = new CourseFixture(tiles: 4, threshold: 50);
+            var (successText, failText) = f.AddEndViews();
+            f.Begin();
             BrnMessageBus.Publish(new OnStart());
             f.Aim(3);
             f.World.Step(5);
@@ -250,7 +255,20 @@ public sealed class GameManagerTests
 
             Assert.Equal(["fail"], f.Results.Results);
             Assert.False(f.Manager.levelSucceeded);
-            Assert.Equal("% 75.00", f.Manager.shownPercent);
+            Assert.Equal("% 75.00", failText.Text);
+            Assert.Equal("", successText.Text);
+        }
+
+        [Fact]
+        public void Without_end_views_the_result_still_goes_out()
+        {
+            using var f = new CourseFixture().Begin();
+            f.Aim(9);
+            f.CarrierAt(0);
+            f.World.Step(62);
+
+            Assert.Equal(["success"], f.Results.Results);
+            Assert.Equal("% 90.00", f.Manager.shownPercent);
         }
 
         [Fact]
