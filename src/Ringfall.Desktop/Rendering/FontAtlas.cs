@@ -11,7 +11,10 @@ public sealed class FontAtlas : IDisposable
     /// <summary>Printable ASCII plus the symbols portal labels and screens use.</summary>
     public const string ExtraCharacters = "×÷−…%";
 
-    public FontAtlas(string ttfPath, int pixelSize = 64)
+    private readonly Dictionary<int, int> glyphIndex = [];
+    private readonly int fallback;
+
+    public unsafe FontAtlas(string ttfPath, int pixelSize = 64)
     {
         PixelSize = pixelSize;
         var codepoints = new List<int>();
@@ -20,10 +23,15 @@ public sealed class FontAtlas : IDisposable
         var array = codepoints.ToArray();
         Font = Raylib.LoadFontEx(ttfPath, pixelSize, array, array.Length);
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        for (var i = 0; i < Font.GlyphCount; i++) glyphIndex[Font.Glyphs[i].Value] = i;
+        fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
     }
 
     public Font Font { get; }
     public int PixelSize { get; }
+
+    /// <summary>Index of a character's glyph in the atlas; '?' for a character the atlas lacks.</summary>
+    public int GlyphIndex(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallback;
 
     public void Dispose() => Raylib.UnloadFont(Font);
 }

@@ -1,12 +1,71 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Ringfall.Desktop.Demo;
+using Ringfall.Desktop.Rendering;
+using Ringfall.Engine.Logging;
+using Ringfall.Engine.Rendering;
+
 namespace Ringfall.Desktop.Window;
 
-/// <summary>Runs a session in a native window drawn through Raylib. (Placeholder until the window lands.)</summary>
+/// <summary>Runs a session in a native window drawn through Raylib.</summary>
 public static class WindowHost
 {
+    public const string Title = "Ringfall";
+    public const string FontFile = "fonts/DejaVuSans.ttf";
+
     /// <summary>Opens the window, runs frames until the session finishes or the window closes, quits the session. Returns the exit code.</summary>
     public static int Run(GameSession session)
     {
-        Console.Error.WriteLine("the window is not built yet; run with --headless");
-        return 1;
+        var o = session.Options;
+        RaylibLog.Install();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("ringfall: cannot open a window (is there a display? DISPLAY is "
+                + (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $"'{d}'" : "not set")
+                + "); run with --headless to play without one");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+            var world = session.World;
+            if (RenderRegistry.For(world).Cameras.Count == 0)
+            {
+                Log.Info("no camera in the loaded scenes: showing the demo scene");
+                DemoScene.Build(world);
+            }
+            using var font = new FontAtlas(FindFont(world.Assets.Root));
+            using var renderer = new SceneRenderer(font, world.Assets.Root);
+            var loop = new WindowLoop(session, renderer, new UiRenderer(font), font);
+            loop.Run();
+            session.Quit();
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Milliseconds since the process started.</summary>
+    internal static double SinceProcessStart()
+    {
+        using var p = Process.GetCurrentProcess();
+        return (DateTime.Now - p.StartTime).TotalMilliseconds;
+    }
+
+    private static string FindFont(string contentRoot)
+    {
+        var path = Path.Combine(contentRoot, FontFile);
+        if (File.Exists(path)) return path;
+        var beside = Path.Combine(AppContext.BaseDirectory, "content", FontFile);
+        if (File.Exists(beside)) return beside;
+        Log.Error($"font '{FontFile}' is missing from {contentRoot}; text falls back to Raylib's built-in font");
+        return path;
     }
 }

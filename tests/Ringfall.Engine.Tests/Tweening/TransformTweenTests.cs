@@ -46,8 +46,8 @@ public class TransformTweenTests
             }
             default:
             {
-                var c = new Rendering.Color(1, 1, 1, 1);
-                return (world.Tweens.ColorTo(() => c, x => c = x, new Rendering.Color(Goal.X, Goal.Y, 0.5f, 0.25f), 1f),
+                var c = new Engine.Rendering.Color(1, 1, 1, 1);
+                return (world.Tweens.ColorTo(() => c, x => c = x, new Engine.Rendering.Color(Goal.X, Goal.Y, 0.5f, 0.25f), 1f),
                     () => new Vector3(c.R, c.G, c.B + c.A));
             }
         }

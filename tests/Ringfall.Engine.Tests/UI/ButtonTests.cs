@@ -123,7 +123,7 @@ public class ButtonTests
 
         image.Color = new(0.5f, 1, 1, 1);
         button.NormalTint = new(1, 0.5f, 1, 0.5f);
-        Assert.Equal(new Rendering.Color(0.5f, 0.5f, 1, 0.25f), image.DrawColor(0.5f));
+        Assert.Equal(new Engine.Rendering.Color(0.5f, 0.5f, 1, 0.25f), image.DrawColor(0.5f));
     }
 
     [Theory]

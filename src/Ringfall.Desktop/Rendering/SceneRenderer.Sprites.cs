@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringfall.Engine.Rendering;
+
+namespace Ringfall.Desktop.Rendering;
+
+public sealed partial class SceneRenderer
+{
+    private SpriteItem[] spriteItems = new SpriteItem[64];
+    private readonly SpriteOrder spriteOrder = new();
+
+    private struct SpriteItem
+    {
+        public int Order;
+        public float Distance;
+        public SpriteRenderer Sprite;
+    }
+
+    private sealed class SpriteOrder : IComparer<SpriteItem>
+    {
+        public int Compare(SpriteItem a, SpriteItem b) =>
+            a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
+    }
+
+    private void DrawSprites(RenderRegistry registry)
+    {
+        var count = 0;
+        var anyMasked = false;
+        foreach (var s in registry.Sprites.AsSpan())
+        {
+            if (!s.Visible || s.Color.A <= 0) continue;
+            if (count == spriteItems.Length) Array.Resize(ref spriteItems, count * 2);
+            spriteItems[count++] = new SpriteItem
+            {
+                Order = s.SortingOrder,
+                Distance = Vector3.DistanceSquared(s.Transform.Position, view.Position),
+                Sprite = s,
+            };
+            anyMasked |= s.MaskInteraction != SpriteMaskInteraction.None;
+        }
+        if (count == 0) return;
+        Array.Sort(spriteItems, 0, count, spriteOrder);
+
+        var masks = anyMasked && GlStencil.Available;
+        if (masks) WriteMasks(registry);
+        var current = uint.MaxValue;
+        for (var i = 0; i < count; i++)
+        {
+            var s = spriteItems[i].Sprite;
+            if (masks)
+            {
+                var test = s.MaskInteraction switch
+                {
+                    SpriteMaskInteraction.VisibleInsideMask => GlStencil.Equal,
+                    SpriteMaskInteraction.VisibleOutsideMask => GlStencil.NotEqual,
+                    _ => GlStencil.Always,
+                };
+                if (test != current)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    GlStencil.Test(test);
+                    current = test;
+                }
+            }
+            var t = textures.Get(s.TextureKey);
+            float u0 = s.FlipX ? 1 : 0, u1 = 1 - u0, v0 = s.FlipY ? 1 : 0, v1 = 1 - v0;
+            Quad(s.Transform.WorldMatrix, s.Size, t.Id, ToRaylib(s.Color), u0, v0, u1, v1);
+            stats.Sprites++;
+        }
+        Array.Clear(spriteItems, 0, count);
+        if (masks)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlStencil.End();
+        }
+    }
+
+    private void WriteMasks(RenderRegistry registry)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlStencil.BeginWrite();
+        Rlgl.ColorMask(false, false, false, false);
+        Raylib.BeginShaderMode(mask);
+        foreach (var m in registry.SpriteMasks.AsSpan())
+        {
+            var cutoff = m.Shape == SpriteMaskShape.Picture ? m.AlphaCutoff : 0f;
+            Raylib.SetShaderValue(mask, cutoffLoc, cutoff, ShaderUniformDataType.Float);
+            var t = textures.Get(m.TextureKey);
+            Quad(m.Transform.WorldMatrix, m.Size, t.Id, Raylib_cs.Color.White, 0, 0, 1, 1);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Raylib.EndShaderMode();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>A size.X × size.Y rectangle centred in the local XY plane of <paramref name="world"/>.</summary>
+    private static void Quad(in Matrix4x4 world, Vector2 size, uint texture, Raylib_cs.Color color, float u0, float v0, float u1, float v1)
+    {
+        var hx = size.X / 2;
+        var hy = size.Y / 2;
+        var tl = Vector3.Transform(new Vector3(-hx, hy, 0), world);
+        var tr = Vector3.Transform(new Vector3(hx, hy, 0), world);
+        var br = Vector3.Transform(new Vector3(hx, -hy, 0), world);
+        var bl = Vector3.Transform(new Vector3(-hx, -hy, 0), world);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

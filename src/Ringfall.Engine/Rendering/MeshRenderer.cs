@@ -1,0 +1,44 @@
+namespace Ringfall.Engine.Rendering;
+
+/// <summary>Draws a mesh (its own or a built-in primitive) with a material at its object's transform.</summary>
+public class MeshRenderer : RenderComponent
+{
+    private int layer;
+
+    /// <summary>The mesh drawn; when null, <see cref="Primitive"/> decides.</summary>
+    public Mesh? Mesh { get; set; }
+
+    public PrimitiveKind Primitive { get; set; }
+
+    /// <summary>Use the few-segment version of <see cref="Primitive"/>.</summary>
+    public bool LowPoly { get; set; }
+
+    public Material Material { get; set; } = new();
+
+    /// <summary>Hidden renderers keep their place but are not drawn.</summary>
+    public bool Visible { get; set; } = true;
+
+    /// <summary>Render layer 0 to 31; a camera draws the layers in its culling mask.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A render layer is 0 to 31.");
+            layer = value;
+        }
+    }
+
+    /// <summary>The mesh that is drawn: <see cref="Mesh"/> or the shared primitive mesh; null draws nothing.</summary>
+    public Mesh? SharedMesh => Mesh ?? PrimitiveMeshes.Get(Primitive, LowPoly);
+
+    /// <summary>Sets a blend-shape weight (percent) of this renderer's own mesh.</summary>
+    public void SetBlendShapeWeight(int index, float weight)
+    {
+        if (Mesh == null) throw new InvalidOperationException($"{this}: blend shapes need a mesh of its own, not a shared primitive");
+        Mesh.SetBlendShapeWeight(index, weight);
+    }
+
+    public float GetBlendShapeWeight(int index) => Mesh?.GetBlendShapeWeight(index)
+        ?? throw new InvalidOperationException($"{this}: no mesh of its own, so no blend shapes");
+}

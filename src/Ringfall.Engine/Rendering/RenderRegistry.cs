@@ -1,0 +1,79 @@
+using System.Runtime.CompilerServices;
+
+namespace Ringfall.Engine.Rendering;
+
+/// <summary>
+/// What a world shows: its enabled cameras, lights, renderers, masks, particle systems and labels,
+/// and the scene-wide lighting settings. Filled by the components themselves as they are enabled and disabled.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private static readonly ConditionalWeakTable<World, RenderRegistry> Registries = new();
+
+    private long serial;
+
+    public RenderList<Camera> Cameras { get; } = new();
+    public RenderList<VirtualCamera> VirtualCameras { get; } = new();
+    public RenderList<DirectionalLight> Lights { get; } = new();
+    public RenderList<MeshRenderer> MeshRenderers { get; } = new();
+    public RenderList<SpriteRenderer> Sprites { get; } = new();
+    public RenderList<SpriteMask> SpriteMasks { get; } = new();
+    public RenderList<ParticleSystem> ParticleSystems { get; } = new();
+    public RenderList<TextLabel> Labels { get; } = new();
+
+    /// <summary>Light that reaches every surface regardless of direction.</summary>
+    public Color AmbientColor { get; set; } = new(0.42f, 0.42f, 0.46f);
+
+    /// <summary>The registry of <paramref name="world"/>, made on first use.</summary>
+    public static RenderRegistry For(World world) => Registries.GetValue(world, static _ => new RenderRegistry());
+
+    /// <summary>The enabled camera with the highest priority (ties: lowest depth, then the latest enabled), or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in Cameras.AsSpan())
+            {
+                if (best == null || c.Priority > best.Priority
+                    || (c.Priority == best.Priority && (c.Depth < best.Depth || (c.Depth == best.Depth && c.EnableSerial > best.EnableSerial))))
+                    best = c;
+            }
+            return best;
+        }
+    }
+
+    /// <summary>The first enabled directional light, or null.</summary>
+    public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
+
+    internal void Register(RenderComponent c)
+    {
+        c.EnableSerial = ++serial;
+        switch (c)
+        {
+            case Camera x: Cameras.Add(x); break;
+            case VirtualCamera x: VirtualCameras.Add(x); break;
+            case DirectionalLight x: Lights.Add(x); break;
+            case MeshRenderer x: MeshRenderers.Add(x); break;
+            case SpriteRenderer x: Sprites.Add(x); break;
+            case SpriteMask x: SpriteMasks.Add(x); break;
+            case ParticleSystem x: ParticleSystems.Add(x); break;
+            case TextLabel x: Labels.Add(x); break;
+        }
+    }
+
+    internal void Unregister(RenderComponent c)
+    {
+        switch (c)
+        {
+            case Camera x: Cameras.Remove(x); break;
+            case VirtualCamera x: VirtualCameras.Remove(x); break;
+            case DirectionalLight x: Lights.Remove(x); break;
+            case MeshRenderer x: MeshRenderers.Remove(x); break;
+            case SpriteRenderer x: Sprites.Remove(x); break;
+            case SpriteMask x: SpriteMasks.Remove(x); break;
+            case ParticleSystem x: ParticleSystems.Remove(x); break;
+            case TextLabel x: Labels.Remove(x); break;
+        }
+    }
+}
