@@ -98,7 +98,7 @@ public sealed class MeshTests
     public void A_renderer_sets_weights_only_on_a_mesh_of_its_own()
     {
         using var world = TestWorld.Create();
-        var r = new Scenes.GameObject("Ring").AddComponent<MeshRenderer>();
+        var r = new Engine.Scenes.GameObject("Ring").AddComponent<MeshRenderer>();
         r.Primitive = PrimitiveKind.Torus;
         Assert.Throws<InvalidOperationException>(() => r.SetBlendShapeWeight(0, 10));
         r.Mesh = Triangle();
