@@ -4,12 +4,12 @@ namespace Ringfall.Engine.Scenes.Files;
 /// The checked, parsed form of a scene or template file: everything is resolved to types, members,
 /// converted values and object indices, so building objects from it reads no JSON and looks nothing up.
 /// </summary>
-internal sealed class Blueprint(string file, ObjectSpec[] objects, int rootIndex, Dictionary<string, (int Object, int Component)> componentIds)
+internal sealed class Blueprint(string file, ObjectPlan[] objects, int rootIndex, Dictionary<string, (int Object, int Component)> componentIds)
 {
     public static Blueprint Empty(string file) => new(file, [], -1, []);
 
     public string File { get; } = file;
-    public ObjectSpec[] Objects { get; } = objects;
+    public ObjectPlan[] Objects { get; } = objects;
 
     /// <summary>For a template, the index of its one root object; -1 for a scene.</summary>
     public int RootIndex { get; } = rootIndex;

@@ -89,48 +89,48 @@ internal sealed class BlueprintBuilder
 
     private bool ActiveOf(int i)
     {
-        var spec = blueprint.Objects[i];
-        if (spec.Template is { } use && !spec.HasActive)
+        var plan = blueprint.Objects[i];
+        if (plan.Template is { } use && !plan.HasActive)
             return use.Template.Blueprint.Objects[use.Template.Blueprint.RootIndex].Active;
-        return spec.Active;
+        return plan.Active;
     }
 
     private int Create(int i)
     {
-        var spec = blueprint.Objects[i];
-        if (spec.Template is { } use)
+        var plan = blueprint.Objects[i];
+        if (plan.Template is { } use)
         {
             var inner = new BlueprintBuilder(use.Template.Blueprint, scene, store);
             var budget = int.MaxValue;
             while (!inner.parented) inner.Step(ref budget);
             nested[i] = inner;
             var root = inner.Root;
-            if (spec.Id != null) root.Id = spec.Id;
-            if (spec.HasName) root.Name = spec.Name;
-            if (spec.HasTag) root.Tag = spec.Tag;
-            if (spec.HasLayer) root.Layer = spec.Layer;
-            if (spec.HasPosition) root.Transform.LocalPosition = spec.Position;
-            if (spec.HasRotation) root.Transform.LocalRotation = spec.Rotation;
-            if (spec.HasScale) root.Transform.LocalScale = spec.Scale;
+            if (plan.Id != null) root.Id = plan.Id;
+            if (plan.HasName) root.Name = plan.Name;
+            if (plan.HasTag) root.Tag = plan.Tag;
+            if (plan.HasLayer) root.Layer = plan.Layer;
+            if (plan.HasPosition) root.Transform.LocalPosition = plan.Position;
+            if (plan.HasRotation) root.Transform.LocalRotation = plan.Rotation;
+            if (plan.HasScale) root.Transform.LocalScale = plan.Scale;
             Built.Objects[i] = root;
             Built.Components[i] = inner.Built.Components[use.Template.Blueprint.RootIndex];
             return inner.Total;
         }
 
-        var go = new GameObject(spec.Name, scene);
+        var go = new GameObject(plan.Name, scene);
         // Off before any component is added: nothing wakes while the file is still being built.
         go.SetActive(false);
-        go.Id = spec.Id;
-        go.Tag = spec.Tag;
-        go.Layer = spec.Layer;
+        go.Id = plan.Id;
+        go.Tag = plan.Tag;
+        go.Layer = plan.Layer;
         var t = go.Transform;
-        t.LocalPosition = spec.Position;
-        t.LocalRotation = spec.Rotation;
-        t.LocalScale = spec.Scale;
-        var comps = new Component?[spec.Components.Length];
+        t.LocalPosition = plan.Position;
+        t.LocalRotation = plan.Rotation;
+        t.LocalScale = plan.Scale;
+        var comps = new Component?[plan.Components.Length];
         for (var k = 0; k < comps.Length; k++)
         {
-            var cs = spec.Components[k];
+            var cs = plan.Components[k];
             try
             {
                 var comp = (Component)Activator.CreateInstance(cs.Type, nonPublic: true)!;
@@ -139,7 +139,7 @@ internal sealed class BlueprintBuilder
             }
             catch (Exception e)
             {
-                store.Report(blueprint.File, $"$.objects[{spec.JsonIndex}].components[{cs.JsonIndex}]",
+                store.Report(blueprint.File, $"$.objects[{plan.JsonIndex}].components[{cs.JsonIndex}]",
                     $"{cs.Type.Name} cannot be created: {Inner(e).Message}");
             }
         }
@@ -164,11 +164,11 @@ internal sealed class BlueprintBuilder
 
     private int Assign(int i)
     {
-        var spec = blueprint.Objects[i];
+        var plan = blueprint.Objects[i];
         if (nested[i] is { } inner)
         {
             inner.BuildAll();
-            foreach (var o in spec.Template!.Overrides)
+            foreach (var o in plan.Template!.Overrides)
             {
                 if (inner.Built.Components[o.Object][o.Component] is not { } target) continue;
                 Set(target, o.Field, Built, o.JsonPath);
@@ -179,14 +179,14 @@ internal sealed class BlueprintBuilder
         for (var k = 0; k < comps.Length; k++)
         {
             if (comps[k] is not { } comp) continue;
-            var cs = spec.Components[k];
-            foreach (var f in cs.Fields) Set(comp, f, Built, null, spec.JsonIndex, cs.JsonIndex);
+            var cs = plan.Components[k];
+            foreach (var f in cs.Fields) Set(comp, f, Built, null, plan.JsonIndex, cs.JsonIndex);
             if (!cs.Enabled) comp.Enabled = false;
         }
         return 1;
     }
 
-    private void Set(Component target, FieldSpec f, BuiltObjects context, string? path, int objectIndex = 0, int componentIndex = 0)
+    private void Set(Component target, FieldPlan f, BuiltObjects context, string? path, int objectIndex = 0, int componentIndex = 0)
     {
         try
         {

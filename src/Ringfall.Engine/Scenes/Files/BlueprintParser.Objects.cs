@@ -12,7 +12,7 @@ internal sealed partial class BlueprintParser
             c.Error($"an object entry is a JSON object, not {ValueReader.Describe(o)}");
             return;
         }
-        var spec = new ObjectSpec { JsonIndex = jsonIndex };
+        var plan = new ObjectPlan { JsonIndex = jsonIndex };
         var extra = new Pending();
         JsonElement? components = null;
         string? templatePath = null;
@@ -23,15 +23,15 @@ internal sealed partial class BlueprintParser
             var v = p.Value;
             switch (p.Name)
             {
-                case "id": spec.Id = String(v); break;
-                case "name": spec.Name = String(v) ?? spec.Name; spec.HasName = v.ValueKind == JsonValueKind.String; break;
-                case "tag": spec.Tag = String(v) ?? spec.Tag; spec.HasTag = v.ValueKind == JsonValueKind.String; break;
-                case "layer": if (Layer(v) is { } layer) { spec.Layer = layer; spec.HasLayer = true; } break;
-                case "active": if (Bool(v) is { } active) { spec.Active = active; spec.HasActive = true; } break;
+                case "id": plan.Id = String(v); break;
+                case "name": plan.Name = String(v) ?? plan.Name; plan.HasName = v.ValueKind == JsonValueKind.String; break;
+                case "tag": plan.Tag = String(v) ?? plan.Tag; plan.HasTag = v.ValueKind == JsonValueKind.String; break;
+                case "layer": if (Layer(v) is { } layer) { plan.Layer = layer; plan.HasLayer = true; } break;
+                case "active": if (Bool(v) is { } active) { plan.Active = active; plan.HasActive = true; } break;
                 case "parent": extra.ParentId = String(v); break;
-                case "position": if (ValueReader.ReadVector3(v, c) is { } pos) { spec.Position = pos; spec.HasPosition = true; } break;
-                case "rotation": if (ValueReader.ReadRotation(v, c) is { } rot) { spec.Rotation = rot; spec.HasRotation = true; } break;
-                case "scale": if (ValueReader.ReadVector3(v, c) is { } scale) { spec.Scale = scale; spec.HasScale = true; } break;
+                case "position": if (ValueReader.ReadVector3(v, c) is { } pos) { plan.Position = pos; plan.HasPosition = true; } break;
+                case "rotation": if (ValueReader.ReadRotation(v, c) is { } rot) { plan.Rotation = rot; plan.HasRotation = true; } break;
+                case "scale": if (ValueReader.ReadVector3(v, c) is { } scale) { plan.Scale = scale; plan.HasScale = true; } break;
                 case "components":
                     if (v.ValueKind == JsonValueKind.Array) components = v;
                     else c.Error($"\"components\" must be an array, not {ValueReader.Describe(v)}");
@@ -51,10 +51,10 @@ internal sealed partial class BlueprintParser
             c.Path.Pop();
         }
 
-        if (spec.Id != null && c.IsIdTaken(spec.Id))
+        if (plan.Id != null && c.IsIdTaken(plan.Id))
         {
-            c.ErrorAt("id", $"id '{spec.Id}' is used twice in this file; this object keeps no id");
-            spec.Id = null;
+            c.ErrorAt("id", $"id '{plan.Id}' is used twice in this file; this object keeps no id");
+            plan.Id = null;
         }
         if (templatePath != null)
         {
@@ -66,8 +66,8 @@ internal sealed partial class BlueprintParser
             }
             else
             {
-                spec.Template = new TemplateUse(template);
-                if (!spec.HasName) spec.Name = template.Blueprint.Objects[template.Blueprint.RootIndex].Name;
+                plan.Template = new TemplateUse(template);
+                if (!plan.HasName) plan.Name = template.Blueprint.Objects[template.Blueprint.RootIndex].Name;
             }
             if (components != null)
                 c.ErrorAt("components", "a template instance has no components of its own; change the template's through \"overrides\"");
@@ -80,21 +80,21 @@ internal sealed partial class BlueprintParser
         }
         if (!ok)
         {
-            if (spec.Id != null) c.SkippedIds.Add(spec.Id);
+            if (plan.Id != null) c.SkippedIds.Add(plan.Id);
             return;
         }
 
         var index = c.Objects.Count;
-        if (spec.Id != null) c.ObjectIds[spec.Id] = index;
-        if (components is { } comps) ReadComponentTypes(comps, spec, extra, index);
-        c.Objects.Add(spec);
+        if (plan.Id != null) c.ObjectIds[plan.Id] = index;
+        if (components is { } comps) ReadComponentTypes(comps, plan, extra, index);
+        c.Objects.Add(plan);
         pending.Add(extra);
     }
 
-    private void ReadComponentTypes(JsonElement comps, ObjectSpec spec, Pending extra, int index)
+    private void ReadComponentTypes(JsonElement comps, ObjectPlan plan, Pending extra, int index)
     {
         c.Path.Push("components");
-        var list = new List<ComponentSpec>();
+        var list = new List<ComponentPlan>();
         var fields = new List<JsonElement?>();
         var i = 0;
         foreach (var e in comps.EnumerateArray())
@@ -118,11 +118,11 @@ internal sealed partial class BlueprintParser
             i++;
         }
         c.Path.Pop();
-        spec.Components = [.. list];
+        plan.Components = [.. list];
         extra.Fields = [.. fields];
     }
 
-    private ComponentSpec? ReadComponent(JsonElement e, int jsonIndex, out JsonElement? fields)
+    private ComponentPlan? ReadComponent(JsonElement e, int jsonIndex, out JsonElement? fields)
     {
         fields = null;
         if (e.ValueKind != JsonValueKind.Object)
@@ -159,35 +159,35 @@ internal sealed partial class BlueprintParser
             c.ErrorAt("type", failure + "; the component is left out");
             return null;
         }
-        return new ComponentSpec(type, jsonIndex) { Id = id, Enabled = enabled ?? true };
+        return new ComponentPlan(type, jsonIndex) { Id = id, Enabled = enabled ?? true };
     }
 
     /// <summary>Pass two: field values and template overrides, now that every id of the file is known.</summary>
     private void ReadValues(int k)
     {
-        var spec = c.Objects[k];
+        var plan = c.Objects[k];
         var extra = pending[k];
-        PushObject(spec);
-        for (var i = 0; i < spec.Components.Length; i++)
+        PushObject(plan);
+        for (var i = 0; i < plan.Components.Length; i++)
         {
             if (extra.Fields[i] is not { } fields) continue;
-            var comp = spec.Components[i];
+            var comp = plan.Components[i];
             c.Path.Push("components").Push(comp.JsonIndex).Push("fields");
             comp.Fields = ValueReader.ReadFields(fields, TypeBinder.For(comp.Type), c);
             c.Path.Pop(); c.Path.Pop(); c.Path.Pop();
         }
-        if (spec.Template != null && extra.Overrides is { } overrides)
+        if (plan.Template != null && extra.Overrides is { } overrides)
         {
             c.Path.Push("overrides");
-            ReadOverrides(overrides, spec);
+            ReadOverrides(overrides, plan);
             c.Path.Pop();
         }
         PopObject();
     }
 
-    private void ReadOverrides(JsonElement overrides, ObjectSpec spec)
+    private void ReadOverrides(JsonElement overrides, ObjectPlan plan)
     {
-        var use = spec.Template!;
+        var use = plan.Template!;
         var bp = use.Template.Blueprint;
         foreach (var p in overrides.EnumerateObject())
         {
@@ -195,10 +195,10 @@ internal sealed partial class BlueprintParser
             var v = p.Value;
             switch (p.Name)
             {
-                case "name": if (String(v) is { } name) { spec.Name = name; spec.HasName = true; } break;
-                case "tag": if (String(v) is { } tag) { spec.Tag = tag; spec.HasTag = true; } break;
-                case "active": if (Bool(v) is { } active) { spec.Active = active; spec.HasActive = true; } break;
-                case "layer": if (Layer(v) is { } layer) { spec.Layer = layer; spec.HasLayer = true; } break;
+                case "name": if (String(v) is { } name) { plan.Name = name; plan.HasName = true; } break;
+                case "tag": if (String(v) is { } tag) { plan.Tag = tag; plan.HasTag = true; } break;
+                case "active": if (Bool(v) is { } active) { plan.Active = active; plan.HasActive = true; } break;
+                case "layer": if (Layer(v) is { } layer) { plan.Layer = layer; plan.HasLayer = true; } break;
                 default:
                     if (FindTemplateComponent(bp, p.Name) is not var (o, k))
                         c.Error($"template '{use.Template.Path}' has no component with the id or type '{p.Name}'");
@@ -209,7 +209,7 @@ internal sealed partial class BlueprintParser
                         var comp = bp.Objects[o].Components[k];
                         var at = c.Path.Depth;
                         foreach (var f in ValueReader.ReadFields(v, TypeBinder.For(comp.Type), c))
-                            use.Overrides.Add(new OverrideSpec(o, k, f, $"{c.Path}.{f.Member.Name}"));
+                            use.Overrides.Add(new OverridePlan(o, k, f, $"{c.Path}.{f.Member.Name}"));
                         c.Path.Truncate(at);
                     }
                     break;

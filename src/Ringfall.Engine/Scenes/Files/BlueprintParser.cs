@@ -27,7 +27,7 @@ internal sealed partial class BlueprintParser
         this.isTemplate = isTemplate;
     }
 
-    /// <summary>What pass one keeps for pass two, per object spec.</summary>
+    /// <summary>What pass one keeps for pass two, per object plan.</summary>
     private sealed class Pending
     {
         public string? ParentId;
@@ -106,8 +106,8 @@ internal sealed partial class BlueprintParser
         {
             var parentId = pending[k].ParentId;
             if (parentId == null) continue;
-            var spec = c.Objects[k];
-            PushObject(spec);
+            var plan = c.Objects[k];
+            PushObject(plan);
             if (!c.ObjectIds.TryGetValue(parentId, out var parent))
             {
                 c.ErrorAt("parent", c.SkippedIds.Contains(parentId)
@@ -118,7 +118,7 @@ internal sealed partial class BlueprintParser
             {
                 c.ErrorAt("parent", $"parent '{parentId}' would make a loop of parents; this object goes to the root");
             }
-            else spec.Parent = parent;
+            else plan.Parent = parent;
             PopObject();
         }
     }
@@ -156,7 +156,7 @@ internal sealed partial class BlueprintParser
             keep[k] = p == first;
         }
         var remap = new int[keep.Length];
-        var kept = new List<ObjectSpec>();
+        var kept = new List<ObjectPlan>();
         var keptPending = new List<Pending>();
         for (var k = 0; k < keep.Length; k++)
         {
@@ -170,7 +170,7 @@ internal sealed partial class BlueprintParser
         return remap[first];
     }
 
-    private void Rebuild(List<ObjectSpec> kept, List<Pending> keptPending, int[] remap)
+    private void Rebuild(List<ObjectPlan> kept, List<Pending> keptPending, int[] remap)
     {
         c.Objects.Clear();
         c.Objects.AddRange(kept);
@@ -188,7 +188,7 @@ internal sealed partial class BlueprintParser
             else c.SkippedIds.Add(id);
     }
 
-    private void PushObject(ObjectSpec spec) => c.Path.Push("objects").Push(spec.JsonIndex);
+    private void PushObject(ObjectPlan plan) => c.Path.Push("objects").Push(plan.JsonIndex);
 
     private void PopObject()
     {

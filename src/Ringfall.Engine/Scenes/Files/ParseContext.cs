@@ -8,7 +8,7 @@ internal sealed class ParseContext(AssetStore store, string file)
     public AssetStore Store { get; } = store;
     public string File { get; } = file;
     public JsonPath Path { get; } = new();
-    public List<ObjectSpec> Objects { get; } = [];
+    public List<ObjectPlan> Objects { get; } = [];
     public Dictionary<string, int> ObjectIds { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, (int Object, int Component)> ComponentIds { get; } = new(StringComparer.Ordinal);
 

@@ -7,5 +7,5 @@ internal sealed class TemplateUse(Template template)
 
     /// <summary>Field overrides on the template's components (indices into the template's blueprint);
     /// their values resolve references among the objects of the file that holds the instance.</summary>
-    public List<OverrideSpec> Overrides { get; } = [];
+    public List<OverridePlan> Overrides { get; } = [];
 }

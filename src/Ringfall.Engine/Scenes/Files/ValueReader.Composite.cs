@@ -9,7 +9,7 @@ internal static partial class ValueReader
     public static bool IsReference(Type t) =>
         t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t.IsInterface;
 
-    private static ValueSpec? ReadReference(JsonElement e, Type t, ParseContext c)
+    private static ValuePlan? ReadReference(JsonElement e, Type t, ParseContext c)
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("ref", out var refEl) || refEl.ValueKind != JsonValueKind.String)
         {
@@ -69,7 +69,7 @@ internal static partial class ValueReader
         return null;
     }
 
-    private static ValueSpec? ReadAsset(JsonElement e, Type t, ParseContext c)
+    private static ValuePlan? ReadAsset(JsonElement e, Type t, ParseContext c)
     {
         if (AssetPath(e) is not { } path)
         {
@@ -104,10 +104,10 @@ internal static partial class ValueReader
         return path;
     }
 
-    private static ValueSpec? ReadSequence(JsonElement e, Type t, Type element, ParseContext c, int depth)
+    private static ValuePlan? ReadSequence(JsonElement e, Type t, Type element, ParseContext c, int depth)
     {
         if (e.ValueKind != JsonValueKind.Array) return Wrong(e, t, c);
-        var items = new ValueSpec[e.GetArrayLength()];
+        var items = new ValuePlan[e.GetArrayLength()];
         var i = 0;
         var ok = true;
         foreach (var item in e.EnumerateArray())
@@ -124,7 +124,7 @@ internal static partial class ValueReader
         return t.IsArray ? new ArrayValue(element, items) : new ListValue(t, items);
     }
 
-    private static ValueSpec? ReadObject(JsonElement e, Type t, ParseContext c, int depth)
+    private static ValuePlan? ReadObject(JsonElement e, Type t, ParseContext c, int depth)
     {
         if (!t.IsValueType && AssetPath(e) != null) return ReadAsset(e, t, c);
         if (e.ValueKind != JsonValueKind.Object) return Wrong(e, t, c);
@@ -133,15 +133,15 @@ internal static partial class ValueReader
     }
 
     /// <summary>Reads every property of a JSON object as a member of <paramref name="binder"/>'s type; bad ones are reported and left out.</summary>
-    public static List<FieldSpec> ReadFields(JsonElement e, TypeBinder binder, ParseContext c, int depth = 0)
+    public static List<FieldPlan> ReadFields(JsonElement e, TypeBinder binder, ParseContext c, int depth = 0)
     {
-        var list = new List<FieldSpec>();
+        var list = new List<FieldPlan>();
         foreach (var p in e.EnumerateObject())
         {
             c.Path.Push(p.Name);
             var member = binder.Find(p.Name);
             if (member == null) c.Error($"{binder.Type.Name} has no field '{p.Name}'; {binder.MemberList()}");
-            else if (Read(p.Value, member.Type, c, depth + 1) is { } v) list.Add(new FieldSpec(member, v));
+            else if (Read(p.Value, member.Type, c, depth + 1) is { } v) list.Add(new FieldPlan(member, v));
             c.Path.Pop();
         }
         return list;

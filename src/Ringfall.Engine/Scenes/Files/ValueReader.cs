@@ -7,14 +7,14 @@ using Ringfall.Engine.Rendering;
 namespace Ringfall.Engine.Scenes.Files;
 
 /// <summary>
-/// Converts a JSON value to a <see cref="ValueSpec"/> for a member of a given type, reporting
+/// Converts a JSON value to a <see cref="ValuePlan"/> for a member of a given type, reporting
 /// (at the context's current path) why a value does not fit. Null means the value was rejected.
 /// </summary>
 internal static partial class ValueReader
 {
     private const int MaxDepth = 32;
 
-    public static ValueSpec? Read(JsonElement e, Type type, ParseContext c, int depth = 0)
+    public static ValuePlan? Read(JsonElement e, Type type, ParseContext c, int depth = 0)
     {
         if (depth > MaxDepth) { c.Error("the value is nested too deeply"); return null; }
         var under = Nullable.GetUnderlyingType(type);
@@ -98,7 +98,7 @@ internal static partial class ValueReader
         return ok ? result : null;
     }
 
-    private static ValueSpec? ReadEnum(JsonElement e, Type t, ParseContext c)
+    private static ValuePlan? ReadEnum(JsonElement e, Type t, ParseContext c)
     {
         if (e.ValueKind == JsonValueKind.String)
         {
@@ -173,7 +173,7 @@ internal static partial class ValueReader
         : t == typeof(sbyte) ? (sbyte.MinValue, sbyte.MaxValue)
         : (ulong.MinValue, ulong.MaxValue);
 
-    private static ValueSpec? Wrong(JsonElement e, Type t, ParseContext c)
+    private static ValuePlan? Wrong(JsonElement e, Type t, ParseContext c)
     {
         c.Error($"expected {Expected(t)}, found {Describe(e)}");
         return null;

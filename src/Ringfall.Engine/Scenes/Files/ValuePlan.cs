@@ -3,20 +3,20 @@ using System.Collections;
 namespace Ringfall.Engine.Scenes.Files;
 
 /// <summary>A converted field value; <see cref="Make"/> gives a fresh value for each built copy.</summary>
-internal abstract class ValueSpec
+internal abstract class ValuePlan
 {
     public abstract object? Make(BuiltObjects built);
 }
 
 /// <summary>An immutable value (number, string, vector, colour, enum, asset): shared by every copy.</summary>
-internal sealed class ConstValue(object? value) : ValueSpec
+internal sealed class ConstValue(object? value) : ValuePlan
 {
     public static readonly ConstValue Null = new(null);
     public object? Value { get; } = value;
     public override object? Make(BuiltObjects built) => Value;
 }
 
-internal sealed class ArrayValue(Type elementType, ValueSpec[] items) : ValueSpec
+internal sealed class ArrayValue(Type elementType, ValuePlan[] items) : ValuePlan
 {
     public override object? Make(BuiltObjects built)
     {
@@ -26,7 +26,7 @@ internal sealed class ArrayValue(Type elementType, ValueSpec[] items) : ValueSpe
     }
 }
 
-internal sealed class ListValue(Type listType, ValueSpec[] items) : ValueSpec
+internal sealed class ListValue(Type listType, ValuePlan[] items) : ValuePlan
 {
     public override object? Make(BuiltObjects built)
     {
@@ -37,7 +37,7 @@ internal sealed class ListValue(Type listType, ValueSpec[] items) : ValueSpec
 }
 
 /// <summary>A nested plain class or struct given as a JSON object.</summary>
-internal sealed class ObjectValue(Type type, FieldSpec[] fields) : ValueSpec
+internal sealed class ObjectValue(Type type, FieldPlan[] fields) : ValuePlan
 {
     public override object? Make(BuiltObjects built)
     {
@@ -49,7 +49,7 @@ internal sealed class ObjectValue(Type type, FieldSpec[] fields) : ValueSpec
 }
 
 /// <summary>A reference to an object of the file (as the object or as its transform).</summary>
-internal sealed class ObjectRefValue(int index, bool transform) : ValueSpec
+internal sealed class ObjectRefValue(int index, bool transform) : ValuePlan
 {
     public override object? Make(BuiltObjects built)
     {
@@ -59,7 +59,7 @@ internal sealed class ObjectRefValue(int index, bool transform) : ValueSpec
 }
 
 /// <summary>A reference to one component of an object of the file.</summary>
-internal sealed class ComponentRefValue(int index, int component) : ValueSpec
+internal sealed class ComponentRefValue(int index, int component) : ValuePlan
 {
     public override object? Make(BuiltObjects built)
     {
