@@ -58,8 +58,12 @@ public sealed partial class SceneRenderer
                 }
             }
             var t = textures.Get(s.TextureKey);
-            float u0 = s.FlipX ? 1 : 0, u1 = 1 - u0, v0 = s.FlipY ? 1 : 0, v1 = 1 - v0;
-            Quad(s.Transform.WorldMatrix, s.Size, t.Id, ToRaylib(s.Color), u0, v0, u1, v1);
+            var uv = s.Region?.TextureCoordinates ?? new Vector4(0, 0, 1, 1);
+            float u0 = s.FlipX ? uv.Z : uv.X, u1 = s.FlipX ? uv.X : uv.Z, v0 = s.FlipY ? uv.W : uv.Y, v1 = s.FlipY ? uv.Y : uv.W;
+            var size = s.Region?.Size ?? s.Size;
+            // A region's pivot sits on the object's origin; a whole picture is centred on it.
+            var centre = s.Region is { } r ? (new Vector2(0.5f) - r.Pivot) * size : Vector2.Zero;
+            Quad(s.Transform.WorldMatrix, size, t.Id, ToRaylib(s.Color), u0, v0, u1, v1, centre);
             stats.Sprites++;
         }
         Array.Clear(spriteItems, 0, count);
@@ -81,22 +85,23 @@ public sealed partial class SceneRenderer
             var cutoff = m.Shape == SpriteMaskShape.Picture ? m.AlphaCutoff : 0f;
             Raylib.SetShaderValue(mask, cutoffLoc, cutoff, ShaderUniformDataType.Float);
             var t = textures.Get(m.TextureKey);
-            Quad(m.Transform.WorldMatrix, m.Size, t.Id, Raylib_cs.Color.White, 0, 0, 1, 1);
+            Quad(m.Transform.WorldMatrix, m.Size, t.Id, Raylib_cs.Color.White, 0, 0, 1, 1, Vector2.Zero);
             Rlgl.DrawRenderBatchActive();
         }
         Raylib.EndShaderMode();
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    /// <summary>A size.X × size.Y rectangle centred in the local XY plane of <paramref name="world"/>.</summary>
-    private static void Quad(in Matrix4x4 world, Vector2 size, uint texture, Raylib_cs.Color color, float u0, float v0, float u1, float v1)
+    /// <summary>A size.X × size.Y rectangle around <paramref name="centre"/> in the local XY plane of <paramref name="world"/>.</summary>
+    private static void Quad(in Matrix4x4 world, Vector2 size, uint texture, Raylib_cs.Color color, float u0, float v0, float u1, float v1, Vector2 centre)
     {
         var hx = size.X / 2;
         var hy = size.Y / 2;
-        var tl = Vector3.Transform(new Vector3(-hx, hy, 0), world);
-        var tr = Vector3.Transform(new Vector3(hx, hy, 0), world);
-        var br = Vector3.Transform(new Vector3(hx, -hy, 0), world);
-        var bl = Vector3.Transform(new Vector3(-hx, -hy, 0), world);
+        float cx = centre.X, cy = centre.Y;
+        var tl = Vector3.Transform(new Vector3(cx - hx, cy + hy, 0), world);
+        var tr = Vector3.Transform(new Vector3(cx + hx, cy + hy, 0), world);
+        var br = Vector3.Transform(new Vector3(cx + hx, cy - hy, 0), world);
+        var bl = Vector3.Transform(new Vector3(cx - hx, cy - hy, 0), world);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);

@@ -9,6 +9,12 @@ namespace Ringfall.Engine.Rendering;
 /// </summary>
 public class SpriteRenderer : RenderComponent
 {
+    /// <summary>
+    /// A part of a picture to show; wins over <see cref="Sprite"/> and <see cref="SpritePath"/>, and its own
+    /// size and pivot replace <see cref="Size"/> and the centring.
+    /// </summary>
+    public SpriteRegion? Region { get; set; }
+
     /// <summary>The picture; wins over <see cref="SpritePath"/>. With neither, a plain rectangle of <see cref="Color"/>.</summary>
     public Picture? Sprite { get; set; }
 
@@ -30,5 +36,5 @@ public class SpriteRenderer : RenderComponent
 
     public bool Visible { get; set; } = true;
 
-    public object? TextureKey => (object?)Sprite ?? SpritePath;
+    public object? TextureKey => (object?)Region?.Picture ?? (object?)Sprite ?? SpritePath;
 }

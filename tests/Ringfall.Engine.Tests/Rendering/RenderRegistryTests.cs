@@ -19,7 +19,7 @@ public sealed class RenderRegistryTests
         world.Destroy(renderers[0].GameObject);
         world.Step(1);
         var listed = registry.MeshRenderers.AsSpan().ToArray();
-        Assert.Equal([renderers[2], renderers[4]], listed.OrderBy(r => r.Name));
+        Assert.Equal([renderers[2], renderers[4]], listed.OrderBy(r => r.GameObject.Name));
 
         renderers[3].GameObject.SetActive(true);
         renderers[1].Enabled = true;

@@ -80,7 +80,7 @@ public sealed class ProbeMover : Component
         AwakeSawTarget = target != null;
         AwakeSpeed = speed;
         AwakeOtherSpeed = other?.speed ?? -1;
-        ProbeLog.Lines.Add("awake " + Name);
+        ProbeLog.Lines.Add("awake " + GameObject.Name);
     }
 
     /// <summary>Changes state no content member holds, so a clone can show it is not copied.</summary>
@@ -90,7 +90,7 @@ public sealed class ProbeMover : Component
 /// <summary>Logs Awake and OnEnable with its object's name.</summary>
 public sealed class ProbeRecorder : Component
 {
-    protected internal override void Awake() => ProbeLog.Lines.Add("awake " + Name);
-    protected internal override void OnEnable() => ProbeLog.Lines.Add("enable " + Name);
-    protected internal override void OnDestroy() => ProbeLog.Lines.Add("destroy " + Name);
+    protected internal override void Awake() => ProbeLog.Lines.Add("awake " + GameObject.Name);
+    protected internal override void OnEnable() => ProbeLog.Lines.Add("enable " + GameObject.Name);
+    protected internal override void OnDestroy() => ProbeLog.Lines.Add("destroy " + GameObject.Name);
 }
