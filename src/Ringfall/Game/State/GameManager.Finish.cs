@@ -13,6 +13,13 @@ public partial class GameManager
 {
     protected override void Update()
     {
+        if (!tilesRetaken)
+        {
+            // The portrait cuts its tiles on its own first frame, which may come after this manager's;
+            // by the first per-frame step every first frame of the scene has run.
+            tilesRetaken = true;
+            imagePoints = World.FindAll<SplitedImageInfo>();
+        }
         ShowHumanCount();
         if (finishObj == null || !finishObj.IsAlive) finishObj = World.FindWithTag(nameof(enTagNames.FinishLine));
         if (playermove == null || !playermove.IsAlive) playermove = World.FindFirst<SpawnMover>();

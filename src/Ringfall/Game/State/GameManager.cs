@@ -39,6 +39,7 @@ public partial class GameManager : Component
     internal bool isStageCompleted;
     internal bool levelSucceeded;
     private bool endScenePrepared;
+    private bool tilesRetaken;
     private int shownHumanCount = -1;
     private string? shownHumanText;
     /// <summary>The percent text of the decided result, as the end view shows it.</summary>

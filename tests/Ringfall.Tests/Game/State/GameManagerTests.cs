@@ -30,6 +30,17 @@ public sealed class GameManagerTests
         }
 
         [Fact]
+        public void Tiles_cut_on_the_same_first_frame_after_the_manager_are_counted()
+        {
+            using var f = new CourseFixture(tiles: 2);
+            var late = new GameObject("late portrait", f.World.ActiveScene).AddComponent<LateTiles>();
+            late.Count = 3;
+            f.Begin();
+
+            Assert.Equal(5, f.Manager.imagePoints.Count);
+        }
+
+        [Fact]
         public void The_tap_makes_the_player_camera_live()
         {
             using var f = new CourseFixture();
@@ -281,6 +292,22 @@ public sealed class GameManagerTests
             f.World.Step(62);
 
             Assert.Equal(["fail"], f.Results.Results);
+        }
+    }
+}
+
+/// <summary>Cuts tiles on its first frame, as the portrait does.</summary>
+internal sealed class LateTiles : Component
+{
+    public int Count;
+
+    protected override void Start()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            var tile = new GameObject($"late tile {i}", World.ActiveScene);
+            tile.Transform.SetParent(Transform);
+            tile.AddComponent<Ringfall.Game.Finish.SplitedImageInfo>();
         }
     }
 }
