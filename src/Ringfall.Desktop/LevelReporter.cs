@@ -1,0 +1,58 @@
+using System.Globalization;
+using R3;
+using Ringfall.Core;
+using Ringfall.Engine.Scenes;
+using Ringfall.Level;
+
+namespace Ringfall.Desktop;
+
+/// <summary>
+/// Writes one summary line per ended level (level, shown number, result, aimed share, divers, frames)
+/// and stops the run after the asked number of ended levels.
+/// </summary>
+public sealed class LevelReporter : Component
+{
+    private readonly CompositeDisposable disposables = new();
+    private long levelStartFrame;
+    private int? currentLevel;
+
+    /// <summary>Where the lines go.</summary>
+    public Action<string> Write { get; set; } = Console.Out.WriteLine;
+
+    /// <summary>Called once <see cref="StopAfter"/> levels have ended.</summary>
+    public Action? Stop { get; set; }
+
+    public int? StopAfter { get; set; }
+
+    /// <summary>Reads the aimed share (percent) and diver count of the level that just ended.</summary>
+    public Func<(float Aimed, int Divers)>? ReadResult { get; set; }
+
+    public int EndedLevels { get; private set; }
+
+    protected override void Awake()
+    {
+        disposables.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnLoad>().Subscribe(OnLoad));
+        disposables.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnSuccess>().Subscribe(_ => Report("success")));
+        disposables.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnFail>().Subscribe(_ => Report("fail")));
+    }
+
+    protected override void OnDestroy() => disposables.Dispose();
+
+    private void OnLoad(HycLevelEvents.OnLoad e)
+    {
+        currentLevel = e.LevelScene?.LevelIndex;
+        levelStartFrame = Time.FrameCount;
+    }
+
+    private void Report(string result)
+    {
+        var record = HycLevelInfoService.Instance?.LevelInfo;
+        var (aimed, divers) = ReadResult?.Invoke() ?? (0f, 0);
+        var level = currentLevel ?? record?.CurrentLevelIndex ?? 0;
+        var shown = (record?.FakeLevelIndex ?? 0) + 1;
+        Write(string.Create(CultureInfo.InvariantCulture,
+            $"level={level} shown={shown} result={result} aimed={aimed:0.00} divers={divers} frames={Time.FrameCount - levelStartFrame}"));
+        EndedLevels++;
+        if (StopAfter is { } n && EndedLevels >= n) Stop?.Invoke();
+    }
+}
