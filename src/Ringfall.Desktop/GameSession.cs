@@ -3,7 +3,11 @@ using Ringfall.Engine;
 using Ringfall.Engine.Analytics;
 using Ringfall.Engine.Assets;
 using Ringfall.Engine.Logging;
+using Ringfall.Engine.Scenes;
 using Ringfall.Engine.Storage;
+using Ringfall.Core;
+using Ringfall.Game.Autoplay;
+using Ringfall.Level;
 
 namespace Ringfall.Desktop;
 
@@ -116,8 +120,40 @@ public sealed class GameSession : IDisposable
         return Path.Combine(config, "ringfall", "settings.json");
     }
 
-    // Loads build scene 0 once the scene loader is merged: World.Scenes.Load(0).
+    /// <summary>Counts and reports ended levels; present in every session.</summary>
+    public LevelReporter Reporter { get; private set; } = null!;
+
+    /// <summary>Loads the boot scene (or the scene named by --scene), with the host's own helpers beside it.</summary>
     private void LoadBootScene()
     {
+        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        var host = new GameObject("Host", World.PersistentScene);
+        Reporter = host.AddComponent<LevelReporter>();
+        Reporter.StopAfter = Options.Levels;
+        Reporter.Stop = () => limitReached = true;
+        if (!Options.Headless) Reporter.Write = Log.Info;
+        if (Options.Autoplay) host.AddComponent<AutoPlayer>();
+
+        if (Options.Level is { } level) StartAtLevel(level);
+
+        var scene = Options.Scene is { } name ? World.Scenes.Load(name) : World.Scenes.Load(0);
+        if (scene == null)
+            throw new HostSetupException(Options.Scene != null
+                ? $"scene '{Options.Scene}' is not in the build list ('{Path.Combine(ContentPath, "build.json")}')"
+                : $"the build list '{Path.Combine(ContentPath, "build.json")}' has no boot scene");
+    }
+
+    /// <summary>Moves the stored progress to <paramref name="level"/>, so the boot goes straight there.</summary>
+    private void StartAtLevel(int level)
+    {
+        HycLevelInfoEntity info;
+        try { info = HycPrefKeys.LevelInfo.GetObject<HycLevelInfoEntity>() ?? new HycLevelInfoEntity(); }
+        catch (System.Text.Json.JsonException)
+        {
+            Log.Warning($"--level {level} ignored: the stored level record is not readable (it is recovered at boot)");
+            return;
+        }
+        info.CurrentLevelIndex = level;
+        HycPrefKeys.LevelInfo.SetObject(info);
     }
 }

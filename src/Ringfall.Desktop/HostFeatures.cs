@@ -6,13 +6,8 @@ public static class HostFeatures
     // Parsed and checked, but the feature behind them is not built yet. Deleting a line enables a flag.
     private static readonly HashSet<string> NotYetAvailable = new(StringComparer.Ordinal)
     {
-        "--autoplay",
-        "--levels",
-        "--level",
-        "--scene",
         "--record",
         "--replay",
-        "--validate",
     };
 
     internal static IReadOnlyCollection<string> NotYetAvailableFlags => NotYetAvailable;

@@ -31,6 +31,8 @@ public static class Program
             return RuntimeError;
         }
 
+        if (parsed.Options.Validate) return ContentCheck.Run(stdout, stderr);
+
         GameSession session;
         try { session = new GameSession(parsed.Options); }
         catch (HostSetupException e)

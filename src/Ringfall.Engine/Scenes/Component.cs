@@ -53,6 +53,8 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => IsEnabledAndActive;
 
+    /// <summary>The name of the object this component sits on.</summary>
+    public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
     public bool CompareTag(string tag) => GameObject.Tag == tag;
 

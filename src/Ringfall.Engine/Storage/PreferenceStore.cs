@@ -16,6 +16,13 @@ public sealed class PreferenceStore
 {
     private const int FormatVersion = 1;
 
+    // Stored records are JSON text themselves: keep their quotes readable in the file.
+    private static readonly JsonSerializerOptions WriteOptions = new()
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
     /// <summary>A store that lives in memory only (tests, or when no data directory can be had).</summary>
@@ -129,7 +136,7 @@ public sealed class PreferenceStore
             };
         }
         var root = new JsonObject { ["version"] = FormatVersion, ["values"] = values };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return root.ToJsonString(WriteOptions);
     }
 
     private void Load()

@@ -33,16 +33,18 @@ public class HycLevelScene
     /// <summary>Loads the scene at once, replacing the loaded scenes.</summary>
     public Scene? Load() => Load(SceneLoadMode.Single);
 
-    public Scene? Load(SceneLoadMode mode) => World.Current.Scenes.Load(BuildIndex, mode);
+    public Scene? Load(SceneLoadMode mode) =>
+        mode == SceneLoadMode.Additive ? World.Current.Scenes.LoadAdditive(BuildIndex) : World.Current.Scenes.Load(BuildIndex);
 
     public Scene? Load(SceneLoadParameters parameters) => Load(parameters.Mode);
 
     /// <summary>Starts a background load that replaces the loaded scenes when it is done.</summary>
-    public SceneLoadOperation? LoadAsync() => LoadAsync(SceneLoadMode.Single);
+    public LoadOperation? LoadAsync() => LoadAsync(SceneLoadMode.Single);
 
-    public SceneLoadOperation? LoadAsync(SceneLoadMode mode) => World.Current.Scenes.LoadAsync(BuildIndex, mode);
+    public LoadOperation? LoadAsync(SceneLoadMode mode) =>
+        mode == SceneLoadMode.Additive ? World.Current.Scenes.LoadAdditiveAsync(BuildIndex) : World.Current.Scenes.LoadAsync(BuildIndex);
 
-    public SceneLoadOperation? LoadAsync(SceneLoadParameters parameters) => LoadAsync(parameters.Mode);
+    public LoadOperation? LoadAsync(SceneLoadParameters parameters) => LoadAsync(parameters.Mode);
 
     public override string ToString() => $"Level scene '{Name}' (level {LevelIndex}, build index {BuildIndex})";
 }

@@ -60,7 +60,7 @@ public sealed class FixedStepTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Time.MaxFixedStepsPerFrame = 0);
     }
 
-    private sealed class DeltaProbe : Scenes.Component
+    private sealed class DeltaProbe : global::Ringfall.Engine.Scenes.Component
     {
         public readonly List<float> FixedDeltas = [];
         public readonly List<bool> InFixed = [];

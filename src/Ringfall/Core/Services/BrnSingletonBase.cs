@@ -15,7 +15,8 @@ public abstract class BrnSingletonBase<TInstance, TConcrete> : Component, IBrnIn
 
     public virtual bool IsInitialized { get; protected set; }
 
-    public virtual string? Name { get; set; }
+    /// <summary>The service's own name (null unless set); not the object's name.</summary>
+    public virtual new string? Name { get; set; }
 
     protected override void OnApplicationQuit() => IsShuttingDown = true;
 

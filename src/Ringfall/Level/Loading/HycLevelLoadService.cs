@@ -35,7 +35,7 @@ public class HycLevelLoadService : BrnGlobalSingletonBase<IHycLevelLoadService, 
         var scenes = World.Scenes;
         for (var i = 0; i < scenes.BuildSceneCount; i++)
         {
-            var path = scenes.GetBuildScenePath(i);
+            var path = scenes.GetBuildScenePath(i)!;
             var name = System.IO.Path.GetFileNameWithoutExtension(path);
             if (!levelName.IsMatch(name)) continue;
             if (!int.TryParse(digits.Match(name).Value, NumberStyles.None, CultureInfo.InvariantCulture, out var number))

@@ -1,0 +1,24 @@
+using Ringfall.Engine.Scenes;
+using Ringfall.Level;
+
+namespace Ringfall.Desktop;
+
+/// <summary>--validate: loads every scene and template of the build and reports each problem with its file and JSON path.</summary>
+public static class ContentCheck
+{
+    public static int Run(TextWriter stdout, TextWriter stderr)
+    {
+        string content;
+        try { content = ContentDirectory.Resolve(); }
+        catch (HostSetupException e)
+        {
+            stderr.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
+            return Program.RuntimeError;
+        }
+        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        var errors = ContentValidator.Validate(content);
+        foreach (var e in errors) stdout.WriteLine(e.ToString());
+        stdout.WriteLine(errors.Count == 0 ? $"content '{content}' is valid" : $"{errors.Count} problem(s) in content '{content}'");
+        return errors.Count == 0 ? Program.Success : Program.RuntimeError;
+    }
+}

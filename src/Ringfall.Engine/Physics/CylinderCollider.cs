@@ -1,0 +1,26 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Ringfall.Engine.Physics;
+
+/// <summary>A cylinder along the local Y axis.</summary>
+public sealed class CylinderCollider : Collider
+{
+    private float radius = 0.5f;
+    private float height = 2f;
+
+    public float Radius
+    {
+        get => radius;
+        set { CheckSize(value, nameof(Radius)); radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => height;
+        set { CheckSize(value, nameof(Height)); height = value; ShapeChanged(); }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new CylinderShape(Extent(height * scale.Y), Extent(radius * MaxAbs(scale.X, scale.Z)));
+}

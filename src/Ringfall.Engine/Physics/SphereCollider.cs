@@ -1,0 +1,19 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Ringfall.Engine.Physics;
+
+/// <summary>A sphere; a non-uniform scale takes its largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { CheckSize(value, nameof(Radius)); radius = value; ShapeChanged(); }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new SphereShape(Extent(radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z)));
+}

@@ -1,0 +1,30 @@
+namespace Ringfall.Engine.Scenes.Files;
+
+/// <summary>
+/// The checked, parsed form of a scene or template file: everything is resolved to types, members,
+/// converted values and object indices, so building objects from it reads no JSON and looks nothing up.
+/// </summary>
+internal sealed class Blueprint(string file, ObjectPlan[] objects, int rootIndex, Dictionary<string, (int Object, int Component)> componentIds)
+{
+    public static Blueprint Empty(string file) => new(file, [], -1, []);
+
+    public string File { get; } = file;
+    public ObjectPlan[] Objects { get; } = objects;
+
+    /// <summary>For a template, the index of its one root object; -1 for a scene.</summary>
+    public int RootIndex { get; } = rootIndex;
+
+    /// <summary>Components given an id in the file, by id.</summary>
+    public Dictionary<string, (int Object, int Component)> ComponentIds { get; } = componentIds;
+
+    /// <summary>Objects to build, counting those inside template instances (for load progress).</summary>
+    public int ObjectCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var o in Objects) n += o.Template == null ? 1 : o.Template.Template.Blueprint.ObjectCount;
+            return n;
+        }
+    }
+}

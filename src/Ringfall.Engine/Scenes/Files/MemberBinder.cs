@@ -1,0 +1,35 @@
+using System.Reflection;
+
+namespace Ringfall.Engine.Scenes.Files;
+
+/// <summary>A field or property that content may set, with its type and cached accessors.</summary>
+internal sealed class MemberBinder
+{
+    private readonly FieldInfo? field;
+    private readonly PropertyInfo? property;
+
+    public MemberBinder(FieldInfo field)
+    {
+        this.field = field;
+        Name = field.Name;
+        Type = field.FieldType;
+    }
+
+    public MemberBinder(PropertyInfo property)
+    {
+        this.property = property;
+        Name = property.Name;
+        Type = property.PropertyType;
+    }
+
+    public string Name { get; }
+    public Type Type { get; }
+
+    public void Set(object target, object? value)
+    {
+        if (field != null) field.SetValue(target, value);
+        else property!.SetValue(target, value);
+    }
+
+    public object? Get(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
+}

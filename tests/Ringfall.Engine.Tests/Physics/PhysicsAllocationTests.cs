@@ -1,0 +1,73 @@
+using System.Numerics;
+using Ringfall.Engine.Physics;
+using Ringfall.Engine.Scenes;
+using static Ringfall.Engine.Tests.Physics.PhysicsKit;
+
+namespace Ringfall.Engine.Tests.Physics;
+
+public sealed class PhysicsAllocationTests : IDisposable
+{
+    private readonly World world = TestWorld.Create();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Steady_steps_with_200_triggers_over_moving_kinematic_bodies_allocate_nothing()
+    {
+        var counter = BuildTriggerField(world, triggers: 200, movers: 40);
+        world.Step(240); // warm-up: lists grow to their working size
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var enters = counter.Enters;
+        world.Step(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(counter.Enters - enters > 100, "bodies keep entering triggers while measured");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>A grid of trigger boxes and kinematic balls sweeping back and forth through it.</summary>
+    internal static TriggerCounter BuildTriggerField(World world, int triggers, int movers)
+    {
+        var counter = new TriggerCounter();
+        for (var i = 0; i < triggers; i++)
+        {
+            var zone = Box("Zone" + i, new Vector3(i % 20 * 2f, 0, i / 20 * 2f), new Vector3(1, 1, 1), trigger: true);
+            zone.AddComponent<TriggerCounterHook>().Counter = counter;
+        }
+        for (var i = 0; i < movers; i++)
+        {
+            var ball = Ball("Mover" + i, new Vector3(i % 20 * 2f, 0, i / 20 * 4f + 1f), 0.4f, RigidbodyKind.Kinematic);
+            ball.AddComponent<Shuttle>().Speed = 0.05f + i % 7 * 0.01f;
+        }
+        return counter;
+    }
+
+    internal sealed class TriggerCounter
+    {
+        public int Enters, Stays, Exits;
+    }
+
+    internal sealed class TriggerCounterHook : Component
+    {
+        public TriggerCounter Counter { get; set; } = null!;
+
+        protected internal override void OnTriggerEnter(Collider other) => Counter.Enters++;
+        protected internal override void OnTriggerStay(Collider other) => Counter.Stays++;
+        protected internal override void OnTriggerExit(Collider other) => Counter.Exits++;
+    }
+
+    /// <summary>Moves along Z and turns back every 120 fixed steps.</summary>
+    internal sealed class Shuttle : Component
+    {
+        private int steps;
+
+        public float Speed { get; set; }
+
+        protected internal override void FixedUpdate()
+        {
+            var dir = steps++ / 120 % 2 == 0 ? 1f : -1f;
+            Transform.Position += new Vector3(0, 0, dir * Speed);
+        }
+    }
+}

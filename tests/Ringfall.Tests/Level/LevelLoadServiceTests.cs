@@ -1,0 +1,178 @@
+using R3;
+using Ringfall.Core;
+using Ringfall.Engine;
+using Ringfall.Engine.Logging;
+using Ringfall.Engine.Scenes;
+using Ringfall.Level;
+
+namespace Ringfall.Tests.Level;
+
+public class LevelLoadServiceTests
+{
+    private const string BootJson = """
+        { "objects": [ { "id": "s", "name": "LevelServices", "components": [
+            { "type": "HycLevelLoadService" }, { "type": "HycLevelEndEventsListener" } ] } ] }
+        """;
+
+    private static (World World, ContentFixture Content, List<string> Events) Boot(params string[] levelNames)
+    {
+        var scenes = new List<(string, string)> { ("Boot", BootJson) };
+        scenes.AddRange(levelNames.Select(n => (n, ContentFixture.Empty)));
+        var content = new ContentFixture([.. scenes]);
+        var world = GameTestWorld.Create();
+        content.Attach(world);
+        var events = new List<string>();
+        BrnMessageBus.OnEvent<HycLevelEvents.OnLoad>().Subscribe(e => events.Add($"load {e.LevelScene!.Name}"));
+        BrnMessageBus.OnEvent<HycLevelEvents.OnUnLoad>().Subscribe(e => events.Add($"unload {e.LevelScene!.Name}"));
+        BrnMessageBus.OnEvent<HycLevelEvents.OnEnd>().Subscribe(_ => events.Add("end"));
+        world.Scenes.Load(0);
+        return (world, content, events);
+    }
+
+    private static HycLevelLoadService Service(World w) => w.FindFirst<HycLevelLoadService>()!;
+
+    private static HycLevelInfoEntity Record => HycLevelInfoService.Instance!.LevelInfo;
+
+    [Fact]
+    public void Boots_into_the_stored_level_and_lists_only_level_scenes()
+    {
+        var (world, content, events) = Boot("Level0", "Level1", "Level2");
+        using var _ = content;
+        using var __ = world;
+        world.RunUntil(() => events.Count > 0, 60);
+
+        Assert.Equal(["load Level0"], events);
+        Assert.Equal([(1, 0), (2, 1), (3, 2)], Service(world).LevelScenes.Select(s => (s.BuildIndex, s.LevelIndex)));
+        Assert.Equal("Level0", world.ActiveScene.Name);
+        Assert.Equal("{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":0}", world.Preferences.GetString("LevelInfo"));
+    }
+
+    [Theory]
+    [InlineData("MyLevel7", true, 7)]
+    [InlineData("Level7b", false, 0)]
+    [InlineData("Level", false, 0)]
+    [InlineData("LevelX3", false, 0)]
+    [InlineData("Level99999999999", false, 0)]
+    public void Only_names_ending_in_Level_and_digits_are_levels(string name, bool isLevel, int number)
+    {
+        var (world, content, _) = Boot(name);
+        using var _c = content;
+        using var _w = world;
+        world.Step();
+        var levels = Service(world).LevelScenes;
+        Assert.Equal(isLevel, levels.Count == 1);
+        if (isLevel) Assert.Equal(number, levels[0].LevelIndex);
+    }
+
+    [Fact]
+    public void Next_level_wraps_to_the_first_after_the_last_and_keeps_counting_shown_levels()
+    {
+        var (world, content, events) = Boot("Level0", "Level1", "Level2");
+        using var _c = content;
+        using var _w = world;
+        world.Step(5);
+        for (var i = 0; i < 3; i++)
+        {
+            BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext());
+            world.Step(5);
+        }
+        Assert.Equal(0, Record.CurrentLevelIndex);
+        Assert.Equal(3, Record.FakeLevelIndex);
+        Assert.Equal("{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":3}", world.Preferences.GetString("LevelInfo"));
+        Assert.Equal(["load Level0", "unload Level0", "load Level1", "unload Level1", "load Level2", "unload Level2", "load Level0"], events);
+    }
+
+    [Fact]
+    public void Restart_reloads_the_same_level_once()
+    {
+        var (world, content, events) = Boot("Level0", "Level1");
+        using var _c = content;
+        using var _w = world;
+        world.Step(5);
+        BrnMessageBus.Publish(new HycLevelEvents.OnRestart());
+        world.Step(5);
+        Assert.Equal(["load Level0", "unload Level0", "load Level0"], events);
+        Assert.Equal(0, Record.FakeLevelIndex);
+    }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(3)]
+    public void A_stored_level_without_a_scene_is_reported_then_falls_back_to_the_first_level(int stored)
+    {
+        var (world, content, events) = Boot("Level0", "Level1", "Level2");
+        using var _c = content;
+        using var _w = world;
+        world.Preferences.SetString("LevelInfo", $"{{\"CurrentLevelIndex\":{stored},\"FakeLevelIndex\":{stored}}}");
+        var errors = new List<string>();
+        using var listen = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
+        world.RunUntil(() => events.Count > 0, 60);
+
+        Assert.Equal($"Couldn't load level at index '{stored}' because of not found in level scenes indexes", Assert.Single(errors));
+        Assert.Equal(["load Level0"], events);
+        Assert.Equal(0, Record.CurrentLevelIndex);
+        Assert.Equal(stored, Record.FakeLevelIndex);
+    }
+
+    [Fact]
+    public void A_record_from_a_longer_build_wraps_when_moving_on()
+    {
+        var (world, content, events) = Boot("Level0", "Level1");
+        using var _c = content;
+        using var _w = world;
+        world.Step(5);
+        Record.CurrentLevelIndex = 5; // as if the stored build had more levels
+        BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext());
+        world.Step(5);
+        Assert.Equal(0, Record.CurrentLevelIndex);
+    }
+
+    [Fact]
+    public void Without_level_scenes_loading_logs_and_moving_on_still_saves()
+    {
+        var (world, content, events) = Boot();
+        using var _c = content;
+        using var _w = world;
+        var errors = new List<string>();
+        using var listen = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
+        world.Step(3);
+        BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext());
+        world.Step(3);
+        Assert.All(errors, e => Assert.Equal("Couldn't load level at index '0' because of not found in build settings", e));
+        Assert.Equal(2, errors.Count);
+        Assert.Equal(1, Record.FakeLevelIndex);
+        Assert.Empty(events);
+    }
+
+    [Fact]
+    public void Success_and_fail_each_add_exactly_one_end()
+    {
+        var (world, content, events) = Boot("Level0");
+        using var _c = content;
+        using var _w = world;
+        world.Step(5);
+        events.Clear();
+        BrnMessageBus.Publish(new HycLevelEvents.OnSuccess());
+        BrnMessageBus.Publish(new HycLevelEvents.OnFail());
+        BrnMessageBus.Publish(new HycLevelEvents.OnSuccess());
+        Assert.Equal(["end", "end", "end"], events);
+    }
+
+    [Fact]
+    public void Level_analytics_report_the_shown_level_count_on_each_end()
+    {
+        var (world, content, _) = Boot("Level0", "Level1");
+        using var _c = content;
+        using var _w = world;
+        new GameObject("Analytics").AddComponent<HycLevelAnalyticsService>();
+        world.Step(5);
+        BrnMessageBus.Publish(new HycLevelEvents.OnFail());
+        for (var i = 0; i < 3; i++) { BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext()); world.Step(5); }
+        BrnMessageBus.Publish(new HycLevelEvents.OnSuccess { EffectsPlayerPosition = new(1, 2, 3) });
+        BrnMessageBus.Publish(new HycLevelEvents.OnRestart());
+        world.Step(5);
+
+        var progression = world.Analytics.Events.Where(e => e.Kind == "progression").Select(e => $"{e.Status} {e.Name}");
+        Assert.Equal(["fail Level-0", "complete Level-3"], progression);
+    }
+}
