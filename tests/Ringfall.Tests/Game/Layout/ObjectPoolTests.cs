@@ -133,8 +133,8 @@ public sealed class ObjectPoolTests : IDisposable
     public void The_queues_are_filled_before_any_first_frame_step_of_the_scene()
     {
         GameObject? seen = null;
-        var pool = Host(host => host.AddComponent<StartProbe>().OnStart = p => seen = p.World.FindFirst<CreateSceneObjects>()!.CreateSceneObject("Thing", Vector3.Zero, null)),
-            Entry("Thing", Thing(), 1));
+        void Take(StartProbe p) => seen = p.World.FindFirst<CreateSceneObjects>()!.CreateSceneObject("Thing", Vector3.Zero, null);
+        Host(host => host.AddComponent<StartProbe>().OnStart = Take, Entry("Thing", Thing(), 1));
 
         world.Step();
 
