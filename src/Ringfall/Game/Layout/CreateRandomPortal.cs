@@ -31,7 +31,6 @@ public sealed class CreateRandomPortal : Component
     private bool isInPlay;
     private Wait? spawnWait;
     private float spawnWaitSeconds = float.NaN;
-    private static readonly Wait FinishWait = Wait.Seconds(0.01f);
 
     protected override void Start()
     {
@@ -43,18 +42,17 @@ public sealed class CreateRandomPortal : Component
         StartRoutine(SpawnPortal());
     }
 
-    /// <summary>The timed spawning loop; it makes one last pass once the game has finished, then ends.</summary>
+    /// <summary>
+    /// The timed spawning loop: one portal per <see cref="maxspawnTimeout"/> seconds while the carrier moves.
+    /// The pass that finds the game finished is the last one, so at most one portal follows the finish.
+    /// </summary>
     public IEnumerator<object?> SpawnPortal()
     {
         isInPlay = true;
         while (isInPlay)
         {
-            if (gmanager != null && gmanager.currentGameStats == enGameStatus.Finished)
-            {
-                isInPlay = false;
-                yield return FinishWait;
-            }
             yield return SpawnWait();
+            if (gmanager != null && gmanager.currentGameStats == enGameStatus.Finished) isInPlay = false;
             if (started != null && started.MoveEnabled) FindSuitablePortalValues();
         }
     }

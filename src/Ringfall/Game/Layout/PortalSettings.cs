@@ -24,7 +24,7 @@ public sealed class PortalSettings : Component
     /// <summary>True while the portal is shown and not yet passed; the formation applies it once and clears it.</summary>
     public bool isActive;
 
-    /// <summary>Writes the label ("X 2", "+ 5", "/ 10", "- 25") into every label object and puts the portal at its parent's origin.</summary>
+    /// <summary>Writes the label ("X 2", "+ 5", "/ 10", "- 25") into every label object and puts the portal at its parent's origin (a portal without a parent stays where it is).</summary>
     public void SetBonusProperties()
     {
         var label = Label(bonusOperation, BonusValue);
@@ -34,7 +34,9 @@ public sealed class PortalSettings : Component
             if (holder.GetComponent<TextLabel>() is { } text) text.Text = label;
             else if (holder.GetComponent<UIText>() is { } ui) ui.Text = label;
         }
-        Transform.LocalPosition = Vector3.Zero;
+        // A portal at the top of the hierarchy (a spawned single portal) has no parent origin to go to;
+        // zeroing it would pull it from where it was placed to the world origin.
+        if (Transform.Parent != null) Transform.LocalPosition = Vector3.Zero;
     }
 
     /// <summary>The symbol of <see cref="bonusOperation"/>.</summary>
