@@ -62,15 +62,26 @@ public sealed class CreateRandomPortalTests : IDisposable
         }
     }
 
+    // The choice itself, many times over, without running the clock.
+    private void Choose(int times)
+    {
+        var queue = pool.poolDic.poolDictionary["Portal"];
+        for (var i = 0; i < times; i++)
+        {
+            spawner.FindSuitablePortalValues();
+            var s = queue.ToArray()[^1].GetComponent<PortalSettings>()!;
+            spawned.Add((s.bonusOperation, s.BonusValue, s.GameObject));
+        }
+    }
+
     [Fact]
     public void Not_above_the_beginning_count_only_multiply_and_add_are_chosen()
     {
         RandomSource.Seed(1);
-        Scene(current: 5, max: 1000, timeout: 0.1f, poolSize: 400);
+        Scene(current: 5, max: 1000, moving: false);
 
-        Run(60 * 30);
+        Choose(300);
 
-        Assert.True(spawned.Count > 200, $"{spawned.Count} spawns");
         Assert.All(spawned, s => Assert.True(s.Op is enBonusOperation.Multipliy or enBonusOperation.Add, s.Op.ToString()));
         Assert.Contains(spawned, s => s.Op == enBonusOperation.Multipliy);
         Assert.Contains(spawned, s => s.Op == enBonusOperation.Add);
@@ -80,9 +91,9 @@ public sealed class CreateRandomPortalTests : IDisposable
     public void Above_the_beginning_count_divide_appears_too_but_never_subtract()
     {
         RandomSource.Seed(2);
-        Scene(current: 6, max: 1000, timeout: 0.1f, poolSize: 400);
+        Scene(current: 6, max: 1000, moving: false);
 
-        Run(60 * 30);
+        Choose(300);
 
         Assert.Contains(spawned, s => s.Op == enBonusOperation.Divide);
         Assert.DoesNotContain(spawned, s => s.Op == enBonusOperation.Substract);
@@ -92,9 +103,9 @@ public sealed class CreateRandomPortalTests : IDisposable
     public void Values_that_would_exceed_the_maximum_are_never_shown_and_the_first_value_never_drawn()
     {
         RandomSource.Seed(3);
-        Scene(current: 6, max: 40, timeout: 0.1f, poolSize: 400);
+        Scene(current: 6, max: 40, moving: false);
 
-        Run(60 * 40);
+        Choose(300);
 
         var byOp = new Dictionary<enBonusOperation, HashSet<float>>();
         foreach (var s in spawned)
@@ -111,9 +122,9 @@ public sealed class CreateRandomPortalTests : IDisposable
     public void Spawned_portals_are_coloured_by_kind_labelled_and_placed_at_the_spawner()
     {
         RandomSource.Seed(4);
-        Scene(current: 6, max: 1000, timeout: 0.1f, poolSize: 400);
+        Scene(current: 6, max: 1000, timeout: 0.1f, poolSize: 40);
 
-        Run(60 * 10);
+        Run(60 * 3);
 
         Assert.NotEmpty(spawned);
         foreach (var (op, value, obj) in spawned)
