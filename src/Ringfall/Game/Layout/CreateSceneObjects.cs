@@ -47,6 +47,7 @@ public sealed class CreateSceneObjects : Component
             copy.Transform.SetParent(null);
             copy.Transform.Position = pos;
             copy.Transform.Rotation = Quaternion.Identity;
+            copy.SetActive(true);
             return copy;
         }
         return null;

@@ -34,6 +34,7 @@ public class NewPortalSystem : Component, IPlayParticle
     public bool isSystemDisabled;
 
     private readonly Action destroyWhole;
+    private readonly List<Collider> shell = [];
 
     public NewPortalSystem() => destroyWhole = DestroyWhole;
 
@@ -60,6 +61,7 @@ public class NewPortalSystem : Component, IPlayParticle
         broken = true;
         hitPosition = Transform.Position;
         PlayParticle();
+        ReleaseShell();
         for (var i = 0; i < allRigidBodies.Count; i++)
         {
             var piece = allRigidBodies[i];
@@ -76,7 +78,18 @@ public class NewPortalSystem : Component, IPlayParticle
         else if (breakParticlesFile != null) effect = breakParticlesFile.Instantiate();
         if (effect == null) return;
         effect.Transform.Position = hitPosition;
+        effect.SetActive(true);
         World.Destroy(effect, EffectLifetime(effect));
+    }
+
+    // The portal's own solid shell (a collider on the portal object that is no piece) would hold the pieces
+    // inside it and keep stopping the player; it goes when the pieces are set free.
+    private void ReleaseShell()
+    {
+        if (GameObject.GetComponent<Rigidbody>() != null) return;
+        shell.Clear();
+        GameObject.GetComponents(shell);
+        for (var i = 0; i < shell.Count; i++) shell[i].Enabled = false;
     }
 
     private void SetFree(Rigidbody piece)
