@@ -21,9 +21,10 @@ public sealed class PortalBreakingTests : IDisposable
     }
 
     /// <summary>A solid shell at the origin with three loose pieces held in place.</summary>
-    private NewPortalSystem Obstacle(float scaleIndex = 1, float fadeOutTime = 0.5f, GameObject? effect = null)
+    private NewPortalSystem Obstacle(float scaleIndex = 1, float fadeOutTime = 0.5f, GameObject? effect = null, float x = 0)
     {
         var root = new GameObject("Obstacle") { Tag = "Portal" };
+        root.Transform.Position = new Vector3(x, 0, 0);
         root.SetActive(false);
         root.AddComponent<BoxCollider>().Size = new Vector3(3, 0.5f, 3);
         var portal = root.AddComponent<NewPortalSystem>();
@@ -162,8 +163,7 @@ public sealed class PortalBreakingTests : IDisposable
 
         var effect = new GameObject("Burst");
         effect.SetActive(false);
-        var portal = Obstacle(effect: effect);
-        portal.Transform.Position = new Vector3(20, 0, 0);
+        var portal = Obstacle(effect: effect, x: 20);
         var player = Drop("Player", x: 20);
         Assert.True(world.RunUntil(() => portal.Broken, 120));
 
