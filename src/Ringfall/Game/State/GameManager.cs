@@ -1,0 +1,86 @@
+using System.Numerics;
+using R3;
+using Ringfall.Core;
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
+using Ringfall.Game.Crowd;
+using Ringfall.Game.Finish;
+using static Ringfall.Game.State.PublicEnums;
+using static Ringfall.Level.HycLevelEvents;
+
+namespace Ringfall.Game.State;
+
+/// <summary>
+/// The per-level controller: holds the level's state, starts play on the tap, starts the finish
+/// sequence near the finish and decides the result, once, from the share of aimed portrait tiles.
+/// </summary>
+public partial class GameManager : Component
+{
+    /// <summary>The level's state; other game components read it directly.</summary>
+    internal enGameStatus currentGameStats;
+    [SceneField] internal UIText? txtfailedPercent;
+    /// <summary>Shows the number of divers in the formation.</summary>
+    [SceneField] internal UIText? currentHumanCount;
+    [SceneField] internal float minDistanceToStartFinishSeq;
+    [SceneField] internal float minDistanceToFinishGameCompletely;
+    /// <summary>Success threshold, percent of aimed tiles.</summary>
+    [SceneField] internal float minCompletedPercent;
+    [SceneField] internal GameObject? finishPart;
+    [SceneField] internal Vector2 portraitoffsetFix = new(-3.5f, -1f);
+    /// <summary>Where the level creator puts the finish object.</summary>
+    public float FinishPointOffset;
+
+    private readonly CompositeDisposable disposables = new();
+    internal bool isStageCompleted;
+    internal DiverCreate? divers;
+    internal GameObject? finishObj;
+    internal GameObject? finishPortrait;
+    internal HumanJumpSys? humanJumps;
+    internal List<SplitedImageInfo> imagePoints = [];
+    internal SpawnMover? playermove;
+
+    public enGameStatus CurrentGameStats
+    {
+        get => currentGameStats;
+        set => currentGameStats = value;
+    }
+
+    protected override void Start()
+    {
+        currentGameStats = enGameStatus.TapToPlay;
+        isStageCompleted = false;
+        Time.TargetFrameRate = 60;
+        divers = World.FindFirst<DiverCreate>();
+        playermove = World.FindFirst<SpawnMover>();
+        humanJumps = World.FindFirst<HumanJumpSys>();
+        finishObj = World.FindWithTag(nameof(enTagNames.FinishLine));
+        finishPortrait = World.FindByName(PublicEnums.Portrait);
+        imagePoints = World.FindAll<SplitedImageInfo>();
+        BrnMessageBus.OnEvent<OnLoadNext>().Subscribe(_ => { }).AddTo(disposables);
+        BrnMessageBus.OnEvent<OnStart>().Subscribe(_ => StartGame()).AddTo(disposables);
+    }
+
+    protected override void OnDestroy() => disposables.Dispose();
+
+    public void StartGame()
+    {
+        currentGameStats = enGameStatus.InPlay;
+        if (playermove != null) playermove.MoveEnabled = true;
+        SwitchToPlayerCamera();
+        divers?.CreateandPlaceHuman(divers.humanCountToStart);
+    }
+
+    /// <summary>Does nothing: the next level goes through the end views.</summary>
+    public void NextLevel()
+    {
+    }
+
+    /// <summary>Does nothing: restarts go through the end views.</summary>
+    public void RestartGame()
+    {
+    }
+
+    private void SwitchToPlayerCamera()
+    {
+    }
+}

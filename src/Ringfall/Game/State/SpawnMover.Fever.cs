@@ -1,0 +1,83 @@
+using System.Numerics;
+using Ringfall.Core;
+using Ringfall.Engine;
+
+namespace Ringfall.Game.State;
+
+public partial class SpawnMover
+{
+    private const float FeverStep = 0.1f;
+
+    // The meter's value lives here so that fever mode runs its course even without a meter image.
+    private float feverFill;
+
+    /// <summary>The fever meter's fill, 0 to 1.</summary>
+    public float FeverFill => feverFill;
+
+    private Vector3 ColliderSize
+    {
+        get => Vector3.Zero;
+        set { }
+    }
+
+    private void SetFeverCount()
+    {
+        if (isInFeverMode || !IsActiveAndEnabled) return;
+        currentStatusForFeverMode--;
+        debug.Log((currentStatusForFeverMode / countForStartFeverMode).ToString());
+        SetFill(1f - (float)currentStatusForFeverMode / countForStartFeverMode);
+        if (currentStatusForFeverMode > 0) return;
+        currentStatusForFeverMode = countForStartFeverMode;
+        SetBonusSpeed();
+    }
+
+    private void SetBonusSpeed()
+    {
+        if (currentSpeed != fastMoveDownSpeed) StartRoutine(setMoveSpeedforTimeOutCoroutine());
+    }
+
+    private IEnumerator<object?> setMoveSpeedforTimeOutCoroutine()
+    {
+        ColliderSize = feverTimeColliderSize;
+        SetFill(1);
+        isInFeverMode = true;
+        feverModeParticle?.SetActive(true);
+        currentSpeed = fastMoveDownSpeed;
+        var decrement = FeverStep / feverTimeOut;
+        debug.Log($"Fever TimeOut {feverTimeOut} -{decrement} ");
+        while (feverFill > 0)
+        {
+            yield return Wait.RealSeconds(FeverStep);
+            var next = feverFill - decrement;
+            // Float steps of 1/n leave a sliver above zero after n steps; that sliver is no extra tenth.
+            SetFill(next < decrement * 1e-3f ? 0 : next);
+        }
+        currentStatusForFeverMode = countForStartFeverMode;
+        currentSpeed = moveDownSpeed;
+        feverModeParticle?.SetActive(false);
+        isInFeverMode = false;
+        ColliderSize = boxColliderInitialSize;
+    }
+
+    private void SetFill(float value)
+    {
+        feverFill = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+        if (fillImage != null) fillImage.FillAmount = feverFill;
+    }
+
+    // A count below 1 would divide by zero at the first smash, and a duration that is not positive
+    // would never drain the meter; both fall back to the shortest setting that works.
+    private void ValidateSettings()
+    {
+        if (countForStartFeverMode < 1)
+        {
+            debug.LogWarning($"SpawnMover on '{GameObject.Name}': countForStartFeverMode {countForStartFeverMode} is below 1; using 1.");
+            countForStartFeverMode = 1;
+        }
+        if (!(feverTimeOut > 0) || !float.IsFinite(feverTimeOut))
+        {
+            debug.LogWarning($"SpawnMover on '{GameObject.Name}': feverTimeOut {feverTimeOut} is not a positive number of seconds; using {FeverStep}.");
+            feverTimeOut = FeverStep;
+        }
+    }
+}
