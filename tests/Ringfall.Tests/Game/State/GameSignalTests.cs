@@ -122,7 +122,7 @@ public sealed class GameSignalTests
         world.Destroy(listeners[3].GameObject);
         world.Step();
         foreach (var l in listeners) l.Calls = new List<string>(2000);
-        signal.Invoke();
+        for (var i = 0; i < 200; i++) signal.Invoke(); // let the JIT settle first
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++) signal.Invoke();

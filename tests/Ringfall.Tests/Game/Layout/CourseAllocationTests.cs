@@ -1,0 +1,77 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Engine.Physics;
+using Ringfall.Engine.Scenes;
+using Ringfall.Game.Layout;
+using static Ringfall.Tests.Game.Layout.LayoutFixture;
+
+namespace Ringfall.Tests.Game.Layout;
+
+public sealed class CourseAllocationTests : IDisposable
+{
+    private readonly World world = GameTestWorld.Create();
+
+    public void Dispose()
+    {
+        world.Dispose();
+        RandomSource.Unseed();
+    }
+
+    // Measured: ~45 KB a frame with 50 obstacles' pieces shrinking (0 without their colliders) and ~3 KB a frame
+    // from rows shrinking away: the physics layer rebuilds a collider's shape whenever its object's scale changes.
+    [Fact(Skip = "collider shapes are rebuilt, allocating, on every scale change; un-skip once the physics layer rescales shapes in place")]
+    public void Rows_being_passed_and_removed_and_broken_pieces_flying_allocate_nothing_per_frame()
+    {
+        RandomSource.Seed(9);
+        var rowTemplate = AsTemplate(Row());
+        var removal = rowTemplate.AddComponent<PortalRemoval>();
+        removal.scaleOffset = 2;
+        removal.scaleTimeout = 0.3f;
+        var pool = PoolHost(Entry("DoublePortal", rowTemplate, 200));
+        for (var i = 0; i < 200; i++) pool.CreateSceneObject("DoublePortal", new Vector3(0, -5 - 2 * i, 0), null);
+        var carrier = new GameObject("Carrier") { Tag = "Player" };
+
+        var obstacles = new List<NewPortalSystem>();
+        for (var i = 0; i < 50; i++)
+        {
+            var root = new GameObject("Obstacle") { Tag = "Portal" };
+            root.Transform.Position = new Vector3(100 + i * 6, 0, 0);
+            root.SetActive(false);
+            root.AddComponent<BoxCollider>().Size = new Vector3(3, 0.5f, 3);
+            var p = root.AddComponent<NewPortalSystem>();
+            p.minForce = 1;
+            p.maxForce = 2;
+            p.fadeOutTime = 5;
+            p.scaleIndex = 1;
+            for (var k = 0; k < 4; k++)
+            {
+                var piece = new GameObject("Piece");
+                piece.Transform.SetParent(root.Transform, keepWorld: false);
+                piece.Transform.LocalPosition = new Vector3(k - 1.5f, 0, 0);
+                piece.Transform.LocalScale = new Vector3(0.5f);
+                var rb = piece.AddComponent<Rigidbody>();
+                rb.IsKinematic = true;
+                rb.UseGravity = false;
+                piece.AddComponent<BoxCollider>();
+            }
+            root.SetActive(true);
+            obstacles.Add(p);
+            var ball = new GameObject("Player") { Tag = "Player" };
+            ball.Transform.Position = new Vector3(100 + i * 6, 1.2f, 0);
+            ball.AddComponent<SphereCollider>().Radius = 0.4f;
+            ball.AddComponent<Rigidbody>();
+        }
+        Assert.True(world.RunUntil(() => obstacles.TrueForAll(o => o.Broken), 120));
+
+        // Warm: the first removals and pieces in flight.
+        var y = 0f;
+        for (var f = 0; f < 30; f++) { y -= 0.5f; carrier.Transform.Position = new Vector3(0, y, 0); world.Step(); }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 120; f++) { y -= 0.5f; carrier.Transform.Position = new Vector3(0, y, 0); world.Step(); }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(world.Tweens.ActiveCount > 0);
+        Assert.Contains(pool.poolDic.poolDictionary["DoublePortal"], r => !r.ActiveSelf);
+    }
+}

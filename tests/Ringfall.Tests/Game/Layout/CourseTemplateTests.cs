@@ -1,0 +1,111 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Engine.Assets;
+using Ringfall.Engine.Physics;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Scenes;
+using Ringfall.Game.Layout;
+using Ringfall.Game.State;
+using static Ringfall.Tests.Game.Layout.LayoutFixture;
+
+namespace Ringfall.Tests.Game.Layout;
+
+/// <summary>The shipped course templates, loaded from content and driven through the pool and the creator.</summary>
+public sealed class CourseTemplateTests : IDisposable
+{
+    private readonly World world = GameTestWorld.Create();
+    private readonly List<string> errors = [];
+
+    public CourseTemplateTests()
+    {
+        world.Assets = new AssetStore(ContentRoot()) { OnError = e => errors.Add(e.ToString()!) };
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        RandomSource.Unseed();
+    }
+
+    private static string ContentRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "content", "build.json"))) return Path.Combine(dir.FullName, "content");
+        throw new DirectoryNotFoundException("no content folder above " + AppContext.BaseDirectory);
+    }
+
+    private Template Load(string path)
+    {
+        var t = world.Assets.LoadTemplate(path);
+        Assert.True(t != null, string.Join("\n", errors));
+        Assert.Empty(errors);
+        return t!;
+    }
+
+    private static Pool FromFile(string tag, Template t, int size) => new() { tag = tag, templateFile = t, size = size };
+
+    [Theory]
+    [InlineData("prefabs/Portal.json", "Portal")]
+    [InlineData("prefabs/DoublePortal.json", "DoublePortal")]
+    [InlineData("prefabs/Obstacle.json", "Portal")]
+    [InlineData("prefabs/FinishLine.json", "FinishLine")]
+    public void Each_course_template_loads_cleanly_with_its_tag(string path, string tag)
+    {
+        var go = Load(path).Instantiate();
+
+        Assert.Equal(tag, go.Tag);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void The_creator_lays_a_course_of_template_rows_with_two_labelled_portals_each_and_the_finish()
+    {
+        RandomSource.Seed(7);
+        var pool = Host(host =>
+        {
+            host.AddComponent<GameManager>();
+            var c = host.AddComponent<LevelCreator>();
+            c.multiPortalCount = 5;
+            c.minDistanceBetweenPortals = 10;
+            c.maxDistanceBetweenPortals = 20;
+            c.redMat = new Material(Color.Red);
+            c.greenMaterial = new Material(Color.Green);
+        }, FromFile("DoublePortal", Load("prefabs/DoublePortal.json"), 5), FromFile("FinishLine", Load("prefabs/FinishLine.json"), 1));
+
+        world.Step();
+
+        foreach (var row in pool.poolDic.poolDictionary["DoublePortal"])
+        {
+            Assert.True(row.ActiveSelf);
+            var shown = new List<PortalSettings>();
+            row.GetComponentsInChildren(shown);
+            Assert.Equal(2, shown.Count);
+            foreach (var p in shown)
+            {
+                Assert.True(p.isActive);
+                Assert.Equal(PortalSettings.Label(p.bonusOperation, p.BonusValue), p.bonusText[0].GetComponent<TextLabel>()!.Text);
+                Assert.True(p.GetComponent<BoxCollider>()!.IsTrigger);
+            }
+        }
+        Assert.True(pool.poolDic.poolDictionary["FinishLine"].Peek().ActiveSelf);
+    }
+
+    [Fact]
+    public void The_obstacle_template_breaks_under_a_falling_player_and_is_gone_after_its_fade()
+    {
+        var smashes = 0;
+        EventManager.onBonusTaken.AddListener(() => smashes++);
+        var obstacle = Load("prefabs/Obstacle.json").Instantiate();
+        world.Step();
+        var player = new GameObject("Player") { Tag = "Player" };
+        player.Transform.Position = new Vector3(0, 2, 0);
+        player.AddComponent<SphereCollider>().Radius = 0.5f;
+        player.AddComponent<Rigidbody>();
+
+        var portal = obstacle.GetComponent<NewPortalSystem>()!;
+        Assert.Equal(4, portal.allRigidBodies.Count);
+        Assert.True(world.RunUntil(() => portal.Broken, 120));
+        Assert.Equal(1, smashes);
+        Assert.True(world.RunUntil(() => !obstacle.IsAlive, 120));
+    }
+}
