@@ -20,15 +20,19 @@ public sealed class HeadlessLevelTests : IDisposable
     private readonly BusRecorder results = new();
     private readonly GameManager manager;
     private readonly GameObject carrier;
+    private readonly HumanJumpSys jumps;
 
     public HeadlessLevelTests()
     {
         world.Assets = new AssetStore(ShippedContent()) { OnError = errors.Add };
         carrier = world.Assets.LoadTemplate("prefabs/Carrier.json")!.Instantiate(world.ActiveScene);
-        var finish = world.Assets.LoadTemplate("prefabs/Finish.json")!.Instantiate(world.ActiveScene);
+        var finish = world.Assets.LoadTemplate("prefabs/FinishLine.json")!.Instantiate(world.ActiveScene);
         finish.Transform.Position = new Vector3(0, -30, 0);
+        // The finish box hangs above the finish line and starts the finish sequence on its first contact.
+        var box = world.Assets.LoadTemplate("prefabs/FinishBox.json")!.Instantiate(world.ActiveScene);
+        box.Transform.Position = new Vector3(0, -22, 0);
         new GameObject(PublicEnums.Portrait, world.ActiveScene);
-        new GameObject("jumps", world.ActiveScene).AddComponent<HumanJumpSys>();
+        jumps = new GameObject("jumps", world.ActiveScene).AddComponent<HumanJumpSys>();
         manager = new GameObject("game manager", world.ActiveScene).AddComponent<GameManager>();
         manager.minDistanceToStartFinishSeq = 6;
         manager.minDistanceToFinishGameCompletely = 1;
@@ -72,6 +76,7 @@ public sealed class HeadlessLevelTests : IDisposable
 
         Assert.Equal(["success"], results.Results);
         Assert.Equal(enGameStatus.Finished, manager.CurrentGameStats);
+        Assert.Equal(1, jumps.StartCount);
         Assert.InRange(Vector3.Distance(carrier.Transform.Position, new Vector3(0, -30, 0)), 0.8f, 1f);
         Assert.Equal("% 0.00", manager.shownPercent);
         Assert.Equal("0", manager.currentHumanCount!.Text);
@@ -97,5 +102,6 @@ public sealed class HeadlessLevelTests : IDisposable
         Assert.False(carrier.Transform.Find("Ring/Torus")!.GameObject.ActiveSelf);
         Assert.True(carrier.Transform.Find("BrokenRing")!.GameObject.ActiveSelf);
         Assert.Equal(enGameStatus.InPlay, manager.CurrentGameStats);
+        Assert.Equal(0, jumps.StartCount);
     }
 }
