@@ -32,14 +32,14 @@ public static class SceneBuilder
         objects.Add(Obj("playerCam", "PlayerCam",
             Comp("VirtualCamera", new JsonObject
             {
-                ["Priority"] = 1, ["Follow"] = Ref("carrier"), ["FollowOffset"] = Vec(0, 9, -8),
+                ["Priority"] = 1, ["Follow"] = Ref("carrier"), ["FollowOffset"] = Vec(0, 13, -7),
                 ["LookAt"] = Ref("lookAhead"), ["FieldOfView"] = 60f, ["BlendTime"] = 0.8f,
             })));
         objects.Add(Obj("sun", "Directional Light",
             Comp("DirectionalLight", new JsonObject { ["Color"] = "#FFF4E0", ["Intensity"] = 0.9f })).Turned(50, -30, 0));
 
         objects.Add(Carrier(s));
-        objects.Add(Obj("lookAhead", "LookAhead").Under("carrier").At(0, -7, 2));
+        objects.Add(Obj("lookAhead", "LookAhead").Under("carrier").At(0, -12, 0));
         objects.Add(Systems(s));
 
         for (var i = 0; i < s.Obstacles.Length; i++)
@@ -140,20 +140,20 @@ public static class SceneBuilder
     {
         objects.Add(Obj("hud", "InGameUI", Comp("Canvas", new JsonObject { ["SortingOrder"] = 10 })));
         objects.Add(Obj("countBadge", "DiverBadge",
-            Rect([0.5f, 0.93f], [0.5f, 0.93f], [300, 130]),
+            Rect([0.5f, 0.07f], [0.5f, 0.07f], [300, 130]),
             Comp("Image", new JsonObject { ["Color"] = "#00000066" })).Under("hud"));
         objects.Add(Obj("diverCount", "DiverCount",
             Rect([0, 0], [1, 1], [0, 0]),
             Comp("UIText", "diverCountText", new JsonObject { ["Text"] = "0", ["FontSize"] = 90, ["Color"] = "#FFFFFF", ["AutoSize"] = true })).Under("countBadge"));
         objects.Add(Obj("levelLabel", "LevelLabel",
-            Rect([0.5f, 0.855f], [0.5f, 0.855f], [600, 70]),
+            Rect([0.5f, 0.145f], [0.5f, 0.145f], [600, 70]),
             Comp("UIText", new JsonObject
             {
                 ["Text"] = $"need {s.Threshold.ToString(CultureInfo.InvariantCulture)}% of the picture",
                 ["FontSize"] = 44, ["Color"] = "#FFFFFFDD", ["AutoSize"] = true,
             })).Under("hud"));
         objects.Add(Obj("feverBack", "FeverMeter",
-            Rect([0.5f, 0.05f], [0.5f, 0.05f], [640, 44]),
+            Rect([0.5f, 0.955f], [0.5f, 0.955f], [640, 44]),
             Comp("Image", new JsonObject { ["Color"] = "#00000066" })).Under("hud"));
         objects.Add(Obj("feverBar", "Fill",
             Rect([0, 0], [1, 1], [-8, -8]),
