@@ -1,0 +1,123 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.Tweening;
+using Ringfall.Game.Crowd;
+using Ringfall.Game.Finish;
+
+namespace Ringfall.Tests.Game.Finish;
+
+/// <summary>
+/// A finish without the course: a real portrait named "Portrait_", a formation holding divers (each with
+/// a coloured body and a landing stand-in), and the jump sequence with a landing-effect template whose
+/// child takes the diver's colour. The random generator is seeded.
+/// </summary>
+internal sealed class JumpFixture : IDisposable
+{
+    public const string EffectPath = "prefabs/Landing.json";
+    public static readonly Color RootColor = new(0.1f, 0.2f, 0.3f, 1f);
+
+    public JumpFixture(int seed = 7)
+    {
+        RandomSource.Seed(seed);
+        Portraits = new PortraitFixture();
+        File.WriteAllText(Path.Combine(Portraits.Root, EffectPath), """
+            { "objects": [
+              { "id": "root", "name": "Landing", "components": [ { "type": "ParticleSystem", "fields": { "BurstCount": 10, "StartColor": [0.1, 0.2, 0.3, 1] } } ] },
+              { "id": "tint", "name": "Tinted", "parent": "root", "components": [ { "type": "ParticleSystem", "fields": { "BurstCount": 20 } }, { "type": "FinishColoredParticle" } ] }
+            ] }
+            """);
+        var scene = World.ActiveScene;
+        Formation = new GameObject("formation", scene).AddComponent<DiverCreate>();
+        var jumps = new GameObject("jumps", scene);
+        OwnMesh = jumps.AddComponent<MeshRenderer>();
+        Jumps = jumps.AddComponent<HumanJumpSys>();
+        Jumps.ReachPointTimeOut = 0.5f;
+        Jumps.JumpTimeout = 0.25f;
+        Jumps.CountperJump = 1;
+        Jumps.chrushParticle = World.Assets.LoadTemplate(EffectPath);
+    }
+
+    public PortraitFixture Portraits { get; }
+    public World World => Portraits.World;
+    public DiverCreate Formation { get; }
+    public HumanJumpSys Jumps { get; }
+    public MeshRenderer OwnMesh { get; }
+    public List<Human> Divers { get; } = [];
+
+    /// <summary>Frames of the fixed 1/60 s step in <paramref name="seconds"/>.</summary>
+    public static int Frames(float seconds) => (int)MathF.Round(seconds * 60);
+
+    /// <summary>A portrait of <paramref name="cols"/> × <paramref name="rows"/> tiles 30 units below the divers.</summary>
+    public GameObject AddPortrait(int cols, int rows, string name = "Portrait_")
+    {
+        var (split, _) = Portraits.Portrait(PortraitFixture.Picture(cols * 100, rows * 100), 100, new Vector3(0, -30, 0));
+        split.GameObject.Name = name;
+        return split.GameObject;
+    }
+
+    /// <summary>Divers in the formation's list, each with its own body colour.</summary>
+    public List<Human> AddDivers(int count)
+    {
+        var added = new List<Human>();
+        for (var i = 0; i < count; i++)
+        {
+            var go = new GameObject($"diver {Divers.Count}", World.ActiveScene);
+            go.Transform.Position = new Vector3(Divers.Count, 0, 0);
+            var human = go.AddComponent<Human>();
+            var body = new GameObject("body", World.ActiveScene);
+            body.Transform.SetParent(go.Transform, keepWorld: false);
+            body.AddComponent<MeshRenderer>().Material = new Material(ColorOf(Divers.Count));
+            go.AddComponent<LandingStandIn>().Formation = Formation;
+            Formation.currentHumans.Add(human);
+            Divers.Add(human);
+            added.Add(human);
+        }
+        return added;
+    }
+
+    public static Color ColorOf(int diver) => new(diver % 7 / 7f, 0.5f, 1f - diver % 5 / 5f, 1f);
+
+    /// <summary>Runs the first frame: the portrait cuts its tiles and the sequence finds it.</summary>
+    public JumpFixture Begin()
+    {
+        World.Step();
+        return this;
+    }
+
+    public List<SplitedImageInfo> Tiles => World.FindAll<SplitedImageInfo>();
+    public int Aimed => Tiles.Count(t => t.IsAimed);
+    public int Shown => Tiles.Count(t => t.isImageShown);
+    public int Jumped => Divers.Count(d => d.IsJumped);
+    public int LandingCopies => World.FindAll<FinishColoredParticle>().Count;
+
+    public void Dispose()
+    {
+        Portraits.Dispose();
+        RandomSource.Unseed();
+    }
+}
+
+/// <summary>
+/// Stands in for the diver's own landing check: after every per-frame update, once within 0.1 of its
+/// tile, it plays the effect, shrinks away, reveals the tile and leaves the formation, once.
+/// </summary>
+internal sealed class LandingStandIn : Component
+{
+    public DiverCreate? Formation;
+    public int Landings;
+
+    protected override void LateUpdate()
+    {
+        var human = GetComponent<Human>()!;
+        var tile = human.aimedDestination;
+        if (tile == null || Landings > 0) return;
+        if (Vector3.Distance(Transform.Position, tile.Transform.Position) > 0.1f) return;
+        Landings++;
+        human.playParticleOnCrush?.Play();
+        Transform.ScaleTo(Vector3.Zero, 0.2f);
+        tile.setSprite();
+        Formation?.currentHumans.Remove(human);
+    }
+}
