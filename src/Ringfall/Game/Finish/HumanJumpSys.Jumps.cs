@@ -116,7 +116,7 @@ public partial class HumanJumpSys
         foreach (var ps in systems) ps.Pause();
 
         var coloured = copy.GetComponentInChildren<FinishColoredParticle>(includeInactive: true)?.GetComponent<ParticleSystem>();
-        var body = diver.GameObject.GetComponentInChildren<MeshRenderer>();
+        var body = diver.mesh ?? diver.GameObject.GetComponentInChildren<MeshRenderer>();
         if (coloured != null && body != null) coloured.StartColor = body.Material.Color;
         return copy.GetComponent<ParticleSystem>() ?? coloured ?? (systems.Count > 0 ? systems[0] : null);
     }

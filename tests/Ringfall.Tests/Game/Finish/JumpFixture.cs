@@ -2,7 +2,6 @@ using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
-using Ringfall.Engine.Tweening;
 using Ringfall.Game.Crowd;
 using Ringfall.Game.Finish;
 
@@ -10,7 +9,7 @@ namespace Ringfall.Tests.Game.Finish;
 
 /// <summary>
 /// A finish without the course: a real portrait named "Portrait_", a formation holding divers (each with
-/// a coloured body and a landing stand-in), and the jump sequence with a landing-effect template whose
+/// a coloured body), and the jump sequence with a landing-effect template whose
 /// child takes the diver's colour. The random generator is seeded.
 /// </summary>
 internal sealed class JumpFixture : IDisposable
@@ -68,8 +67,8 @@ internal sealed class JumpFixture : IDisposable
             var human = go.AddComponent<Human>();
             var body = new GameObject("body", World.ActiveScene);
             body.Transform.SetParent(go.Transform, keepWorld: false);
-            body.AddComponent<MeshRenderer>().Material = new Material(ColorOf(Divers.Count));
-            go.AddComponent<LandingStandIn>().Formation = Formation;
+            human.mesh = body.AddComponent<MeshRenderer>();
+            human.mesh.Material = new Material(ColorOf(Divers.Count));
             Formation.currentHumans.Add(human);
             Divers.Add(human);
             added.Add(human);
@@ -96,28 +95,5 @@ internal sealed class JumpFixture : IDisposable
     {
         Portraits.Dispose();
         RandomSource.Unseed();
-    }
-}
-
-/// <summary>
-/// Stands in for the diver's own landing check: after every per-frame update, once within 0.1 of its
-/// tile, it plays the effect, shrinks away, reveals the tile and leaves the formation, once.
-/// </summary>
-internal sealed class LandingStandIn : Component
-{
-    public DiverCreate? Formation;
-    public int Landings;
-
-    protected override void LateUpdate()
-    {
-        var human = GetComponent<Human>()!;
-        var tile = human.aimedDestination;
-        if (tile == null || Landings > 0) return;
-        if (Vector3.Distance(Transform.Position, tile.Transform.Position) > 0.1f) return;
-        Landings++;
-        human.playParticleOnCrush?.Play();
-        Transform.ScaleTo(Vector3.Zero, 0.2f);
-        tile.setSprite();
-        Formation?.currentHumans.Remove(human);
     }
 }
