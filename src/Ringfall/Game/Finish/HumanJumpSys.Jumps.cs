@@ -16,6 +16,7 @@ public partial class HumanJumpSys
     private readonly List<SplitedImageInfo> aimedTiles = [];
     private readonly List<Human> flyingDivers = [];
     private readonly List<SplitedImageInfo> flyingTiles = [];
+    private readonly List<TweenHandle> flights = [];
     private Wait? jumpWait;
     private float jumpWaitSeconds;
     private bool outOfTiles;
@@ -92,12 +93,13 @@ public partial class HumanJumpSys
     private void Send(Human diver, SplitedImageInfo tile)
     {
         var at = tile.Transform.Position;
-        diver.Transform.MoveTo(at, ReachPointTimeOut);
+        var flight = diver.Transform.MoveTo(at, ReachPointTimeOut);
         var effect = LandingEffect(diver, at);
         diver.SetParticleAndDestination(tile, effect);
         diver.IsJumped = true;
         flyingDivers.Add(diver);
         flyingTiles.Add(tile);
+        flights.Add(flight);
     }
 
     // The copy waits paused at the tile until the diver lands and plays it.
@@ -123,17 +125,19 @@ public partial class HumanJumpSys
 
     private bool warnedNoEffect;
 
-    // A flight is over once its tile shows, or once the diver or tile is gone and can no longer land.
+    // A flight is over once its tile shows, once the diver or tile is gone, or once the move has ended
+    // away from a tile that was moved meanwhile: none of these can land any more.
     private bool AnyInFlight()
     {
         for (var i = flyingDivers.Count - 1; i >= 0; i--)
         {
             var d = flyingDivers[i];
             var t = flyingTiles[i];
-            var flying = d.IsAlive && d.GameObject.ActiveInHierarchy && t.IsAlive && !t.isImageShown;
+            var flying = d.IsAlive && d.GameObject.ActiveInHierarchy && t.IsAlive && !t.isImageShown && flights[i].IsActive;
             if (flying) return true;
             flyingDivers.RemoveAt(i);
             flyingTiles.RemoveAt(i);
+            flights.RemoveAt(i);
         }
         return false;
     }

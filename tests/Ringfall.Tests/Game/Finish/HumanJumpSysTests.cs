@@ -335,6 +335,24 @@ public sealed class HumanJumpSysTests
         }
 
         [Fact]
+        public void A_diver_whose_tile_moved_away_mid_flight_misses_it_and_the_sequence_still_settles()
+        {
+            using var f = new JumpFixture();
+            var portrait = f.AddPortrait(1, 1);
+            f.AddDivers(1);
+            f.Begin();
+            f.Jumps.StartJumpSequence();
+            f.World.Step(10);
+            portrait.Transform.Position += new Vector3(0, 0, 5);
+            f.World.Step(10);
+            Assert.False(f.Jumps.IsSettled);
+
+            f.World.Step(15);
+            Assert.Equal(0, f.Shown);
+            Assert.True(f.Jumps.IsSettled);
+        }
+
+        [Fact]
         public void The_sequence_is_settled_only_once_the_last_diver_sent_has_landed()
         {
             using var f = new JumpFixture();

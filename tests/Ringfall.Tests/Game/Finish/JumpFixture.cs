@@ -4,6 +4,7 @@ using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Game.Crowd;
 using Ringfall.Game.Finish;
+using Ringfall.Game.State;
 
 namespace Ringfall.Tests.Game.Finish;
 
@@ -76,6 +77,30 @@ internal sealed class JumpFixture : IDisposable
         return added;
     }
 
+    /// <summary>
+    /// The game manager with a carrier that comes within both finish distances on the second frame, once
+    /// the portrait has turned into place, and a portrait place well away from the portrait, so that
+    /// divers land only on a placed portrait.
+    /// </summary>
+    public GameManager AddManager(float threshold)
+    {
+        var scene = World.ActiveScene;
+        var finish = new GameObject("finish", scene) { Tag = "FinishLine" };
+        finish.Transform.Position = new Vector3(0, -40, 0);
+        var place = new GameObject("portrait place", scene);
+        place.Transform.SetParent(finish.Transform);
+        place.Transform.Position = new Vector3(2, -41, 0);
+        place.AddComponent<FinishPortrait>();
+        var carrier = new GameObject("carrier", scene) { Tag = "Player" }.AddComponent<SpawnMover>();
+        carrier.Transform.Position = new Vector3(0, 40, 0);
+        carrier.AddComponent<ArriveOnSecondFrame>();
+        var manager = new GameObject("game manager", scene).AddComponent<GameManager>();
+        manager.minDistanceToStartFinishSeq = 6f;
+        manager.minDistanceToFinishGameCompletely = 2f;
+        manager.minCompletedPercent = threshold;
+        return manager;
+    }
+
     public static Color ColorOf(int diver) => new(diver % 7 / 7f, 0.5f, 1f - diver % 5 / 5f, 1f);
 
     /// <summary>Runs the first frame: the portrait cuts its tiles and the sequence finds it.</summary>
@@ -95,5 +120,16 @@ internal sealed class JumpFixture : IDisposable
     {
         Portraits.Dispose();
         RandomSource.Unseed();
+    }
+}
+
+/// <summary>Puts the carrier one unit above the finish on its second frame.</summary>
+internal sealed class ArriveOnSecondFrame : Component
+{
+    private int frames;
+
+    protected override void Update()
+    {
+        if (++frames == 2) Transform.Position = new Vector3(0, -39, 0);
     }
 }
