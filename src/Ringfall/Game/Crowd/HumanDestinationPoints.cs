@@ -59,8 +59,8 @@ public sealed class HumanDestinationPoints : Component
         currentHuman = hmn;
         hmn.GameObject.SetActive(false);
         yield return Wait.Seconds(FillDelay);
-        // Emptied, given to another diver, or this diver was sent away before it arrived.
-        if (currentHuman != hmn || !hmn.IsAlive || hmn.isDead) yield break;
+        // Emptied (the diver was sent away before it arrived) or given to another diver meanwhile.
+        if (currentHuman != hmn || !hmn.IsAlive) yield break;
         hmn.GameObject.SetActive(true);
         isFilled = true;
         lookTransform = look;
