@@ -139,6 +139,7 @@ public sealed partial class GameSession : IDisposable
         Reporter = host.AddComponent<LevelReporter>();
         Reporter.StopAfter = Options.Levels;
         Reporter.Stop = () => limitReached = true;
+        Reporter.ReadResult = () => LevelResultReader.Read(World);
         if (!Options.Headless) Reporter.Write = Log.Info;
         // A replay brings its own input; a player of its own would only write over it.
         if (Options.Autoplay && replay == null) host.AddComponent<AutoPlayer>();

@@ -15,7 +15,7 @@ public static class LevelTable
         Level(6, speed: 7.4f, rows: 7, gap: 18, add: [2, 10, 15, 25], mul: [2, 2, 3, 5], start: 8, max: 70, tile: 102, threshold: 76, "#C98AAE", [(0, 1), (1, 0), (2, -1), (3, 0), (4, 1), (5, -1)]),
         Level(7, speed: 7.8f, rows: 8, gap: 17, add: [2, 10, 20, 25], mul: [2, 2, 3, 5], start: 8, max: 80, tile: 85, threshold: 72, "#D9907F", [(0, 0), (1, 1), (2, 0), (3, -1), (4, 0), (5, 1), (6, 0)]),
         Level(8, speed: 8.2f, rows: 8, gap: 16, add: [2, 10, 20, 30], mul: [2, 3, 4, 5], start: 7, max: 90, tile: 85, threshold: 78, "#E39A5F", [(0, -1), (1, 0), (2, 1), (3, 0), (4, -1), (5, 0), (6, 1)]),
-        Level(9, speed: 8.6f, rows: 9, gap: 15, add: [2, 10, 25, 30], mul: [2, 3, 4, 5], start: 7, max: 100, tile: 85, threshold: 84, "#E5725A", [(0, 0), (1, -1), (2, 0), (3, 1), (4, 0), (5, -1), (6, 0), (7, 1)]),
+        Level(9, speed: 8.6f, rows: 9, gap: 15, add: [2, 10, 25, 30], mul: [2, 3, 4, 5], start: 7, max: 96, tile: 85, threshold: 84, "#E5725A", [(0, 0), (1, -1), (2, 0), (3, 1), (4, 0), (5, -1), (6, 0), (7, 1)]),
     ];
 
     private static LevelSettings Level(int index, float speed, int rows, float gap, int[] add, int[] mul, int start, int max,

@@ -15,6 +15,8 @@ public static class SceneBuilder
     public const float GapSpread = 0.4f;
     /// <summary>x of the outer portal places of a row, and of side obstacles.</summary>
     public const float SideX = 3.2f;
+    /// <summary>Formation slots of the carrier template (rings of 16); no crowd is larger.</summary>
+    public const int Slots = 96;
 
     public static JsonObject Build(LevelSettings s)
     {
@@ -55,7 +57,11 @@ public static class SceneBuilder
         }
 
         objects.Add(Portrait(s, finishDepth));
-        objects.Add(Obj("jumps", "JumpSystem", Comp("HumanJumpSys", new JsonObject())));
+        objects.Add(Obj("jumps", "JumpSystem", Comp("HumanJumpSys", new JsonObject
+        {
+            ["ReachPointTimeOut"] = 0.6f, ["JumpTimeout"] = 0.12f, ["CountperJump"] = 1,
+            ["chrushParticle"] = Asset("prefabs/LandingBurst.json"),
+        })));
         objects.Add(Obj("celebration", "Celebration",
             Comp("BrnEffectsPlayer", new JsonObject { ["effects"] = Ref("confetti") })));
         objects.Add(Obj("confetti", "Confetti",
@@ -88,6 +94,9 @@ public static class SceneBuilder
         {
             Pool("DoublePortal", "prefabs/DoublePortal.json", s.Rows + 2),
             Pool("FinishLine", "prefabs/FinishLine.json", 1),
+            // Leaving divers stay out for two seconds, so the diver pool holds more than the crowd's cap.
+            Pool("Human", "prefabs/Human.json", s.MaxDivers + 40),
+            Pool("HumanPlacePoint", "prefabs/HumanPlacePoint.json", Slots),
         };
         return Obj("systems", "LevelSystems",
             Comp("PoolDictionary", new JsonObject()),

@@ -16,8 +16,11 @@ public partial class AutoPlayer
     private const float MaxDragPerFrame = 60f;
     /// <summary>Room kept between the ring and an obstacle, world units.</summary>
     private const float ObstacleMargin = 0.35f;
-    /// <summary>Units below the ring within which rows and obstacles are planned for.</summary>
-    private const float Lookahead = 14f;
+    /// <summary>Units below the ring within which the next row is planned for.</summary>
+    private const float Lookahead = 40f;
+    /// <summary>Units below the ring within which obstacles are avoided; the ring resizes within a few frames,
+    /// so only the obstacles about to be met constrain it.</summary>
+    private const float ObstacleLookahead = 2.5f;
     private const float PointerY = 700f;
 
     private readonly List<PortalSettings> portals = [];
@@ -35,6 +38,7 @@ public partial class AutoPlayer
     private bool ringCatches;
     private bool pressed;
     private float pointerX;
+    private float lastPixels;
 
     /// <summary>The ring size the player is steering towards; NaN while it does not steer.</summary>
     public float TargetScale { get; private set; } = float.NaN;
@@ -134,6 +138,8 @@ public partial class AutoPlayer
                 bestRoom = room;
             }
         }
+        if (Environment.GetEnvironmentVariable("AP_DEBUG") != null && Time.FrameCount % 10 == 0)
+            Console.WriteLine($"f={Time.FrameCount} y={depth:F1} row={rowDepth:F1} now={now:F2} count={count} catch={catchColliders.Count} ring={ringColliders.Count} out=[{string.Join(",", outcome)}] ok=[{string.Join("", feasible.Select(b => b ? '1' : '0'))}] best={best}");
         if (best < 0) return now;
         return min + (max - min) * (best + 0.5f) / Candidates;
     }
@@ -181,7 +187,7 @@ public partial class AutoPlayer
         {
             if (!o.IsAlive || o.Broken || o.isSystemDisabled || !o.GameObject.ActiveInHierarchy) continue;
             var y = o.Transform.Position.Y;
-            if (y > depth + 1f || y < depth - Lookahead) continue;
+            if (y > depth + 1f || y < depth - ObstacleLookahead) continue;
             if (Touches(ringColliders, centre, factor, o.GameObject, ObstacleMargin)) return false;
         }
         return true;
@@ -213,8 +219,12 @@ public partial class AutoPlayer
     {
         var now = ring!.Transform.LocalScale.X;
         var delta = Time.Delta > 0 ? Time.Delta : 1f / 60f;
-        var pixels = Math.Clamp((target - now) / delta, -MaxDragPerFrame, MaxDragPerFrame);
+        // The drag written now is read on the next frame, so the last frame's move is still on its way:
+        // aim from where that move leaves the ring, and close half the rest, which settles without ringing.
+        var coming = lastPixels * delta;
+        var pixels = Math.Clamp((target - now - coming) * 0.5f / delta, -MaxDragPerFrame, MaxDragPerFrame);
         if (MathF.Abs(target - now) < 0.01f) pixels = 0;
+        lastPixels = 0;
         if (!pressed)
         {
             pointerX = Input.ScreenSize.X / 2;
@@ -229,11 +239,13 @@ public partial class AutoPlayer
             return;
         }
         pointerX = next;
+        lastPixels = pixels;
         Input.SetPointer(new Vector2(pointerX, PointerY), true);
     }
 
     private void Release()
     {
+        lastPixels = 0;
         if (!pressed) return;
         Input.SetPointerPressed(false);
         pressed = false;
