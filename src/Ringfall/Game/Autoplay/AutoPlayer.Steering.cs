@@ -28,6 +28,11 @@ public partial class AutoPlayer
     private readonly List<Collider> ringColliders = [];
     private readonly List<Collider> catchColliders = [];
     private readonly List<Collider> scratch = [];
+    private readonly List<PortalSettings> rowPortals = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> rowBounds = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> obstacleBounds = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> ringBounds = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> catchBounds = [];
     private readonly bool[] feasible = new bool[Candidates];
     private readonly int[] outcome = new int[Candidates];
     private GameManager? manager;
@@ -114,14 +119,16 @@ public partial class AutoPlayer
         var depth = carrier!.Transform.Position.Y;
         var count = divers?.currentHumans.Count ?? 0;
         var cap = creator != null && creator.maxHumanCount > 0 ? creator.maxHumanCount : int.MaxValue;
-        var rowDepth = NextRowDepth(depth);
+        GatherAhead(depth);
+        Bounds(ringColliders, ringBounds);
+        Bounds(catchColliders, catchBounds);
 
         for (var i = 0; i < Candidates; i++)
         {
             var s = min + (max - min) * (i + 0.5f) / Candidates;
             var factor = s / now;
-            feasible[i] = carrier.IsInFeverMode || ClearOfObstacles(centre, factor, depth);
-            outcome[i] = float.IsNaN(rowDepth) ? count : Outcome(centre, ringCatches ? factor : 1f, rowDepth, count, cap);
+            feasible[i] = carrier.IsInFeverMode || !AnyOverlap(ringBounds, centre, factor, obstacleBounds, ObstacleMargin);
+            outcome[i] = Outcome(centre, ringCatches ? factor : 1f, count, cap);
         }
 
         // The best outcome among safe sizes, then the safe size deepest inside its safe run (farthest from a
@@ -138,8 +145,6 @@ public partial class AutoPlayer
                 bestRoom = room;
             }
         }
-        if (Environment.GetEnvironmentVariable("AP_DEBUG") != null && Time.FrameCount % 10 == 0)
-            Console.WriteLine($"f={Time.FrameCount} y={depth:F1} row={rowDepth:F1} now={now:F2} count={count} catch={catchColliders.Count} ring={ringColliders.Count} out=[{string.Join(",", outcome)}] ok=[{string.Join("", feasible.Select(b => b ? '1' : '0'))}] best={best}");
         if (best < 0) return now;
         return min + (max - min) * (best + 0.5f) / Candidates;
     }
@@ -153,7 +158,8 @@ public partial class AutoPlayer
         return Math.Min(left, right);
     }
 
-    private float NextRowDepth(float depth)
+    // The portals of the next row and the obstacles about to be met, each with its colliders' bounds.
+    private void GatherAhead(float depth)
     {
         var next = float.NaN;
         foreach (var p in portals)
@@ -163,53 +169,78 @@ public partial class AutoPlayer
             if (y > depth + 0.5f || y < depth - Lookahead) continue;
             if (float.IsNaN(next) || y > next) next = y;
         }
-        return next;
-    }
-
-    private static bool IsLive(PortalSettings p) =>
-        p.IsAlive && p.isActive && p.GameObject.ActiveInHierarchy && p.GameObject.CompareTag(nameof(enTagNames.DoublePortal));
-
-    private int Outcome(Vector3 centre, float factor, float rowDepth, int count, int cap)
-    {
-        var result = count;
-        foreach (var p in portals)
-        {
-            if (!IsLive(p) || MathF.Abs(p.Transform.Position.Y - rowDepth) > 0.5f) continue;
-            if (!Touches(catchColliders, centre, factor, p.GameObject)) continue;
-            result = Math.Min(BonusCalculator.CalculateBonusResult(result, (int)p.BonusValue, p.bonusOperation), cap);
-        }
-        return result;
-    }
-
-    private bool ClearOfObstacles(Vector3 centre, float factor, float depth)
-    {
+        rowPortals.Clear();
+        rowBounds.Clear();
+        if (!float.IsNaN(next))
+            foreach (var p in portals)
+            {
+                if (!IsLive(p) || MathF.Abs(p.Transform.Position.Y - next) > 0.5f) continue;
+                var before = rowBounds.Count;
+                TargetBounds(p.GameObject, rowBounds);
+                for (var k = before; k < rowBounds.Count; k++) rowPortals.Add(p);
+            }
+        obstacleBounds.Clear();
         foreach (var o in obstacles)
         {
             if (!o.IsAlive || o.Broken || o.isSystemDisabled || !o.GameObject.ActiveInHierarchy) continue;
             var y = o.Transform.Position.Y;
             if (y > depth + 1f || y < depth - ObstacleLookahead) continue;
-            if (Touches(ringColliders, centre, factor, o.GameObject, ObstacleMargin)) return false;
+            TargetBounds(o.GameObject, obstacleBounds);
         }
-        return true;
     }
 
-    // Whether any of the colliders, grown about the ring's centre by factor, overlaps the target's colliders
-    // seen from above (heights are ignored: the ring will reach them).
-    private bool Touches(List<Collider> colliders, Vector3 centre, float factor, GameObject target, float margin = 0f)
+    private static bool IsLive(PortalSettings p) =>
+        p.IsAlive && p.isActive && p.GameObject.ActiveInHierarchy && p.GameObject.CompareTag(nameof(enTagNames.DoublePortal));
+
+    // Each touched portal applies once, in turn, within the level's cap.
+    private int Outcome(Vector3 centre, float factor, int count, int cap)
+    {
+        var result = count;
+        PortalSettings? applied = null;
+        for (var k = 0; k < rowBounds.Count; k++)
+        {
+            var p = rowPortals[k];
+            if (p == applied || !AnyOverlap(catchBounds, centre, factor, rowBounds[k])) continue;
+            applied = p;
+            result = Math.Min(BonusCalculator.CalculateBonusResult(result, (int)p.BonusValue, p.bonusOperation), cap);
+        }
+        return result;
+    }
+
+    private void TargetBounds(GameObject target, List<(Vector3 Min, Vector3 Max)> into)
     {
         scratch.Clear();
         target.GetComponentsInChildren(scratch);
+        foreach (var c in scratch)
+            if (c.IsActiveAndEnabled && c.GetWorldBounds(out var min, out var max)) into.Add((min, max));
+    }
+
+    private static void Bounds(List<Collider> colliders, List<(Vector3 Min, Vector3 Max)> into)
+    {
+        into.Clear();
         foreach (var c in colliders)
+            if (c.IsAlive && c.IsActiveAndEnabled && c.GetWorldBounds(out var min, out var max)) into.Add((min, max));
+    }
+
+    private static bool AnyOverlap(List<(Vector3 Min, Vector3 Max)> own, Vector3 centre, float factor,
+        List<(Vector3 Min, Vector3 Max)> targets, float margin)
+    {
+        for (var k = 0; k < targets.Count; k++)
+            if (AnyOverlap(own, centre, factor, targets[k], margin)) return true;
+        return false;
+    }
+
+    // Whether any own box, grown about the ring's centre by factor, overlaps the target box seen from above
+    // (heights are ignored: the ring will reach them).
+    private static bool AnyOverlap(List<(Vector3 Min, Vector3 Max)> own, Vector3 centre, float factor,
+        (Vector3 Min, Vector3 Max) target, float margin = 0f)
+    {
+        for (var i = 0; i < own.Count; i++)
         {
-            if (!c.IsAlive || !c.IsActiveAndEnabled || !c.GetWorldBounds(out var min, out var max)) continue;
-            var lo = centre + (min - centre) * factor;
-            var hi = centre + (max - centre) * factor;
-            foreach (var other in scratch)
-            {
-                if (!other.IsActiveAndEnabled || !other.GetWorldBounds(out var omin, out var omax)) continue;
-                if (lo.X - margin < omax.X && hi.X + margin > omin.X && lo.Z - margin < omax.Z && hi.Z + margin > omin.Z)
-                    return true;
-            }
+            var lo = centre + (own[i].Min - centre) * factor;
+            var hi = centre + (own[i].Max - centre) * factor;
+            if (lo.X - margin < target.Max.X && hi.X + margin > target.Min.X && lo.Z - margin < target.Max.Z && hi.Z + margin > target.Min.Z)
+                return true;
         }
         return false;
     }
