@@ -69,8 +69,8 @@ internal sealed class BrnWebRequest<T> : IDisposable where T : class
             if (!response.IsSuccessStatusCode)
                 return (null, $"HTTP {(int)response.StatusCode} ({response.ReasonPhrase})");
             var media = response.Content.Headers.ContentType?.MediaType;
-            if (!accepts(media))
-                return (null, $"the content type is '{media ?? "missing"}', not {expected}");
+            if (media == null) return (null, $"the answer has no content type; {expected} is expected");
+            if (!accepts(media)) return (null, $"the content type is '{media}', not {expected}");
             if (response.Content.Headers.ContentLength is long declared && declared > limit)
                 return (null, $"the answer declares {declared} bytes, more than the limit of {limit}");
             var body = await ReadLimitedAsync(response.Content, limit, cancel.Token).ConfigureAwait(false);
