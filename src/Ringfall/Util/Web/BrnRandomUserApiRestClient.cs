@@ -94,11 +94,20 @@ public class BrnRandomUserApiRestClient
 
     private void Fail(string address, string reason, Action<Picture> onGet, Action<string>? onError)
     {
-        debug.LogError($"random-user request to '{address}' failed: {reason}");
+        debug.LogError($"random-user request to '{Printable(address)}' failed: {reason}");
         onError?.Invoke(reason);
         if (IsGetRandomUserPictureCoroutineCancelled || Fallback is not { IsAlive: true } local) return;
         var avatar = local.PickAvatar();
         if (avatar != null) onGet(avatar);
         else debug.LogWarning($"{local} has no avatars; nothing stands in for the missing picture");
+    }
+
+    // The picture address comes from the server: keep the log to one line of bounded length.
+    private static string Printable(string address)
+    {
+        var text = address.Length > 300 ? address[..300] + "…" : address;
+        foreach (var c in text)
+            if (char.IsControl(c)) return string.Concat(text.Select(ch => char.IsControl(ch) ? '?' : ch));
+        return text;
     }
 }

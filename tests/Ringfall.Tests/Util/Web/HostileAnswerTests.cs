@@ -37,6 +37,7 @@ public sealed class HostileAnswerTests : IDisposable
         { "picture over plain http to another host", "http://example.com/a.jpg", "only allowed to the loopback address" },
         { "picture address not absolute", "portraits/a.jpg", "not an absolute address" },
         { "picture scheme not allowed", "file:///etc/passwd", "scheme 'file' is not allowed" },
+        { "picture address with a line break", "http://a.example/x\\nERROR forged", "only allowed to the loopback address" },
         { "picture 404", "picture", "HTTP 404" },
         { "picture not an image type", "picture", "not an image" },
         { "picture does not decode", "picture", "not in a known image format" },
@@ -60,7 +61,8 @@ public sealed class HostileAnswerTests : IDisposable
 
         var error = Assert.Single(rig.Errors);
         Assert.Contains(reason, error);
-        Assert.Contains(rig.ErrorLog, l => l.Contains($"'{failingUrl}'") && l.Contains(error));
+        Assert.Contains(rig.ErrorLog, l => l.Contains($"'{failingUrl.Replace("\\n", "?")}'") && l.Contains(error));
+        Assert.DoesNotContain(rig.ErrorLog, l => l.Contains('\n'));
         Assert.Same(rig.Avatar, Assert.Single(rig.Got));
         Assert.True(rig.CallbacksOnMainThread);
         Assert.True(routine.IsRunning, "the routine ended instead of waiting for its next cycle");
