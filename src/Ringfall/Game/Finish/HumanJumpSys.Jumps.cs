@@ -17,9 +17,11 @@ public partial class HumanJumpSys
     private readonly List<Human> flyingDivers = [];
     private readonly List<SplitedImageInfo> flyingTiles = [];
     private readonly List<TweenHandle> flights = [];
+    private readonly List<ParticleSystem> effectParts = [];
     private Wait? jumpWait;
     private float jumpWaitSeconds;
     private bool outOfTiles;
+    private bool warnedNoEffect;
 
     private IEnumerator<object?> JumpToImagePoint()
     {
@@ -113,17 +115,17 @@ public partial class HumanJumpSys
             return null;
         }
         var copy = chrushParticle.Instantiate(at, Quaternion.Identity);
-        var systems = new List<ParticleSystem>();
-        copy.GetComponentsInChildren(systems, includeInactive: true);
-        foreach (var ps in systems) ps.Pause();
+        effectParts.Clear();
+        copy.GetComponentsInChildren(effectParts, includeInactive: true);
+        for (var i = 0; i < effectParts.Count; i++) effectParts[i].Pause();
+        var first = effectParts.Count > 0 ? effectParts[0] : null;
+        effectParts.Clear();
 
         var coloured = copy.GetComponentInChildren<FinishColoredParticle>(includeInactive: true)?.GetComponent<ParticleSystem>();
         var body = diver.mesh ?? diver.GameObject.GetComponentInChildren<MeshRenderer>();
         if (coloured != null && body != null) coloured.StartColor = body.Material.Color;
-        return copy.GetComponent<ParticleSystem>() ?? coloured ?? (systems.Count > 0 ? systems[0] : null);
+        return copy.GetComponent<ParticleSystem>() ?? coloured ?? first;
     }
-
-    private bool warnedNoEffect;
 
     // A flight is over once its tile shows, once the diver or tile is gone, or once the move has ended
     // away from a tile that was moved meanwhile: none of these can land any more.
