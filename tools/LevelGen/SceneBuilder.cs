@@ -107,7 +107,9 @@ public static class SceneBuilder
                 ["minDistanceToStartFinishSeq"] = 16f,
                 ["minDistanceToFinishGameCompletely"] = 1.5f,
                 ["minCompletedPercent"] = s.Threshold,
-                ["portraitoffsetFix"] = Vec2(-(s.TileColumns - 1) / 2f, -(s.TileColumns - 1) / 2f + 0.05f),
+                // The tiles sit as far above the portrait as it stands from the course's centre plane (see
+                // Portrait); this lowers them back onto the finish.
+                ["portraitoffsetFix"] = Vec2(-(s.TileColumns - 1) / 2f, -PortraitZ(s) + 0.05f),
                 ["FinishPointOffset"] = FinishOffset,
                 ["startCam"] = Ref("startCam"),
                 ["playerCam"] = Ref("playerCam"),
@@ -128,10 +130,16 @@ public static class SceneBuilder
             }));
     }
 
+    /// <summary>The portrait's rows run from its z towards the camera; it is centred this far in front of the
+    /// carrier, so the ring, held above the finish, does not hide it.</summary>
+    public const float PortraitInFront = 5f;
+
+    private static float PortraitZ(LevelSettings s) => (s.TileColumns - 1) / 2f - PortraitInFront;
+
     // The portrait waits below the finish until the finish sequence moves it; its tiles lie flat, facing up.
     private static JsonObject Portrait(LevelSettings s, float finishDepth)
     {
-        var half = (s.TileColumns - 1) / 2f;
+        var half = PortraitZ(s);
         return Obj("portrait", "Portrait_",
             Comp("SplitImage", new JsonObject
             {
