@@ -24,6 +24,7 @@ public static class LevelViewsBuilder
     private static readonly Color Gold = Hex("#FFD638");
     private static readonly Color Alarm = Hex("#FF6B5C");
     private static readonly Color Faint = Hex("#FFFFFFCC");
+    private static readonly Color Night = Hex("#0B1226");
 
     /// <summary>The entry copied once per level into the levels list.</summary>
     public const string LevelCardPath = "prefabs/LevelCard.json";
@@ -84,6 +85,8 @@ public static class LevelViewsBuilder
         var levels = Child(screen, "LevelsScreen");
         levels.AddComponent<RectTransform>().Stretch();
         Backdrop(levels);
+        // Opaque: the start screen under it must not show through.
+        levels.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Color = Night;
         Text(levels, "Title", "LEVELS", 110, 0.25f, Gold);
         var list = Child(levels, "List");
         Place(list.AddComponent<RectTransform>(), 0.45f, new Vector2(1080, 420));

@@ -38,6 +38,8 @@ public class LevelsMenu : Component
     {
         if (btnLevels != null) btnLevels.OnClick += Open;
         if (btnBack != null) btnBack.OnClick += Close;
+        // A scene that starts with the list showing gets it built.
+        if (IsOpen) Open();
     }
 
     public void Open()

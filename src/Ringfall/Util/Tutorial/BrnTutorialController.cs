@@ -126,17 +126,16 @@ public partial class BrnTutorialController : Component
         else Close();
     }
 
-    /// <summary>Puts <paramref name="moved"/> at the centre of <paramref name="point"/>, keeping its size.</summary>
+    /// <summary>
+    /// Makes <paramref name="moved"/> a child of <paramref name="point"/> with no offset: a rectangle keeps its
+    /// anchors, pivot and size, so a fixed-size one has its pivot on the point and a stretched one fills it.
+    /// </summary>
     private static void PlaceAt(Transform moved, Transform point)
     {
-        var rect = moved.GameObject.GetComponent<RectTransform>();
-        var size = rect?.LayoutRect.Size ?? Vector2.Zero;
         moved.SetParent(point, keepWorld: false);
         moved.LocalPosition = Vector3.Zero;
         moved.LocalRotation = Quaternion.Identity;
-        if (rect == null) return;
-        rect.SetAnchors(new Vector2(0.5f, 0.5f));
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = size;
+        var rect = moved.GameObject.GetComponent<RectTransform>();
+        if (rect != null) rect.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -18,6 +18,9 @@ public sealed class TutorialControllerTests : IDisposable
         Assert.True(s.Indicator.GameObject.ActiveSelf);
         Assert.Same(s.IndicatorPoints[item].Transform, s.Indicator.Transform.Parent);
         Assert.Same(s.PanelPoints[item].Transform, s.Panel.Transform.Parent);
+        // The panel keeps its size and puts its pivot (here its top-left corner) on the point.
+        Assert.Equal(s.PanelPoints[item].Rect.Position, s.Panel.Rect.Position);
+        Assert.Equal(new System.Numerics.Vector2(1000, 400), s.Panel.Rect.Size);
     }
 
     [Fact]
