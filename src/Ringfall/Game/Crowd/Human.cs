@@ -132,7 +132,16 @@ public partial class Human : Component
         if (!canExtendHands) return;
         if (gManager != null && gManager.currentGameStats == PublicEnums.enGameStatus.Finished) return;
 
-        if (leftHandAim != null && leftHand != null) leftHand.Position = (point + leftHandAim.Position) * 0.5f;
-        if (rightHandAim != null && rightHand != null) rightHand.Position = (point + rightHandAim.Position) * 0.5f;
+        // Both hands hang from the diver: one inverse of its matrix serves the two of them.
+        // A diver shrunk to nothing has no inverse and no hands to show.
+        if (!Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal)) return;
+        if (leftHandAim != null && leftHand != null) PlaceHand(leftHand, (point + leftHandAim.Position) * 0.5f, toLocal);
+        if (rightHandAim != null && rightHand != null) PlaceHand(rightHand, (point + rightHandAim.Position) * 0.5f, toLocal);
+    }
+
+    private void PlaceHand(Transform hand, Vector3 world, in Matrix4x4 toLocal)
+    {
+        if (hand.Parent == Transform) hand.LocalPosition = Vector3.Transform(world, toLocal);
+        else hand.Position = world;
     }
 }
