@@ -16,7 +16,7 @@ public class DiverCreate : Component
     public List<Human> currentHumans = [];
 
     /// <summary>Brings the formation to <paramref name="count"/> divers. No diver is created yet.</summary>
-    public void CreateandPlaceHuman(int count)
+    public virtual void CreateandPlaceHuman(int count)
     {
     }
 }
