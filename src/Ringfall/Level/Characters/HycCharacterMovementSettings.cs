@@ -12,13 +12,13 @@ public class HycCharacterMovementSettings
     [JsonInclude, SceneField] protected float rotationSpeed = 100f;
 
     /// <summary>The value given to the animator's move-speed parameter while moving.</summary>
-    public virtual float AnimationSpeed => animationSpeed;
+    [JsonIgnore] public virtual float AnimationSpeed => animationSpeed;
 
     /// <summary>Degrees per second at full deflection.</summary>
-    public virtual float RotationSpeed => rotationSpeed;
+    [JsonIgnore] public virtual float RotationSpeed => rotationSpeed;
 
     /// <summary>Forward speed in units per second.</summary>
-    public virtual float Speed => speed;
+    [JsonIgnore] public virtual float Speed => speed;
 
-    public virtual HycSteerMode SteerMode => steerMode;
+    [JsonIgnore] public virtual HycSteerMode SteerMode => steerMode;
 }
