@@ -34,12 +34,16 @@ public partial class GameManager
         if (distance > minDistanceToFinishGameCompletely) return;
         playermove.MoveEnabled = false;
         if (isStageCompleted) return;
-        if (HumanCount > 0 && ShownTileCount() != imagePoints.Count) return;
+        if (HumanCount > 0 && ShownTileCount() != imagePoints.Count && !JumpsSettled) return;
         ShowSuccessPanel();
         isStageCompleted = true;
     }
 
     private int HumanCount => divers?.currentHumans.Count ?? 0;
+
+    // Divers that will never be sent (aimed tiles with no diver, no portrait, a lost diver) would
+    // otherwise hold the level at the finish for good.
+    private bool JumpsSettled => humanJumps == null || !humanJumps.IsAlive || humanJumps.IsSettled;
 
     // The text is made only when the count changes, so that a steady frame allocates nothing.
     private void ShowHumanCount()

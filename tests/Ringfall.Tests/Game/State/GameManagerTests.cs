@@ -190,10 +190,12 @@ public sealed class GameManagerTests
         {
             using var f = new CourseFixture(tiles: 4, threshold: 50).Begin();
             f.AddDivers(2);
-            f.Aim(4);
-            f.CarrierAt(1f);
+            f.Aim(3);
             for (var i = 0; i < 3; i++) f.Tiles[i].isImageShown = true;
+            f.CarrierAt(1f);
             f.World.Step(20);
+            // One diver flies to the last free tile and lands only when it shows; the other has no tile left.
+            Assert.True(f.Tiles[3].IsAimed);
             Assert.Empty(f.Results.Results);
 
             f.Tiles[3].isImageShown = true;
@@ -204,7 +206,7 @@ public sealed class GameManagerTests
         [Fact]
         public void With_tiles_hidden_the_result_follows_the_frame_at_which_the_last_diver_lands()
         {
-            using var f = new CourseFixture(tiles: 4, threshold: 50).Begin();
+            using var f = new CourseFixture(tiles: 4, threshold: 80).Begin();
             f.AddDivers(2);
             f.Aim(1);
             f.CarrierAt(1f);
@@ -215,9 +217,10 @@ public sealed class GameManagerTests
 
             f.Divers.currentHumans.Clear();
             f.World.Step();
+            // One tile aimed beforehand and one for each diver sent.
             Assert.Equal(["fail"], f.Results.Results);
             f.World.Step(61);
-            Assert.Equal("% 25.00", f.Manager.shownPercent);
+            Assert.Equal("% 75.00", f.Manager.shownPercent);
         }
 
         [Fact]
