@@ -6,6 +6,14 @@ using Ringfall.Tools.LevelGen;
 var root = args.Length > 0 ? args[0] : FindRepositoryRoot();
 var content = Path.Combine(root, "content");
 var options = new JsonSerializerOptions { WriteIndented = true };
+// Scenes that are not levels (the boot scene first, galleries after the levels) keep their places.
+var buildPath = Path.Combine(content, "build.json");
+var others = new List<string>();
+if (File.Exists(buildPath) && JsonNode.Parse(File.ReadAllText(buildPath))?["scenes"] is JsonArray listed)
+    foreach (var entry in listed)
+        if (entry?.GetValue<string>() is { } name && !System.Text.RegularExpressions.Regex.IsMatch(name, @"^scenes/Level\d+\.json$"))
+            others.Add(name);
+others.Remove("scenes/Boot.json");
 var scenes = new JsonArray { "scenes/Boot.json" };
 foreach (var level in LevelTable.Levels)
 {
@@ -14,7 +22,8 @@ foreach (var level in LevelTable.Levels)
     scenes.Add(path);
     Console.WriteLine($"wrote {path}");
 }
-File.WriteAllText(Path.Combine(content, "build.json"), new JsonObject { ["scenes"] = scenes }.ToJsonString(options) + "\n");
+foreach (var other in others) scenes.Add(other);
+File.WriteAllText(buildPath, new JsonObject { ["scenes"] = scenes }.ToJsonString(options) + "\n");
 Console.WriteLine("wrote build.json");
 return 0;
 
