@@ -157,7 +157,7 @@ public static class SceneBuilder
     {
         objects.Add(Obj("hud", "InGameUI", Comp("Canvas", new JsonObject { ["SortingOrder"] = 10 })));
         objects.Add(Obj("countBadge", "DiverBadge",
-            Rect([0.5f, 0.07f], [0.5f, 0.07f], [300, 130]),
+            Rect([0.86f, 0.07f], [0.86f, 0.07f], [220, 110]),
             Comp("Image", new JsonObject { ["Color"] = "#00000066" })).Under("hud"));
         objects.Add(Obj("diverCount", "DiverCount",
             Rect([0, 0], [1, 1], [0, 0]),
