@@ -19,7 +19,11 @@ public sealed class LevelReporter : Component
     /// <summary>Where the lines go.</summary>
     public Action<string> Write { get; set; } = Console.Out.WriteLine;
 
-    /// <summary>Called once <see cref="StopAfter"/> levels have ended.</summary>
+    /// <summary>
+    /// Called once <see cref="StopAfter"/> levels have ended and the player has moved on (the next level
+    /// is loading, so the record already counts the last one), or <see cref="MoveOnGraceSeconds"/> after
+    /// the last end when nobody moves on.
+    /// </summary>
     public Action? Stop { get; set; }
 
     public int? StopAfter { get; set; }
@@ -28,6 +32,11 @@ public sealed class LevelReporter : Component
     public Func<(float Aimed, int Divers)>? ReadResult { get; set; }
 
     public int EndedLevels { get; private set; }
+
+    /// <summary>Real seconds to wait, after the last asked level ended, for the player to move on.</summary>
+    public float MoveOnGraceSeconds { get; set; } = 10f;
+
+    private double? stopDeadline;
 
     protected override void Awake()
     {
@@ -38,8 +47,24 @@ public sealed class LevelReporter : Component
 
     protected override void OnDestroy() => disposables.Dispose();
 
+    protected override void Update()
+    {
+        if (stopDeadline is { } at && Time.UnscaledElapsed >= at) StopNow();
+    }
+
+    private void StopNow()
+    {
+        stopDeadline = null;
+        Stop?.Invoke();
+    }
+
     private void OnLoad(HycLevelEvents.OnLoad e)
     {
+        if (stopDeadline != null)
+        {
+            StopNow();
+            return;
+        }
         currentLevel = e.LevelScene?.LevelIndex;
         levelStartFrame = Time.FrameCount;
     }
@@ -53,6 +78,6 @@ public sealed class LevelReporter : Component
         Write(string.Create(CultureInfo.InvariantCulture,
             $"level={level} shown={shown} result={result} aimed={aimed:0.00} divers={divers} frames={Time.FrameCount - levelStartFrame}"));
         EndedLevels++;
-        if (StopAfter is { } n && EndedLevels >= n) Stop?.Invoke();
+        if (StopAfter is { } n && EndedLevels >= n && stopDeadline == null) stopDeadline = Time.UnscaledElapsed + MoveOnGraceSeconds;
     }
 }

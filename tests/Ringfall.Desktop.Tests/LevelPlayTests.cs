@@ -26,6 +26,31 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Matches($@"^level={level} shown=1 result=success aimed=\d+\.\d\d divers=[1-9]\d* frames=\d+$", line);
     }
 
+    [Fact]
+    public void Won_levels_are_stored_and_reported_and_a_second_run_goes_on_from_the_record()
+    {
+        var data = tmp.Sub("progress");
+        var first = HostProcess.Run(tmp.Path, ["--headless", "--autoplay", "--levels", "2", "--seed", "3", "--data-dir", data]);
+        Assert.True(first.Code == 0, first.Err);
+        var lines = SummaryLines(first.Out);
+        Assert.Equal(2, lines.Length);
+        var won = lines.Count(l => l.Contains("result=success", StringComparison.Ordinal));
+
+        var store = Ringfall.Engine.Storage.PreferenceStore.Open(Path.Combine(data, GameSession.PreferencesFileName));
+        // A lost level is retried, so both numbers count the levels won.
+        Assert.Equal($"{{\"CurrentLevelIndex\":{won},\"FakeLevelIndex\":{won}}}", store.GetString("LevelInfo"));
+        Assert.Equal("{\"UserName\":\"You\"}", store.GetString("UserInfo"));
+        var progression = File.ReadAllLines(Path.Combine(data, GameSession.AnalyticsFileName))
+            .Where(l => l.Contains("\"progression\"", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, progression.Length);
+        Assert.Contains("\"name\":\"Level-0\"", progression[0]);
+        Assert.Contains($"\"name\":\"Level-{(lines[0].Contains("result=success", StringComparison.Ordinal) ? 1 : 0)}\"", progression[1]);
+
+        var second = HostProcess.Run(tmp.Path, ["--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", data]);
+        Assert.True(second.Code == 0, second.Err);
+        Assert.StartsWith($"level={won} shown={won + 1} ", Assert.Single(SummaryLines(second.Out)));
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(5)]
