@@ -133,6 +133,7 @@ public sealed class GameSession : IDisposable
         Reporter.Stop = () => limitReached = true;
         if (!Options.Headless) Reporter.Write = Log.Info;
         if (Options.Autoplay) host.AddComponent<AutoPlayer>();
+        if (SaveStress.Requested(Environment.GetEnvironmentVariable)) host.AddComponent<SaveStress>();
 
         if (Options.Level is { } level) StartAtLevel(level);
         if (IsDemo(Options.Scene) && World.Scenes.BuildIndexOf(Options.Scene!) < 0)
