@@ -27,7 +27,7 @@ public static partial class Program
         Raylib.SetTargetFPS(0);
         var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
         using var font = new FontAtlas(fontPath);
-        using var renderer = new SceneRenderer(font, Path.Combine(AppContext.BaseDirectory, "content"));
+        using var renderer = new SceneRenderer(font, new Ringfall.Engine.Assets.AssetStore(Path.Combine(AppContext.BaseDirectory, "content")));
 
         Console.WriteLine($"frames measured per case: {frames} (after {warmup} warm-up frames), window 540×960{(Environment.GetEnvironmentVariable("RINGFALL_MSAA") == "1" ? ", MSAA 4×" : ", no MSAA")}");
         var full = Measure(renderer, LevelScene.Build(300, withExtras: true), frames, warmup, out var fullStats);

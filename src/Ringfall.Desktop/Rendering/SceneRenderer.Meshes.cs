@@ -97,7 +97,7 @@ public sealed partial class SceneRenderer
         var gpu = meshes.Get(key.Mesh, frame);
         if (gpu == null || count == 0) return;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(key.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(key.Texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(key.Texture);
         Raylib.SetShaderValue(instanced, unlitLoc, key.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.DrawMeshInstanced(gpu.Gpu, material, transforms, count);
         stats.DrawCalls++;

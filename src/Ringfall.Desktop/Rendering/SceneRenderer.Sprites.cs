@@ -57,7 +57,7 @@ public sealed partial class SceneRenderer
                     current = test;
                 }
             }
-            var t = textures.Get(s.TextureKey);
+            var t = Textures.Get(s.TextureKey);
             var uv = s.Region?.TextureCoordinates ?? new Vector4(0, 0, 1, 1);
             float u0 = s.FlipX ? uv.Z : uv.X, u1 = s.FlipX ? uv.X : uv.Z, v0 = s.FlipY ? uv.W : uv.Y, v1 = s.FlipY ? uv.Y : uv.W;
             var size = s.Region?.Size ?? s.Size;
@@ -84,7 +84,7 @@ public sealed partial class SceneRenderer
         {
             var cutoff = m.Shape == SpriteMaskShape.Picture ? m.AlphaCutoff : 0f;
             Raylib.SetShaderValue(mask, cutoffLoc, cutoff, ShaderUniformDataType.Float);
-            var t = textures.Get(m.TextureKey);
+            var t = Textures.Get(m.TextureKey);
             Quad(m.Transform.WorldMatrix, m.Size, t.Id, Raylib_cs.Color.White, 0, 0, 1, 1, Vector2.Zero);
             Rlgl.DrawRenderBatchActive();
         }

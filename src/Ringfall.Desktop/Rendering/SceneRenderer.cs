@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Ringfall.Engine.Assets;
 using Ringfall.Engine;
 using Ringfall.Engine.Rendering;
 using RlMaterial = Raylib_cs.Material;
@@ -18,7 +19,8 @@ public sealed partial class SceneRenderer : IDisposable
 
     private readonly FontAtlas font;
     private readonly GpuMeshCache meshes = new();
-    private readonly TextureCache textures;
+    /// <summary>The textures this renderer and the UI draw with.</summary>
+    public TextureCache Textures { get; }
     private readonly Shader instanced;
     private readonly Shader mask;
     private readonly int unlitLoc, lightDirLoc, lightColorLoc, ambientLoc, cutoffLoc;
@@ -31,10 +33,10 @@ public sealed partial class SceneRenderer : IDisposable
     private CameraView view;
     private Vector3 viewRight, viewUp, viewForward;
 
-    public SceneRenderer(FontAtlas font, string contentRoot)
+    public SceneRenderer(FontAtlas font, AssetStore assets)
     {
         this.font = font;
-        textures = new TextureCache(contentRoot);
+        Textures = new TextureCache(assets);
         instanced = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
         unsafe
         {
@@ -175,7 +177,7 @@ public sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        textures.Dispose();
+        Textures.Dispose();
         Raylib.UnloadTexture(particleTexture);
         Raylib.UnloadShader(mask);
         Raylib.UnloadShader(instanced);

@@ -5,13 +5,12 @@ using Ringfall.Engine.Logging;
 namespace Ringfall.Desktop.Rendering;
 
 /// <summary>
-/// GPU textures by picture (decoded in the engine) or by content path (loaded from the content folder once).
-/// A path that cannot be loaded is reported once and drawn untextured.
+/// The GPU textures of the 3D scene and the UI: by picture, or by content path (decoded once through the
+/// asset store, which reports a missing or broken file). What cannot be loaded is drawn untextured.
 /// </summary>
-internal sealed class TextureCache(string contentRoot) : IDisposable
+public sealed class TextureCache(AssetStore assets) : IDisposable
 {
     private readonly Dictionary<object, Texture2D> textures = [];
-    private readonly HashSet<string> failed = [];
 
     /// <summary>Raylib's 1×1 white texture, for untextured drawing.</summary>
     public static Texture2D White => new()
@@ -34,6 +33,13 @@ internal sealed class TextureCache(string contentRoot) : IDisposable
         return t;
     }
 
+    /// <summary>The texture for a picture or a content path, or null when there is none to draw with.</summary>
+    public Texture2D? Find(object? key)
+    {
+        var t = Get(key);
+        return t.Id == Rlgl.GetTextureIdDefault() ? null : t;
+    }
+
     public static unsafe Texture2D FromPicture(Picture p)
     {
         if (p.Width <= 0 || p.Height <= 0 || p.Rgba.Length < p.Width * p.Height * 4)
@@ -50,23 +56,7 @@ internal sealed class TextureCache(string contentRoot) : IDisposable
         }
     }
 
-    private Texture2D FromPath(string path)
-    {
-        var full = Path.Combine(contentRoot, path);
-        if (!File.Exists(full))
-        {
-            if (failed.Add(path)) Log.Error($"texture '{path}': no such file in {contentRoot}; drawn untextured");
-            return White;
-        }
-        var texture = Raylib.LoadTexture(full);
-        if (texture.Id == 0)
-        {
-            if (failed.Add(path)) Log.Error($"texture '{path}': not a picture Raylib can read; drawn untextured");
-            return White;
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
+    private Texture2D FromPath(string path) => assets.LoadPicture(path) is { } picture ? FromPicture(picture) : White;
 
     public void Dispose()
     {

@@ -12,8 +12,6 @@ namespace Ringfall.Desktop.Rendering;
 
 public sealed partial class UiRenderer
 {
-    private readonly Dictionary<Picture, Texture2D> pictureTextures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<string, Texture2D?> pathTextures = [];
     private readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
 
     private void DrawImage(World world, UiImage image, float groupAlpha, float scale)
@@ -22,7 +20,7 @@ public sealed partial class UiRenderer
         if (color.A == 0 || image.FillAmount <= 0) return;
         var rect = ToScreen(image.RectTransform.Rect, scale);
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        var texture = TextureFor(world, image);
+        var texture = TextureFor(image);
         if (texture is { } t && image.PreserveAspect) rect = ImageFill.FitAspect(rect, t.Width, t.Height);
 
         if (!image.IsPartlyFilled)
@@ -84,62 +82,6 @@ public sealed partial class UiRenderer
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private Texture2D? TextureFor(World world, UiImage image)
-    {
-        if (image.Picture is { } picture)
-        {
-            if (pictureTextures.TryGetValue(picture, out var cached)) return cached.Id == 0 ? null : cached;
-            var made = Upload(picture);
-            pictureTextures[picture] = made;
-            return made.Id == 0 ? null : made;
-        }
-        var path = image.PicturePath;
-        if (string.IsNullOrEmpty(path)) return null;
-        if (pathTextures.TryGetValue(path, out var byPath)) return byPath;
-        var loaded = Load(world, path);
-        pathTextures[path] = loaded;
-        return loaded;
-    }
-
-    private static unsafe Texture2D Upload(Picture p)
-    {
-        if (p.Width <= 0 || p.Height <= 0 || p.Rgba.Length < p.Width * p.Height * 4)
-        {
-            Log.Warning($"UI picture '{p.Path}': {p.Width}×{p.Height} needs {p.Width * p.Height * 4} bytes of RGBA, has {p.Rgba.Length}; drawn untextured.");
-            return default;
-        }
-        fixed (byte* data = p.Rgba)
-        {
-            var img = new RlImage { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
-    }
-
-    private static Texture2D? Load(World world, string path)
-    {
-        var full = Path.Combine(world.Assets.Root, path);
-        if (!File.Exists(full))
-        {
-            Log.Warning($"UI picture '{path}': no file at {full}; drawn untextured.");
-            return null;
-        }
-        var texture = Raylib.LoadTexture(full);
-        if (texture.Id == 0)
-        {
-            Log.Warning($"UI picture '{path}': the file could not be decoded; drawn untextured.");
-            return null;
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
-    }
-
-    private void UnloadTextures()
-    {
-        foreach (var t in pictureTextures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
-        foreach (var t in pathTextures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
-        pictureTextures.Clear();
-        pathTextures.Clear();
-    }
+    private Texture2D? TextureFor(UiImage image) =>
+        textures.Find(image.Picture is { } picture ? picture : string.IsNullOrEmpty(image.PicturePath) ? null : image.PicturePath);
 }

@@ -13,14 +13,16 @@ namespace Ringfall.Desktop.Rendering;
 /// game's font atlas. Installs the font's metrics as the engine's text measurer, so headless layout and
 /// drawn layout agree once a window is open. Allocates nothing per frame once textures and texts are cached.
 /// </summary>
-public sealed partial class UiRenderer : IDisposable
+public sealed partial class UiRenderer
 {
     private readonly FontAtlas font;
+    private readonly TextureCache textures;
     private readonly List<UiDrawItem> items = new(256);
 
-    public UiRenderer(FontAtlas font)
+    public UiRenderer(FontAtlas font, TextureCache textures)
     {
         this.font = font;
+        this.textures = textures;
         TextMetrics.Measurer = new FontMeasurer(font);
     }
 
@@ -54,7 +56,6 @@ public sealed partial class UiRenderer : IDisposable
         items.Clear();
     }
 
-    public void Dispose() => UnloadTextures();
 
     private static RlColor ToRaylib(Ringfall.Engine.Rendering.Color c) => new(
         (byte)(MathUtil.Clamp01(c.R) * 255f + 0.5f), (byte)(MathUtil.Clamp01(c.G) * 255f + 0.5f),

@@ -32,8 +32,8 @@ public static class WindowHost
 
             var world = session.World;
             using var font = new FontAtlas(FindFont(world.Assets.Root));
-            using var renderer = new SceneRenderer(font, world.Assets.Root);
-            var loop = new WindowLoop(session, renderer, new UiRenderer(font), font);
+            using var renderer = new SceneRenderer(font, world.Assets);
+            var loop = new WindowLoop(session, renderer, new UiRenderer(font, renderer.Textures), font);
             loop.Run();
             session.Quit();
             return 0;

@@ -6,7 +6,8 @@ namespace Ringfall.Engine;
 /// <summary>
 /// Runs iterator routines. A routine runs at once up to its first yield, then resumes at the frame step
 /// (or the end-of-frame step) once what it waits for is due. It stops when it ends, when it is stopped,
-/// or when its owner is destroyed or its owner's object is deactivated.
+/// or when its owner is destroyed or its owner's object is deactivated. A routine stopped before its end
+/// has its iterators disposed at the next tick, so their <c>finally</c> and <c>using</c> blocks run.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -57,11 +58,34 @@ public sealed class RoutineScheduler
             }
         }
         finally { ticking = false; }
-        running.RemoveAll(static r => !r.IsRunning);
+        RemoveStopped();
         if (added.Count > 0)
         {
             running.AddRange(added);
             added.Clear();
+        }
+    }
+
+    private void RemoveStopped()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning) running[kept++] = r;
+            else if (r.Stack.Count > 0) DisposeStack(r);
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    // Innermost first, as a foreach over nested iterators would unwind.
+    private void DisposeStack(Routine r)
+    {
+        while (r.Stack.Count > 0)
+        {
+            if (r.Stack.Pop() is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { world.HookError(r.Owner, e); }
         }
     }
 

@@ -24,5 +24,15 @@ public sealed class Button : UiControl
         return true;
     }
 
+    /// <summary>Runs every click listener from code, whether or not the button is interactable.</summary>
+    public void RaiseClick()
+    {
+        ClickCount++;
+        OnClick?.Invoke();
+    }
+
+    /// <summary>Forgets every click listener.</summary>
+    public void RemoveAllClickListeners() => OnClick = null;
+
     protected internal override void OnPointerClick() => Click();
 }

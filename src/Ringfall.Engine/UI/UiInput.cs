@@ -106,6 +106,17 @@ public sealed partial class UiInput : Component
         if (Instances.TryGetValue(World, out var me) && me == this) Instances.Remove(World);
     }
 
+    /// <summary>Drops the press of a control at or below <paramref name="root"/>, so letting go is no click (a scroll view took the drag).</summary>
+    internal void CancelPressUnder(Transform root)
+    {
+        for (var t = Pressed?.Transform; t != null; t = t.Parent)
+        {
+            if (t != root) continue;
+            CancelPress();
+            return;
+        }
+    }
+
     private void SetHovered(UiControl? c)
     {
         if (Hovered == c) return;

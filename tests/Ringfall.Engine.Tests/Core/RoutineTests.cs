@@ -148,6 +148,34 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_stopped_early_runs_its_finally_blocks_innermost_first_and_one_that_ends_does_not_again()
+    {
+        var cleaned = new List<string>();
+        var stopped = host.StartRoutine(Outer(cleaned, "stopped"));
+        var ended = host.StartRoutine(Inner(cleaned, "ended", frames: 1));
+        world.Step(2);
+        Assert.Equal(["ended.inner"], cleaned);
+
+        host.StopRoutine(stopped);
+        Assert.Equal(["ended.inner"], cleaned); // released at the next tick, not inside the caller's hook
+        world.Step(1);
+        Assert.Equal(["ended.inner", "stopped.inner", "stopped.outer"], cleaned);
+        Assert.False(ended.IsRunning);
+
+        static IEnumerator<object?> Outer(List<string> log, string name)
+        {
+            try { yield return Inner(log, name, frames: 100); }
+            finally { log.Add(name + ".outer"); }
+        }
+
+        static IEnumerator<object?> Inner(List<string> log, string name, int frames)
+        {
+            try { for (var i = 0; i < frames; i++) yield return null; }
+            finally { log.Add(name + ".inner"); }
+        }
+    }
+
+    [Fact]
     public void A_throwing_routine_is_reported_and_stopped()
     {
         var errors = new List<Exception>();

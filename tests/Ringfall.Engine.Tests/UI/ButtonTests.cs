@@ -182,4 +182,22 @@ public class ButtonTests
         f.Key(Key.Enter);
         Assert.Equal((0, 1), (under.ClickCount, over.ClickCount));
     }
+
+    [Fact]
+    public void RaiseClick_runs_the_listeners_even_when_not_interactable_and_RemoveAllClickListeners_forgets_them()
+    {
+        using var f = new UiFixture(540, 960);
+        var b = f.ButtonBox("b", 0, 0, 200, 200);
+        var clicks = 0;
+        b.OnClick += () => clicks++;
+        b.Interactable = false;
+
+        Assert.False(b.Click());
+        b.RaiseClick();
+        Assert.Equal(1, clicks);
+
+        b.RemoveAllClickListeners();
+        b.RaiseClick();
+        Assert.Equal(1, clicks);
+    }
 }

@@ -1,9 +1,147 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
+using Ringfall.Engine.Tweening;
+using Ringfall.Game.Finish;
+using Ringfall.Game.State;
 
 namespace Ringfall.Game.Crowd;
 
-/// <summary>One diver of the crowd. It has no behaviour of its own yet: the formation keeps it in
-/// <see cref="DiverCreate.currentHumans"/> and the finish takes it off that list when it lands.</summary>
-public class Human : Component
+/// <summary>
+/// One diver: takes its colour, holds hands with its neighbour slots once it has come close to its own,
+/// folds its hands while it is sent away, and at the finish lands on its portrait tile, reveals it and
+/// leaves the formation.
+/// </summary>
+public partial class Human : Component
 {
+    /// <summary>Distance at which a diver lands on its tile.</summary>
+    public const float LandingDistance = 0.1f;
+
+    /// <summary>The diver's body; its material becomes the diver's colour.</summary>
+    public MeshRenderer? mesh;
+
+    /// <summary>The hand targets of the rig, children of the diver.</summary>
+    public Transform? leftHand;
+    public Transform? rightHand;
+
+    /// <summary>Distance to its slot below which the diver starts to hold hands.</summary>
+    public float minDistanceforExtend = 1.5f;
+
+    /// <summary>The diver's colour, given by the formation.</summary>
+    public Material? humanColor;
+
+    /// <summary>Number of the diver's slot.</summary>
+    public int humanIndex;
+
+    /// <summary>The diver's slot.</summary>
+    public Transform? humanPoint;
+
+    /// <summary>The neighbour slots the hands reach towards; null where there is none.</summary>
+    public Transform? leftHandAim;
+    public Transform? rightHandAim;
+
+    /// <summary>True while the diver is being sent away.</summary>
+    public bool isDead;
+
+    /// <summary>Set by the finish jump once it has sent this diver to a tile.</summary>
+    public bool IsJumped;
+
+    /// <summary>The tile the diver jumps to at the finish.</summary>
+    public SplitedImageInfo? aimedDestination;
+
+    /// <summary>The effect played when the diver lands on its tile.</summary>
+    public ParticleSystem? playParticleOnCrush;
+
+    /// <summary>True once the diver has landed on its tile.</summary>
+    public bool isReached;
+
+    /// <summary>True once the diver has come within <see cref="minDistanceforExtend"/> of its slot; it stays true.</summary>
+    public bool canExtendHands;
+
+    internal GameManager? gManager;
+    internal DiverCreate? divers;
+
+    protected override void Start()
+    {
+        aimedDestination = null;
+        canExtendHands = false;
+        isDead = false;
+        gManager = World.FindFirst<GameManager>();
+        divers = World.FindFirst<DiverCreate>();
+    }
+
+    /// <summary>
+    /// Takes the diver into the formation: not dead, reaching towards <paramref name="leftPoint"/> and
+    /// <paramref name="rigthPoint"/> from <paramref name="humanPoint"/>, in the colour <see cref="humanColor"/>.
+    /// </summary>
+    public void setColorandHands(Transform? leftPoint, Transform? rigthPoint, Transform humanPoint)
+    {
+        // A pooled diver handed out again may still be gliding away from its last use; that must not
+        // carry it off or switch it off later.
+        if (isDead)
+        {
+            StopAllRoutines();
+            Transform.KillTweens();
+        }
+        isDead = false;
+        leftHandAim = leftPoint;
+        rightHandAim = rigthPoint;
+        this.humanPoint = humanPoint;
+        if (mesh != null && humanColor != null) mesh.Material = humanColor;
+    }
+
+    /// <summary>Gives the diver its tile and its landing effect; the diver lands by itself once it is there.</summary>
+    public void SetParticleAndDestination(SplitedImageInfo aimedDestination, ParticleSystem? crushParticle)
+    {
+        this.aimedDestination = aimedDestination;
+        playParticleOnCrush = crushParticle;
+    }
+
+    /// <summary>Switches the diver off after <paramref name="timeOut"/> seconds of game time, if it is on now.</summary>
+    public void DisableSceneObject(float timeOut)
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        StartRoutine(waitTimeOutAndDestroy(timeOut));
+    }
+
+    /// <summary>Waits <paramref name="timeOut"/> seconds of game time, then switches the diver off; it stays in its pool.</summary>
+    public IEnumerator<object?> waitTimeOutAndDestroy(float timeOut)
+    {
+        yield return Wait.Seconds(timeOut);
+        GameObject.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (isDead)
+        {
+            if (leftHand != null) leftHand.LocalPosition = Vector3.Zero;
+            if (rightHand != null) rightHand.LocalPosition = Vector3.Zero;
+            return;
+        }
+
+        var position = Transform.Position;
+        if (aimedDestination != null && !isReached && aimedDestination.IsAlive
+            && Vector3.Distance(position, aimedDestination.Transform.Position) <= LandingDistance)
+            Land();
+
+        if (humanPoint == null) return;
+        var point = humanPoint.Position;
+        if (!canExtendHands && Vector3.Distance(position, point) <= minDistanceforExtend) canExtendHands = true;
+        if (!canExtendHands) return;
+        if (gManager != null && gManager.currentGameStats == PublicEnums.enGameStatus.Finished) return;
+
+        // Both hands hang from the diver: one inverse of its matrix serves the two of them.
+        // A diver shrunk to nothing has no inverse and no hands to show.
+        if (!Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal)) return;
+        if (leftHandAim != null && leftHand != null) PlaceHand(leftHand, (point + leftHandAim.Position) * 0.5f, toLocal);
+        if (rightHandAim != null && rightHand != null) PlaceHand(rightHand, (point + rightHandAim.Position) * 0.5f, toLocal);
+    }
+
+    private void PlaceHand(Transform hand, Vector3 world, in Matrix4x4 toLocal)
+    {
+        if (hand.Parent == Transform) hand.LocalPosition = Vector3.Transform(world, toLocal);
+        else hand.Position = world;
+    }
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Numerics;
 using Ringfall.Core;
 using Ringfall.Engine;
 using Ringfall.Game.Finish;
+using Ringfall.Level;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
 
@@ -11,12 +13,19 @@ public partial class GameManager
 {
     protected override void Update()
     {
-        if (currentHumanCount != null) currentHumanCount.Text = HumanCount.ToString(CultureInfo.InvariantCulture);
+        if (!tilesRetaken)
+        {
+            // The portrait cuts its tiles on its own first frame, which may come after this manager's;
+            // by the first per-frame step every first frame of the scene has run.
+            tilesRetaken = true;
+            imagePoints = World.FindAll<SplitedImageInfo>();
+        }
+        ShowHumanCount();
         if (finishObj == null || !finishObj.IsAlive) finishObj = World.FindWithTag(nameof(enTagNames.FinishLine));
         if (playermove == null || !playermove.IsAlive) playermove = World.FindFirst<SpawnMover>();
         if (finishObj == null || playermove == null) return;
 
-        var distance = System.Numerics.Vector3.Distance(playermove.Transform.Position, finishObj.Transform.Position);
+        var distance = Vector3.Distance(playermove.Transform.Position, finishObj.Transform.Position);
         if (distance <= minDistanceToStartFinishSeq && currentGameStats != enGameStatus.Finished)
         {
             currentGameStats = enGameStatus.Finished;
@@ -25,12 +34,27 @@ public partial class GameManager
         if (distance > minDistanceToFinishGameCompletely) return;
         playermove.MoveEnabled = false;
         if (isStageCompleted) return;
-        if (HumanCount > 0 && ShownTileCount() != imagePoints.Count) return;
+        if (HumanCount > 0 && ShownTileCount() != imagePoints.Count && !JumpsSettled) return;
         ShowSuccessPanel();
         isStageCompleted = true;
     }
 
     private int HumanCount => divers?.currentHumans.Count ?? 0;
+
+    // Divers that will never be sent (aimed tiles with no diver, no portrait, a lost diver) would
+    // otherwise hold the level at the finish for good.
+    private bool JumpsSettled => humanJumps == null || !humanJumps.IsAlive || humanJumps.IsSettled;
+
+    // The text is made only when the count changes, so that a steady frame allocates nothing.
+    private void ShowHumanCount()
+    {
+        if (currentHumanCount == null) return;
+        var count = HumanCount;
+        if (count == shownHumanCount && currentHumanCount.Text == shownHumanText) return;
+        shownHumanCount = count;
+        shownHumanText = count.ToString(CultureInfo.InvariantCulture);
+        currentHumanCount.Text = shownHumanText;
+    }
 
     private int ShownTileCount()
     {
@@ -40,15 +64,20 @@ public partial class GameManager
         return shown;
     }
 
+    /// <summary>Starts the finish sequence (the finish distance trigger calls it).</summary>
     public void StartFinishOperations()
     {
         currentGameStats = enGameStatus.Finished;
         PrepareEndScene();
     }
 
+    // The rows go and the portrait is placed once per level: a second jump sequence over the same
+    // divers would aim tiles twice.
     private void PrepareEndScene()
     {
         currentGameStats = enGameStatus.Finished;
+        if (endScenePrepared) return;
+        endScenePrepared = true;
         foreach (var row in World.FindAllWithTag(nameof(enTagNames.DoublePortal))) row.SetActive(false);
         StartRoutine(PlacePortraitRoutine());
     }
@@ -65,27 +94,38 @@ public partial class GameManager
         yield break;
     }
 
+    /// <summary>The crowd is wiped out: the carrier stops and the level fails, once; the fail view
+    /// shows the share of aimed tiles a second later.</summary>
     public void GameFailed()
     {
         if (playermove != null) playermove.MoveEnabled = false;
+        if (isStageCompleted) return;
         BrnMessageBus.Publish(new OnFail());
         ShowSuccessPanel();
     }
 
+    /// <summary>Decides the result from the share of aimed tiles, unless it is decided already, and
+    /// shows the share in the end view of the result a second later.</summary>
     public void ShowSuccessPanel()
     {
         var tiles = World.FindAll<SplitedImageInfo>();
         var aimed = 0;
         foreach (var tile in tiles) if (tile.IsAimed) aimed++;
-        var percent = (float)aimed / tiles.Count * 100f;
+        // A portrait without tiles has nothing aimed: 0 percent rather than 0/0.
+        var percent = tiles.Count == 0 ? 0f : (float)aimed / tiles.Count * 100f;
         StartRoutine(ShowScoreCoroutine(percent));
     }
 
     private IEnumerator<object?> ShowScoreCoroutine(float result)
     {
-        var success = result >= minCompletedPercent;
-        if (success) BrnMessageBus.Publish(new OnSuccess());
-        else BrnMessageBus.Publish(new OnFail());
+        if (!isStageCompleted)
+        {
+            var won = result >= minCompletedPercent;
+            if (won) BrnMessageBus.Publish(new OnSuccess());
+            else BrnMessageBus.Publish(new OnFail());
+            Decide(won);
+        }
+        var success = levelSucceeded;
         yield return Wait.Seconds(1);
         ShowPercent(success, FormatPercent(result));
     }
@@ -93,7 +133,11 @@ public partial class GameManager
     /// <summary>The end view's percent text: "% " and the share with two decimals.</summary>
     internal static string FormatPercent(float result) => "% " + result.ToString("F2", CultureInfo.InvariantCulture);
 
+    // A missing view shows nothing; the result was published already.
     private void ShowPercent(bool success, string text)
     {
+        shownPercent = text;
+        if (success) World.FindFirst<SuccessLevelView>()?.SetPercent(text);
+        else World.FindFirst<FailLevelView>()?.SetPercent(text);
     }
 }

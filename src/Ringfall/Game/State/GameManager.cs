@@ -1,6 +1,7 @@
 using System.Numerics;
 using R3;
 using Ringfall.Core;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using Ringfall.Game.Crowd;
@@ -29,9 +30,20 @@ public partial class GameManager : Component
     [SceneField] internal Vector2 portraitoffsetFix = new(-3.5f, -1f);
     /// <summary>Where the level creator puts the finish object.</summary>
     public float FinishPointOffset;
+    /// <summary>The camera of the waiting screen.</summary>
+    [SceneField] internal VirtualCamera? startCam;
+    /// <summary>The camera that follows play.</summary>
+    [SceneField] internal VirtualCamera? playerCam;
 
     private readonly CompositeDisposable disposables = new();
     internal bool isStageCompleted;
+    internal bool levelSucceeded;
+    private bool endScenePrepared;
+    private bool tilesRetaken;
+    private int shownHumanCount = -1;
+    private string? shownHumanText;
+    /// <summary>The percent text of the decided result, as the end view shows it.</summary>
+    internal string? shownPercent;
     internal DiverCreate? divers;
     internal GameObject? finishObj;
     internal GameObject? finishPortrait;
@@ -58,6 +70,20 @@ public partial class GameManager : Component
         imagePoints = World.FindAll<SplitedImageInfo>();
         BrnMessageBus.OnEvent<OnLoadNext>().Subscribe(_ => { }).AddTo(disposables);
         BrnMessageBus.OnEvent<OnStart>().Subscribe(_ => StartGame()).AddTo(disposables);
+        // Whoever publishes the level's result (this manager, the fail check, a finish collider)
+        // decides it; later contacts and checks see it decided and publish nothing more.
+        BrnMessageBus.OnEvent<OnSuccess>().Subscribe(_ => Decide(true)).AddTo(disposables);
+        BrnMessageBus.OnEvent<OnFail>().Subscribe(_ => Decide(false)).AddTo(disposables);
+    }
+
+    /// <summary>True once the level's result is out, from whichever component published it.</summary>
+    public bool IsStageCompleted => isStageCompleted;
+
+    private void Decide(bool success)
+    {
+        if (isStageCompleted) return;
+        isStageCompleted = true;
+        levelSucceeded = success;
     }
 
     protected override void OnDestroy() => disposables.Dispose();
@@ -82,5 +108,7 @@ public partial class GameManager : Component
 
     private void SwitchToPlayerCamera()
     {
+        if (startCam != null) startCam.Priority = 1;
+        if (playerCam != null) playerCam.Priority = 2;
     }
 }

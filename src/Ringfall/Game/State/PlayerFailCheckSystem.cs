@@ -1,25 +1,38 @@
 using Ringfall.Core;
+using Ringfall.Engine;
 using Ringfall.Engine.Physics;
 using Ringfall.Engine.Scenes;
+using Ringfall.Engine.Tweening;
 using Ringfall.Game.Layout;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
 
 namespace Ringfall.Game.State;
 
-/// <summary>The ring's fail check: an unbroken obstacle hit outside fever mode bursts the ring and fails the level.</summary>
+/// <summary>
+/// The ring's fail check: an unbroken obstacle portal hit outside fever mode shuts play down, bursts
+/// the ring into its ready-made pieces and fails the level. It fails a level once, and never one whose
+/// result is already out.
+/// </summary>
 public class PlayerFailCheckSystem : Component
 {
+    /// <summary>The broken ring whose pieces carry rigid bodies; hidden until failure.</summary>
     [SceneField] internal GameObject? brokenRing;
+    /// <summary>The intact ring shown during play.</summary>
     [SceneField] internal GameObject? playerBlendShapedTorus;
     [SceneField] internal float maxForce;
     [SceneField] internal float minForce;
+    /// <summary>Seconds in which each piece shrinks to nothing.</summary>
     [SceneField] internal float fadeOutTime;
     internal SpawnMover? spawnMover;
+    private GameManager? gameManager;
+    private bool failed;
+    private readonly List<Rigidbody> pieces = [];
 
     protected override void Start()
     {
         spawnMover = World.FindFirst<SpawnMover>();
+        gameManager = World.FindFirst<GameManager>();
         brokenRing?.SetActive(false);
         if (playerBlendShapedTorus == null) debug.Log("There is no torus in game");
     }
@@ -30,11 +43,31 @@ public class PlayerFailCheckSystem : Component
         if (!other.CompareTag(nameof(enTagNames.Portal)) || (spawnMover != null && spawnMover.IsInFeverMode)) return;
         var portal = other.GetComponent<NewPortalSystem>();
         if (portal == null || portal.Broken) return;
+        if (failed || (gameManager != null && gameManager.IsAlive && gameManager.IsStageCompleted)) return;
+        failed = true;
+
         EventManager.OnDisableSystem.Invoke();
         playerBlendShapedTorus?.SetActive(false);
         debug.Log("Failed Object Collision");
-        brokenRing?.SetActive(true);
+        BurstRing();
         if (spawnMover != null) spawnMover.Enabled = false;
         BrnMessageBus.Publish(new OnFail());
+    }
+
+    private void BurstRing()
+    {
+        if (brokenRing == null) return;
+        brokenRing.SetActive(true);
+        pieces.Clear();
+        brokenRing.GetComponentsInChildren(pieces);
+        foreach (var piece in pieces)
+        {
+            piece.UseGravity = true;
+            piece.IsKinematic = false;
+            piece.Constraints = RigidbodyConstraints.None;
+            piece.AngularVelocity = new(RandomSource.Range(minForce, maxForce), RandomSource.Range(minForce, maxForce), 0);
+            piece.Velocity = new(RandomSource.Range(minForce * 0.5f, maxForce * 0.5f), RandomSource.Range(minForce * 0.5f, maxForce * 0.5f), 0);
+            piece.Transform.ScaleTo(System.Numerics.Vector3.Zero, fadeOutTime);
+        }
     }
 }

@@ -1,10 +1,15 @@
 using System.Numerics;
+using Ringfall.Engine.Input;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 
 namespace Ringfall.Game.State;
 
-/// <summary>The ring's size control: a sideways drag widens (right) or narrows (left) the ring.</summary>
+/// <summary>
+/// The ring's size control: a sideways drag widens (right) or narrows (left) the ring by the
+/// horizontal pixels times the frame time. A step that would leave the scale bounds is dropped whole.
+/// Held arrow keys or A/D drag at <see cref="keyDragSpeed"/> pixels per second.
+/// </summary>
 public class PlayerSystem : Component
 {
     /// <summary>Nothing reads it.</summary>
@@ -15,6 +20,8 @@ public class PlayerSystem : Component
     internal Vector3 lastPos;
     internal Vector3 deltaPos;
     [SceneField] internal Slider? scaleSlider;
+    /// <summary>Pixels per second that a held drag key counts as.</summary>
+    [SceneField] internal float keyDragSpeed = 240f;
 
     protected override void Start()
     {
@@ -22,5 +29,39 @@ public class PlayerSystem : Component
 
     protected override void Update()
     {
+        var pointer = new Vector3(Input.PointerPosition, 0);
+        if (Input.PointerDown)
+        {
+            lastPos = pointer;
+            return;
+        }
+        if (Input.PointerHeld)
+        {
+            deltaPos = pointer - lastPos;
+            Resize(deltaPos.X);
+            lastPos = pointer;
+            return;
+        }
+        var keys = KeyDirection();
+        if (keys != 0)
+        {
+            deltaPos = new Vector3(keys * keyDragSpeed * Time.Delta, 0, 0);
+            Resize(deltaPos.X);
+        }
+    }
+
+    private void Resize(float pixels)
+    {
+        var step = pixels * Time.Delta;
+        var scale = Transform.LocalScale;
+        var x = scale.X + step;
+        if (minScale <= x && x <= maxScale) Transform.LocalScale = scale + new Vector3(step);
+    }
+
+    private int KeyDirection()
+    {
+        var right = Input.IsKeyHeld(Key.Right) || Input.IsKeyHeld(Key.D);
+        var left = Input.IsKeyHeld(Key.Left) || Input.IsKeyHeld(Key.A);
+        return (right ? 1 : 0) - (left ? 1 : 0);
     }
 }

@@ -14,10 +14,11 @@ public partial class SpawnMover
     /// <summary>The fever meter's fill, 0 to 1.</summary>
     public float FeverFill => feverFill;
 
-    private Vector3 ColliderSize
+    // Without a catch collider fever mode still runs; there is just nothing to widen.
+    internal Vector3 ColliderSize
     {
-        get => Vector3.Zero;
-        set { }
+        get => playerCollider?.Size ?? Vector3.Zero;
+        set { if (playerCollider != null) playerCollider.Size = value; }
     }
 
     private void SetFeverCount()
@@ -28,6 +29,7 @@ public partial class SpawnMover
         SetFill(1f - (float)currentStatusForFeverMode / countForStartFeverMode);
         if (currentStatusForFeverMode > 0) return;
         currentStatusForFeverMode = countForStartFeverMode;
+        feverModeStartParticle?.Play();
         SetBonusSpeed();
     }
 
@@ -79,5 +81,14 @@ public partial class SpawnMover
             debug.LogWarning($"SpawnMover on '{GameObject.Name}': feverTimeOut {feverTimeOut} is not a positive number of seconds; using {FeverStep}.");
             feverTimeOut = FeverStep;
         }
+    }
+
+    // A collider size cannot be negative or unbounded; such a fever size keeps the normal size.
+    private void ValidateFeverSize()
+    {
+        var v = feverTimeColliderSize;
+        if (v.X >= 0 && v.Y >= 0 && v.Z >= 0 && float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return;
+        debug.LogWarning($"SpawnMover on '{GameObject.Name}': feverTimeColliderSize {v} is not a collider size; fever mode keeps {boxColliderInitialSize}.");
+        feverTimeColliderSize = boxColliderInitialSize;
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using R3;
 using Ringfall.Core;
+using Ringfall.Engine.Physics;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using static Ringfall.Level.HycLevelEvents;
@@ -17,9 +19,13 @@ public partial class SpawnMover : Component
     [SceneField] internal Image? fillImage;
     /// <summary>Shown only during fever mode.</summary>
     [SceneField] internal GameObject? feverModeParticle;
+    /// <summary>Played once when fever mode is triggered.</summary>
+    [SceneField] internal ParticleSystem? feverModeStartParticle;
     /// <summary>Normal descent speed, world units per second.</summary>
     public float moveDownSpeed;
     [SceneField] internal float fastMoveDownSpeed;
+    /// <summary>The carrier's catch collider; fever mode widens it.</summary>
+    [SceneField] internal BoxCollider? playerCollider;
     /// <summary>Real seconds that fever mode lasts.</summary>
     [SceneField] internal float feverTimeOut;
     /// <summary>Smashed portals that fill the fever meter.</summary>
@@ -48,6 +54,7 @@ public partial class SpawnMover : Component
         BrnMessageBus.OnEvent<OnFail>().Subscribe(_ => MoveEnabled = false).AddTo(disposable);
         EventManager.onBonusTaken.AddListener(SetFeverCount);
         boxColliderInitialSize = ColliderSize;
+        ValidateFeverSize();
         EventManager.OnDisableSystem.AddListener(stopMoving);
     }
 

@@ -7,9 +7,10 @@ using Ringfall.Engine.UI;
 namespace Ringfall.Level;
 
 /// <summary>
-/// Builds the level screens on one canvas: the tap-to-play start screen, the success screen and the fail
-/// screen, laid out for a portrait window. The start screen waits invisible for the level's load; the end
-/// screens hide themselves on their first frame. The main button of each screen answers Enter and Space.
+/// Builds the level screens on one canvas: the level caption at the top, the tap-to-play start screen with its
+/// levels list, the success screen and the fail screen, laid out for a portrait window. The start screen waits
+/// invisible for the level's load; the end screens hide themselves on their first frame. The main button of
+/// each screen answers Enter and Space.
 /// </summary>
 public static class LevelViewsBuilder
 {
@@ -23,12 +24,17 @@ public static class LevelViewsBuilder
     private static readonly Color Gold = Hex("#FFD638");
     private static readonly Color Alarm = Hex("#FF6B5C");
     private static readonly Color Faint = Hex("#FFFFFFCC");
+    private static readonly Color Night = Hex("#0B1226");
+
+    /// <summary>The entry copied once per level into the levels list.</summary>
+    public const string LevelCardPath = "prefabs/LevelCard.json";
 
     /// <summary>Builds the screens at the root of <paramref name="world"/>'s active scene and returns the canvas object.</summary>
     public static GameObject Build(World world)
     {
         var root = new GameObject("LevelViews", world.ActiveScene);
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        BuildLevelNumber(root);
         BuildStart(root);
         BuildSuccess(root);
         BuildFail(root);
@@ -48,8 +54,60 @@ public static class LevelViewsBuilder
         var play = Plate(tap, "PlayButton", "TAP TO PLAY", 0.68f, new Vector2(780, 220), Go, 84);
         play.RaycastTarget = true;
         Text(tap, "Hint", "touch anywhere or press Enter", 44, 0.8f, Faint);
+        // Over the tap area, so a press on it opens the list instead of starting the level.
+        var levelsButton = ButtonOf(tap, "LevelsButton", "LEVELS", 0.9f, new Vector2(420, 130), Quiet, 56);
         var view = screen.AddComponent<HycStartLevelButtonView>();
         view.button = button;
+        BuildLevels(root.World, screen, levelsButton);
+    }
+
+    /// <summary>The caption; it takes no pointer, so a drag that starts on it still steers.</summary>
+    private static void BuildLevelNumber(GameObject root)
+    {
+        var go = Child(root, "LevelNumberView");
+        Place(go.AddComponent<RectTransform>(), 0.07f, new Vector2(1000, 120));
+        var group = go.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        var text = go.AddComponent<UIText>();
+        text.Text = "Level 1";
+        text.FontSize = 80;
+        text.Color = Color.White;
+        text.AutoSize = true;
+        text.RaycastTarget = false;
+        go.AddComponent<LevelNumberView>().txtFakeLevelIndex = text;
+    }
+
+    /// <summary>The levels list over the start screen, closed until its button opens it.</summary>
+    private static void BuildLevels(World world, GameObject screen, Button open)
+    {
+        var levels = Child(screen, "LevelsScreen");
+        levels.AddComponent<RectTransform>().Stretch();
+        Backdrop(levels);
+        // Opaque: the start screen under it must not show through.
+        levels.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Color = Night;
+        Text(levels, "Title", "LEVELS", 110, 0.25f, Gold);
+        var list = Child(levels, "List");
+        Place(list.AddComponent<RectTransform>(), 0.45f, new Vector2(1080, 420));
+        // Clear, but it takes the pointer: a drag between the cards moves the list too.
+        list.AddComponent<Image>().Color = Color.Clear;
+        var snap = list.AddComponent<ScrollSnap>();
+        snap.PanelSpacing = 360;
+        snap.SidePanelScale = 0.75f;
+        var view = list.AddComponent<HycLevelsView>();
+        var play = ButtonOf(levels, "PlayButton", "PLAY", 0.64f, new Vector2(780, 220), Go, 88);
+        play.IsDefault = true;
+        var back = ButtonOf(levels, "BackButton", "BACK", 0.78f, new Vector2(560, 160), Quiet, 64);
+        view.templateLevelView = world.Assets.LoadTemplate(LevelCardPath);
+        view.scrollSnap = snap;
+        view.btnOpenLevel = play;
+        levels.SetActive(false);
+        var menu = screen.AddComponent<LevelsMenu>();
+        menu.btnLevels = open;
+        menu.btnBack = back;
+        menu.levelsScreen = levels;
+        menu.levelsView = view;
     }
 
     private static void BuildSuccess(GameObject root)

@@ -62,6 +62,10 @@ public sealed class LevelViewsTemplateTests
                 case HycStartLevelButtonView v: sb.Append($" button={PathOf(v.button?.GameObject)} skip={v.isAutoSkipEnabled}"); break;
                 case SuccessLevelView s: sb.Append(Refs(s.txtFinalPercent, s.nextButton, s.restartButton, s.DefaultShowViewDelaySeconds)); break;
                 case FailLevelView f: sb.Append(Refs(f.txtFinalPercent, f.nextButton, f.restartButton, f.DefaultShowViewDelaySeconds)); break;
+                case LevelNumberView n: sb.Append($" '{n.textFormat}' hide={n.durationToHide} self={n.canChangeVisibilitySelf} text={PathOf(n.txtFakeLevelIndex?.GameObject)}"); break;
+                case LevelsMenu m: sb.Append($" open={PathOf(m.btnLevels?.GameObject)} back={PathOf(m.btnBack?.GameObject)} screen={PathOf(m.levelsScreen)} list={PathOf(m.levelsView?.GameObject)}"); break;
+                case HycLevelsView l: sb.Append($" template={l.templateLevelView?.Path} snap={PathOf(l.scrollSnap?.GameObject)} play={PathOf(l.btnOpenLevel?.GameObject)}"); break;
+                case ScrollSnap snap: sb.Append($" spacing={snap.PanelSpacing} side={snap.SidePanelScale} speed={snap.SnapSpeed}"); break;
             }
         }
         sb.AppendLine();

@@ -18,6 +18,9 @@ internal sealed class ViewScene : IDisposable
     public ViewScene()
     {
         World = GameTestWorld.Create();
+        // The screens' builder reads the shipped level card.
+        ComponentTypes.Register(typeof(HycBaseView).Assembly);
+        World.Assets = new Ringfall.Engine.Assets.AssetStore(ShippedContentTests.ShippedRoot());
         Canvas = new GameObject("Canvas");
         Canvas.AddComponent<Canvas>();
         subscriptions.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnStart>().Subscribe(e => Events.Add(e)));

@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Text;
+using Ringfall.Core;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.Tweening;
+using static Ringfall.Game.State.PublicEnums;
+
+namespace Ringfall.Game.Crowd;
+
+public partial class DiverCreate
+{
+    /// <summary>Seconds a leaving diver takes to reach its spawn point, after which it switches off.</summary>
+    public const float LeaveSeconds = 2f;
+
+    private readonly List<Human> leaving = [];
+
+    /// <summary>
+    /// Brings the crowd to <paramref name="count"/> divers: new ones take the lowest free slots until the
+    /// formation is full; on a shrink every diver in a slot from <paramref name="count"/> up leaves.
+    /// </summary>
+    public virtual void CreateandPlaceHuman(int count)
+    {
+        if (count < 0) count = 0;
+        // The crowd itself is the base: divers on their way out no longer count, new ones count at once,
+        // and asking twice for the same size changes nothing.
+        var delta = count - currentHumans.Count;
+        if (delta > 0) Grow(delta);
+        else Shrink(count);
+        currentHumanCount = currentHumans.Count;
+    }
+
+    private void Grow(int delta)
+    {
+        if (gameObj == null)
+        {
+            debug.LogError($"{GameObject.Name}: no CreateSceneObjects in the scene; no diver can join the formation.");
+            return;
+        }
+        for (var i = 0; i < delta; i++)
+        {
+            var slot = suitableDestinationPoint();
+            if (slot == null) return; // the formation is full
+            var diverObject = gameObj.CreateSceneObject(nameof(enTagNames.Human), findNextSpawnPoint(), null);
+            if (diverObject == null) return;
+            var diver = diverObject.GetComponent<Human>();
+            if (diver == null)
+            {
+                debug.LogError($"{GameObject.Name}: the pooled diver '{diverObject.Name}' has no Human component; growth stops.");
+                return;
+            }
+            diver.humanColor = nextColorIndex();
+            diver.humanIndex = slot.PointIndex;
+            var left = handAim(diver.humanIndex, -1);
+            var right = handAim(diver.humanIndex, 1);
+            diver.setColorandHands(left?.Transform, right?.Transform, slot.Transform);
+            slot.SetFill(true, diver, lookRotation?.Transform);
+            slot.isFilled = true;
+            currentHumans.Add(diver);
+        }
+    }
+
+    private void Shrink(int count)
+    {
+        leaving.Clear();
+        for (var i = 0; i < currentHumans.Count; i++)
+            if (currentHumans[i].humanIndex >= count) leaving.Add(currentHumans[i]);
+        debug.Log(LeavingText(count));
+
+        for (var i = 0; i < leaving.Count; i++)
+        {
+            var diver = leaving[i];
+            var to = findNextSpawnPoint();
+            diver.isDead = true;
+            if (diver.IsAlive)
+            {
+                diver.Transform.MoveTo(to, LeaveSeconds);
+                diver.DisableSceneObject(LeaveSeconds);
+            }
+            currentHumans.Remove(diver);
+        }
+        leaving.Clear();
+
+        for (var i = 0; i < destinationScripts.Count; i++)
+            if (destinationScripts[i].PointIndex >= count) destinationScripts[i].SetFill(false, null, null);
+    }
+
+    private string LeavingText(int count)
+    {
+        var text = new StringBuilder("Divers leaving for a crowd of ").Append(count).Append(": [");
+        for (var i = 0; i < leaving.Count; i++)
+        {
+            if (i > 0) text.Append(", ");
+            text.Append(leaving[i].humanIndex);
+        }
+        return text.Append(']').ToString();
+    }
+
+    /// <summary>The free slot with the smallest number, or null when every slot is taken.</summary>
+    internal HumanDestinationPoints? suitableDestinationPoint()
+    {
+        HumanDestinationPoints? best = null;
+        for (var i = 0; i < destinationScripts.Count; i++)
+        {
+            var slot = destinationScripts[i];
+            if (slot.isFilled) continue;
+            if (best == null || slot.PointIndex < best.PointIndex) best = slot;
+        }
+        return best;
+    }
+
+    /// <summary>The first slot numbered <paramref name="HumanIndex"/> + <paramref name="direction"/>, or null.</summary>
+    internal HumanDestinationPoints? handAim(int HumanIndex, int direction)
+    {
+        var wanted = HumanIndex + direction;
+        for (var i = 0; i < destinationScripts.Count; i++)
+            if (destinationScripts[i].PointIndex == wanted) return destinationScripts[i];
+        return null;
+    }
+
+    /// <summary>The next diver colour; the colours go round across every diver of the level.</summary>
+    internal Material? nextColorIndex()
+    {
+        if (diverColors.Length == 0)
+        {
+            debug.LogWarning($"{GameObject.Name}: diverColors is empty; divers keep the colour they have.");
+            return null;
+        }
+        if (currentdiverColorIndex >= diverColors.Length) currentdiverColorIndex = 0;
+        return diverColors[currentdiverColorIndex++];
+    }
+
+    /// <summary>The world position of the next spawn point; new and leaving divers share one round.</summary>
+    internal Vector3 findNextSpawnPoint()
+    {
+        if (humanSpawnPoints.Length == 0)
+        {
+            debug.LogWarning($"{GameObject.Name}: humanSpawnPoints is empty; divers appear and leave at the formation.");
+            return Transform.Position;
+        }
+        if (currentHumanSpawnPointIndex >= humanSpawnPoints.Length) currentHumanSpawnPointIndex = 0;
+        var point = humanSpawnPoints[currentHumanSpawnPointIndex];
+        currentHumanSpawnPointIndex++;
+        if (currentHumanSpawnPointIndex >= humanSpawnPoints.Length) currentHumanSpawnPointIndex = 0;
+        return point != null && point.IsAlive ? point.Transform.Position : Transform.Position;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Tweening;
+
+namespace Ringfall.Game.Crowd;
+
+public partial class Human
+{
+    /// <summary>Seconds the landed diver takes to shrink away.</summary>
+    public const float ShrinkSeconds = 0.2f;
+
+    // Landings come one at a time on the main thread; one list serves them all.
+    private static readonly List<ParticleSystem> LandingEffects = [];
+
+    private void Land()
+    {
+        isReached = true;
+        PlayLandingEffect();
+        Transform.ScaleTo(Vector3.Zero, ShrinkSeconds);
+        aimedDestination!.setSprite();
+        divers?.currentHumans.Remove(this);
+    }
+
+    // The effect may be a burst with coloured parts below it; all of them play.
+    private void PlayLandingEffect()
+    {
+        var effect = playParticleOnCrush;
+        if (effect == null || !effect.IsAlive) return;
+        LandingEffects.Clear();
+        effect.GameObject.GetComponentsInChildren(LandingEffects, includeInactive: false);
+        if (LandingEffects.Count == 0) effect.Play();
+        for (var i = 0; i < LandingEffects.Count; i++) LandingEffects[i].Play();
+        LandingEffects.Clear();
+    }
+}

@@ -1,0 +1,79 @@
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
+
+namespace Ringfall.Level;
+
+/// <summary>
+/// The start screen's level select: its button opens the levels list, and the level the player picks there
+/// becomes the current level and loads. Levels up to the furthest one reached are open; the count of levels
+/// advanced is kept, so the caption's number never goes back.
+/// </summary>
+public class LevelsMenu : Component
+{
+    [SceneField] internal Button? btnLevels;
+    [SceneField] internal Button? btnBack;
+    [SceneField] internal GameObject? levelsScreen;
+    [SceneField] internal HycLevelsView? levelsView;
+    private bool built;
+
+    /// <summary>Whether the list is showing.</summary>
+    public bool IsOpen => levelsScreen != null && levelsScreen.ActiveSelf;
+
+    /// <summary>The highest level the player may pick: the furthest reached, and at least the current one.</summary>
+    public int UnlockedMaxLevelIndex
+    {
+        get
+        {
+            var record = HycLevelInfoService.Instance?.LevelInfo;
+            if (record == null) return 0;
+            var count = LevelCount;
+            var reached = count > 0 ? Math.Min(record.FakeLevelIndex, count - 1) : record.FakeLevelIndex;
+            return Math.Max(reached, record.CurrentLevelIndex);
+        }
+    }
+
+    private static int LevelCount => (HycLevelLoadService.Instance as HycLevelLoadService)?.LevelScenes.Count ?? 0;
+
+    protected override void Start()
+    {
+        if (btnLevels != null) btnLevels.OnClick += Open;
+        if (btnBack != null) btnBack.OnClick += Close;
+        // A scene that starts with the list showing gets it built.
+        if (IsOpen) Open();
+    }
+
+    public void Open()
+    {
+        if (levelsScreen == null || levelsView == null) return;
+        levelsScreen.SetActive(true);
+        var unlocked = UnlockedMaxLevelIndex;
+        if (!built)
+        {
+            built = true;
+            levelsView.Initialize(unlocked, LevelCount, Choose);
+            return;
+        }
+        foreach (var level in levelsView.Levels)
+        {
+            if (level.Value > unlocked) level.Lock();
+            else level.UnLock();
+        }
+        var current = HycLevelInfoService.Instance?.LevelInfo.CurrentLevelIndex ?? 0;
+        levelsView.scrollSnap?.GoToPanel(current);
+    }
+
+    public void Close() => levelsScreen?.SetActive(false);
+
+    /// <summary>Loads an open level; the centre button may name a locked one, which is refused.</summary>
+    public void Choose(int levelIndex)
+    {
+        if (levelIndex < 0 || levelIndex > UnlockedMaxLevelIndex) return;
+        var info = HycLevelInfoService.Instance;
+        var loader = HycLevelLoadService.Instance;
+        if (info == null || loader == null) return;
+        Close();
+        info.LevelInfo.CurrentLevelIndex = levelIndex;
+        info.Save();
+        loader.LoadLevel(levelIndex);
+    }
+}

@@ -1,0 +1,41 @@
+using Ringfall.Engine;
+using Ringfall.Engine.Assets;
+using Ringfall.Engine.Scenes;
+
+namespace Ringfall.Util.Web;
+
+/// <summary>
+/// Hands out random avatars from a list of local sprites, one per cycle, as a stand-in for the web
+/// client; it also serves as that client's fallback when the web fails.
+/// </summary>
+public class BrnLocalRandomUserController : Component
+{
+    public List<Picture> avatars = [];
+
+    public bool IsGetRandomUserPictureCoroutineCancelled { get; set; }
+
+    /// <summary>
+    /// A routine that delivers a random avatar, waits <paramref name="waitSeconds"/> (none when it is −1)
+    /// and delivers the next, until the cancel flag is set. <paramref name="onError"/> is never called.
+    /// With −1 the routine never yields: cancel it from <paramref name="onGet"/>.
+    /// </summary>
+    public IEnumerator<object?> GetRandomUserPictureCoroutine(Action<Picture> onGet, Action<string>? onError, float waitSeconds)
+    {
+        IsGetRandomUserPictureCoroutineCancelled = false;
+        var first = true;
+        while (true)
+        {
+            if (!first && waitSeconds != -1f) yield return Wait.Seconds(waitSeconds);
+            first = false;
+            if (IsGetRandomUserPictureCoroutineCancelled) yield break;
+            if (avatars.Count == 0)
+                throw new ArgumentOutOfRangeException(nameof(avatars), $"{this} has no avatars to pick from");
+            onGet(avatars[new Random(Environment.TickCount).Next(0, avatars.Count)]);
+            if (IsGetRandomUserPictureCoroutineCancelled) yield break;
+        }
+    }
+
+    /// <summary>A random avatar, or null when the list is empty (the web client's fallback must not fail).</summary>
+    public Picture? PickAvatar() =>
+        avatars.Count == 0 ? null : avatars[new Random(Environment.TickCount).Next(0, avatars.Count)];
+}

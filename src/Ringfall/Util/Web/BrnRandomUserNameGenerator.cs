@@ -1,0 +1,24 @@
+namespace Ringfall.Util.Web;
+
+/// <summary>Makes placeholder names: a prefix followed by a random number ("User417").</summary>
+public class BrnRandomUserNameGenerator
+{
+    public BrnRandomUserNameGenerator() : this("User") { }
+
+    public BrnRandomUserNameGenerator(string namePrefix) => NamePrefix = namePrefix;
+
+    public string NamePrefix { get; protected set; }
+
+    /// <summary>The prefix followed by a number from 0 to 999.</summary>
+    public string Execute() => Execute(0, 1000);
+
+    /// <summary>The prefix followed by a number from 0 to <paramref name="maxValue"/> − 1.</summary>
+    public string Execute(int maxValue) => Execute(0, maxValue);
+
+    /// <summary>The prefix followed by a number n with <paramref name="minValue"/> ≤ n &lt; <paramref name="maxValue"/>.</summary>
+    public string Execute(int minValue, int maxValue)
+    {
+        var n = new Random(Environment.TickCount).Next(minValue, maxValue);
+        return NamePrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

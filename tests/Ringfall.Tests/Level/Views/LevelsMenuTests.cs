@@ -1,0 +1,138 @@
+using R3;
+using Ringfall.Core;
+using Ringfall.Engine;
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
+using Ringfall.Level;
+
+namespace Ringfall.Tests.Level.Views;
+
+/// <summary>The shipped screens on a boot scene with three empty levels: the start screen's list picks the level to play.</summary>
+public sealed class LevelsMenuTests : IDisposable
+{
+    private const string BootJson = """
+        { "objects": [
+            { "id": "s", "name": "LevelServices", "components": [
+                { "type": "HycLevelLoadService" }, { "type": "HycLevelEndEventsListener" } ] },
+            { "id": "screens", "name": "Screens", "components": [ { "type": "KeepAcrossLoads" } ] },
+            { "id": "views", "template": "prefabs/LevelViews.json", "parent": "screens" } ] }
+        """;
+
+    private readonly ContentFixture content = new(("Boot", BootJson), ("Level0", ContentFixture.Empty),
+        ("Level1", ContentFixture.Empty), ("Level2", ContentFixture.Empty));
+    private readonly World world = GameTestWorld.Create();
+
+    public LevelsMenuTests()
+    {
+        var prefabs = Path.Combine(content.Root, "prefabs");
+        Directory.CreateDirectory(prefabs);
+        foreach (var name in new[] { "LevelViews.json", "LevelCard.json" })
+            File.Copy(Path.Combine(ShippedContentTests.ShippedRoot(), "prefabs", name), Path.Combine(prefabs, name));
+        content.Attach(world);
+        world.Scenes.Load(0);
+        Assert.True(world.RunUntil(() => world.ActiveScene.Name == "Level0", 60));
+        world.Step(30);
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        content.Dispose();
+    }
+
+    private GameObject Find(string path) => world.FindByName("LevelViews")!.Transform.Find(path)!.GameObject;
+
+    private Button ButtonAt(string path) => Find(path).GetComponent<Button>()!;
+
+    private LevelsMenu Menu => Find("StartLevelView").GetComponent<LevelsMenu>()!;
+
+    private HycLevelsView List => Find("StartLevelView/LevelsScreen/List").GetComponent<HycLevelsView>()!;
+
+    private static HycLevelInfoEntity Record => HycLevelInfoService.Instance!.LevelInfo;
+
+    [Fact]
+    public void The_caption_shows_the_level_number_at_the_top_once_the_level_has_loaded()
+    {
+        var caption = Find("LevelNumberView");
+        Assert.Equal("Level 1", caption.GetComponent<UIText>()!.Text);
+        Assert.Equal(1f, caption.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(caption.GetComponent<RectTransform>()!.Rect.Y < 200);
+    }
+
+    [Fact]
+    public void The_levels_button_opens_the_list_with_only_the_reached_levels_open()
+    {
+        Assert.False(Menu.IsOpen);
+
+        ButtonAt("StartLevelView/TapArea/LevelsButton").Click();
+        world.Step(30);
+
+        Assert.True(Menu.IsOpen);
+        Assert.Equal(["1", "2", "3"], List.Levels.Select(l => l.txtValue!.Text));
+        Assert.Equal([true, false, false], List.Levels.Select(l => l.btn!.Interactable));
+        Assert.True(Find("StartLevelView").GetComponent<CanvasGroup>()!.Interactable);
+    }
+
+    [Fact]
+    public void Picking_an_open_level_makes_it_current_loads_it_and_keeps_the_count_advanced()
+    {
+        Record.FakeLevelIndex = 4;
+        Record.CurrentLevelIndex = 1;
+        ButtonAt("StartLevelView/TapArea/LevelsButton").Click();
+        world.Step();
+        Assert.All(List.Levels, l => Assert.True(l.btn!.Interactable));
+
+        List.Levels[2].btn!.Click();
+
+        Assert.False(Menu.IsOpen);
+        Assert.True(world.RunUntil(() => world.ActiveScene.Name == "Level2", 60));
+        Assert.Equal("{\"CurrentLevelIndex\":2,\"FakeLevelIndex\":4}", world.Preferences.GetString("LevelInfo"));
+        Assert.Equal("Level 5", Find("LevelNumberView").GetComponent<UIText>()!.Text);
+    }
+
+    [Fact]
+    public void The_play_button_refuses_a_locked_centred_level_and_back_closes_the_list()
+    {
+        ButtonAt("StartLevelView/TapArea/LevelsButton").Click();
+        world.Step(40);
+        List.scrollSnap!.JumpToPanel(2);
+
+        ButtonAt("StartLevelView/LevelsScreen/PlayButton").Click();
+        world.Step(10);
+        Assert.True(Menu.IsOpen);
+        Assert.Equal("Level0", world.ActiveScene.Name);
+
+        ButtonAt("StartLevelView/LevelsScreen/BackButton").Click();
+        Assert.False(Menu.IsOpen);
+    }
+
+    [Fact]
+    public void Reopening_relocks_from_the_record_without_building_the_list_again()
+    {
+        ButtonAt("StartLevelView/TapArea/LevelsButton").Click();
+        Menu.Close();
+        Record.FakeLevelIndex = 1;
+
+        Menu.Open();
+
+        Assert.Equal(3, List.Levels.Count);
+        Assert.Equal([true, true, false], List.Levels.Select(l => l.btn!.Interactable));
+    }
+
+    [Fact]
+    public void While_the_list_is_open_Enter_plays_the_centred_level_instead_of_starting_the_shown_one()
+    {
+        var started = 0;
+        using var _ = BrnMessageBus.OnEvent<HycLevelEvents.OnStart>().Subscribe(_ => started++);
+        ButtonAt("StartLevelView/TapArea/LevelsButton").Click();
+        world.Step(40);
+
+        world.Input.SetKey(Engine.Input.Key.Enter, true);
+        world.Step();
+        world.Input.SetKey(Engine.Input.Key.Enter, false);
+        world.Step();
+
+        Assert.Equal(0, started);
+        Assert.False(Menu.IsOpen);
+    }
+}
