@@ -3,6 +3,7 @@ using Ringfall.Desktop;
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
 using Ringfall.Engine.Scenes;
+using Ringfall.Engine.Storage;
 
 namespace Ringfall.Bench;
 
@@ -10,7 +11,8 @@ namespace Ringfall.Bench;
 /// A headless boot of the shipped content: the session is set up (data directory, log, settings, store,
 /// boot scene), frames run until the first level has loaded, and then that level's first frame.
 /// <c>Returning</c> boots from a stored progress; otherwise the data directory is empty, as on a first run.
-/// Target: at most 200 ms.
+/// Target: at most 200 ms. For the first boot in a process (code not yet compiled) run it cold:
+/// <c>--filter '*BootBench*' --strategy ColdStart --launchCount 10 --iterationCount 1 --warmupCount 0</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class BootBench
@@ -32,7 +34,11 @@ public class BootBench
         content = Path.Combine(AppContext.BaseDirectory, "content");
         if (!Directory.Exists(content)) throw new InvalidOperationException($"no content at '{content}'");
         data = Path.Combine(root, "returning");
-        Boot(data); // leaves the stored progress a returning player has
+        // The progress a returning player has, written without booting so that a cold run stays cold.
+        var store = PreferenceStore.Open(Path.Combine(data, GameSession.PreferencesFileName));
+        store.SetString("LevelInfo", "{\"CurrentLevelIndex\":1,\"FakeLevelIndex\":7}");
+        store.SetString("UserInfo", "{\"UserName\":\"You\"}");
+        store.Save();
     }
 
     [IterationSetup]
