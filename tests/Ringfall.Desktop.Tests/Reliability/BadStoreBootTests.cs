@@ -95,10 +95,11 @@ public sealed class BadStoreBootTests : IDisposable
         Assert.Empty(SetAside("corrupt"));
         var kept = Assert.Single(SetAside("bad-LevelInfo"));
         Assert.Equal(keptText, File.ReadAllText(kept));
-        var error = Assert.Single(logged);
-        Assert.Equal(LogLevel.Error, error.Level);
+        // One error from the record's owner; a screen that reads the record before the owner may warn too.
+        var error = Assert.Single(logged, l => l.Level == LogLevel.Error);
         Assert.Contains("'LevelInfo'", error.Message);
         Assert.Contains($"'{kept}'", error.Message);
+        Assert.All(logged, l => Assert.Contains("'LevelInfo'", l.Message));
         var saved = PreferenceStore.Open(StorePath);
         Assert.Equal(FreshLevel, saved.GetString("LevelInfo"));
         Assert.Equal("{\"UserName\":\"Ada\"}", saved.GetString("UserInfo"));
