@@ -16,7 +16,7 @@ namespace Ringfall.Desktop;
 /// directory ready and the log file open. The host calls <see cref="Frame"/> once per frame until
 /// <see cref="Finished"/>, then <see cref="Quit"/> once.
 /// </summary>
-public sealed class GameSession : IDisposable
+public sealed partial class GameSession : IDisposable
 {
     private volatile bool stopRequested;
     private bool limitReached, quit, disposed;
@@ -42,7 +42,8 @@ public sealed class GameSession : IDisposable
         Log.Info($"{CommandLine.ProgramName} {Version} starting: {CommandLine.Format(options)}");
         Log.Info($"data directory {DataPath}, content {ContentPath}");
 
-        if (options.Seed is { } seed) RandomSource.Seed(seed);
+        var runSeed = PrepareRecording(options);
+        if (runSeed is { } seed) RandomSource.Seed(seed);
         else RandomSource.Unseed();
 
         World = new World
@@ -82,6 +83,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; <paramref name="render"/> draws it.</summary>
     public void Frame(float realDelta, Action? render = null)
     {
+        if (!FeedRecordedInput(ref realDelta))
+        {
+            limitReached = true;
+            return;
+        }
+        recorder?.Add(realDelta, World.Input.CaptureRaw());
         World.Tick(realDelta, render);
         if (Options.Frames is { } n && World.Time.FrameCount >= n) limitReached = true;
     }
@@ -95,6 +102,7 @@ public sealed class GameSession : IDisposable
         if (quit) return;
         quit = true;
         World.Quit();
+        SaveRecording();
         Log.Info($"quit after {World.Time.FrameCount} frames");
         Log.CloseFile();
     }
@@ -131,11 +139,14 @@ public sealed class GameSession : IDisposable
         Reporter = host.AddComponent<LevelReporter>();
         Reporter.StopAfter = Options.Levels;
         Reporter.Stop = () => limitReached = true;
+        Reporter.ReadResult = () => LevelResultReader.Read(World);
         if (!Options.Headless) Reporter.Write = Log.Info;
-        if (Options.Autoplay) host.AddComponent<AutoPlayer>();
+        // A replay brings its own input; a player of its own would only write over it.
+        if (Options.Autoplay && replay == null) host.AddComponent<AutoPlayer>();
         if (SaveStress.Requested(Environment.GetEnvironmentVariable)) host.AddComponent<SaveStress>();
 
         if (Options.Level is { } level) StartAtLevel(level);
+        MatchRecordedStart();
         if (IsDemo(Options.Scene) && World.Scenes.BuildIndexOf(Options.Scene!) < 0)
         {
             Demo.DemoScene.Build(World);

@@ -6,8 +6,6 @@ public static class HostFeatures
     // Parsed and checked, but the feature behind them is not built yet. Deleting a line enables a flag.
     private static readonly HashSet<string> NotYetAvailable = new(StringComparer.Ordinal)
     {
-        "--record",
-        "--replay",
     };
 
     internal static IReadOnlyCollection<string> NotYetAvailableFlags => NotYetAvailable;

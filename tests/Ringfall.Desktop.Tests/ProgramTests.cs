@@ -31,17 +31,19 @@ public class ProgramTests
         Assert.Contains(lines, l => l.StartsWith("usage: ringfall", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string> UnavailableFlags => new(HostFeatures.NotYetAvailableFlags);
-
-    [Theory]
-    [MemberData(nameof(UnavailableFlags))]
-    public void A_flag_not_built_yet_is_named_and_exits_1(string flag)
+    [Fact]
+    public void A_flag_not_built_yet_is_named_and_exits_1()
     {
-        Assert.Contains(flag, CommandLine.FlagNames);
-        string[] args = CommandLine.TakesValue(flag) ? ["--headless", flag, "2"] : ["--headless", flag];
-        var (code, _, stderr) = Run(args);
-        Assert.Equal(1, code);
-        Assert.Equal($"ringfall: {flag} is not available in this build yet", stderr.TrimEnd());
+        // Every flag is built now; a flag listed as not available again is still refused by name.
+        foreach (var flag in HostFeatures.NotYetAvailableFlags)
+        {
+            Assert.Contains(flag, CommandLine.FlagNames);
+            string[] args = CommandLine.TakesValue(flag) ? ["--headless", flag, "2"] : ["--headless", flag];
+            var (code, _, stderr) = Run(args);
+            Assert.Equal(1, code);
+            Assert.Equal($"ringfall: {flag} is not available in this build yet", stderr.TrimEnd());
+        }
+        Assert.True(HostFeatures.IsAvailable("--record") && HostFeatures.IsAvailable("--replay"));
     }
 
     [Fact]

@@ -8,4 +8,5 @@ public struct RenderStats
     public int Sprites;
     public int Particles;
     public int Labels;
+    public int Lines;
 }

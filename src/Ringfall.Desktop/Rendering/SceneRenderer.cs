@@ -11,7 +11,7 @@ namespace Ringfall.Desktop.Rendering;
 /// <summary>
 /// Draws what a world's <see cref="RenderRegistry"/> lists into the game view, once per frame, for every
 /// enabled camera in depth order: opaque meshes instanced by (mesh, material), transparent meshes back to front,
-/// sprites with their masks, particles, then world labels. Holds no game state: only GPU caches.
+/// lines, sprites with their masks, particles, then world labels. Holds no game state: only GPU caches.
 /// </summary>
 public sealed partial class SceneRenderer : IDisposable
 {
@@ -136,6 +136,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        DrawLines(registry, camera);
         DrawSprites(registry);
         DrawParticles(registry);
         DrawLabels(registry);

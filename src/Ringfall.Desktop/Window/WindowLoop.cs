@@ -91,6 +91,8 @@ internal sealed class WindowLoop
     {
         var input = world.Input;
         input.ScreenSize = new Vector2(viewport.Width, viewport.Height);
+        // The built-in player and a replay write the pointer and keys themselves; the real ones would undo that.
+        if (session.Options.Autoplay || session.Options.Replay != null) return;
         Vector2 pointer;
         bool pressed;
         if (Raylib.GetTouchPointCount() > 0)

@@ -91,6 +91,34 @@ public sealed class InputState
         }
     }
 
+    /// <summary>The raw state the next frame will latch.</summary>
+    public RawInput CaptureRaw()
+    {
+        uint keys = 0, pressed = 0, released = 0;
+        for (var k = 0; k < KeyCount && k < 32; k++)
+        {
+            if (rawKeys[k]) keys |= 1u << k;
+            if (keyPressLatched[k]) pressed |= 1u << k;
+            if (keyReleaseLatched[k]) released |= 1u << k;
+        }
+        return new RawInput(rawPointer, rawPressed, pressLatched, releaseLatched, keys, pressed, released);
+    }
+
+    /// <summary>Replaces the raw state the next frame will latch (a replay feeds recorded frames here).</summary>
+    public void ApplyRaw(in RawInput raw)
+    {
+        rawPointer = raw.Pointer;
+        rawPressed = raw.Pressed;
+        pressLatched = raw.PressLatched;
+        releaseLatched = raw.ReleaseLatched;
+        for (var k = 0; k < KeyCount && k < 32; k++)
+        {
+            rawKeys[k] = (raw.Keys & (1u << k)) != 0;
+            keyPressLatched[k] = (raw.KeyPressLatched & (1u << k)) != 0;
+            keyReleaseLatched[k] = (raw.KeyReleaseLatched & (1u << k)) != 0;
+        }
+    }
+
     /// <summary>Latches the raw state into this frame's state; called by the world at the start of a frame.</summary>
     public void BeginFrame()
     {

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Ringfall.Engine.Rendering;
 
 /// <summary>
-/// What a world shows: its enabled cameras, lights, renderers, masks, particle systems and labels,
+/// What a world shows: its enabled cameras, lights, renderers, masks, particle systems, labels and lines,
 /// and the scene-wide lighting settings. Filled by the components themselves as they are enabled and disabled.
 /// </summary>
 public sealed class RenderRegistry
@@ -20,6 +20,7 @@ public sealed class RenderRegistry
     public RenderList<SpriteMask> SpriteMasks { get; } = new();
     public RenderList<ParticleSystem> ParticleSystems { get; } = new();
     public RenderList<TextLabel> Labels { get; } = new();
+    public RenderList<LineRenderer> Lines { get; } = new();
 
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public Color AmbientColor { get; set; } = new(0.42f, 0.42f, 0.46f);
@@ -59,6 +60,7 @@ public sealed class RenderRegistry
             case SpriteMask x: SpriteMasks.Add(x); break;
             case ParticleSystem x: ParticleSystems.Add(x); break;
             case TextLabel x: Labels.Add(x); break;
+            case LineRenderer x: Lines.Add(x); break;
         }
     }
 
@@ -74,6 +76,7 @@ public sealed class RenderRegistry
             case SpriteMask x: SpriteMasks.Remove(x); break;
             case ParticleSystem x: ParticleSystems.Remove(x); break;
             case TextLabel x: Labels.Remove(x); break;
+            case LineRenderer x: Lines.Remove(x); break;
         }
     }
 }

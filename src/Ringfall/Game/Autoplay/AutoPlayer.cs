@@ -1,13 +1,15 @@
+using Ringfall.Engine.Input;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 
 namespace Ringfall.Game.Autoplay;
 
 /// <summary>
-/// The built-in player: taps through the start and end screens by pressing whichever main button is
-/// on screen, after a short pause as a person would.
+/// The built-in player. It goes through the same input as a person: it presses Enter for whichever main
+/// button is on screen, after a short pause, and during play it drags the pointer sideways to size the
+/// ring for the best portal ahead while keeping it clear of unbroken obstacles.
 /// </summary>
-public class AutoPlayer : Component
+public partial class AutoPlayer : Component
 {
     /// <summary>Seconds a screen's main button has been showing before the player presses it.</summary>
     public float TapDelay { get; set; } = 0.4f;
@@ -17,9 +19,17 @@ public class AutoPlayer : Component
 
     private Button? waitingOn;
     private float waited;
+    private bool enterHeld;
 
     protected override void Update()
     {
+        // A tap is one frame of Enter held: down now, up on the next frame.
+        if (enterHeld)
+        {
+            Input.SetKey(Key.Enter, false);
+            enterHeld = false;
+        }
+        Steer();
         var button = UiInput.Find(World)?.FindDefaultButton();
         if (button == null || !button.IsInteractable)
         {
@@ -33,7 +43,9 @@ public class AutoPlayer : Component
         }
         waited += Time.UnscaledDelta;
         if (waited < TapDelay) return;
-        if (button.Click()) Taps++;
+        Input.SetKey(Key.Enter, true);
+        enterHeld = true;
+        Taps++;
         waitingOn = null;
     }
 }
