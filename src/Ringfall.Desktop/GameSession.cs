@@ -143,6 +143,7 @@ public sealed partial class GameSession : IDisposable
         if (!Options.Headless) Reporter.Write = Log.Info;
         // A replay brings its own input; a player of its own would only write over it.
         if (Options.Autoplay && replay == null) host.AddComponent<AutoPlayer>();
+        if (SaveStress.Requested(Environment.GetEnvironmentVariable)) host.AddComponent<SaveStress>();
 
         if (Options.Level is { } level) StartAtLevel(level);
         MatchRecordedStart();

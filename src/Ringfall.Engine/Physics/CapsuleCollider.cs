@@ -28,4 +28,13 @@ public sealed class CapsuleCollider : Collider
         var h = MathF.Abs(height * scale.Y);
         return new CapsuleShape(r, Extent(h - 2 * r));
     }
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CapsuleShape capsule) return false;
+        var r = Extent(radius * MaxAbs(scale.X, scale.Z));
+        capsule.Radius = r;
+        capsule.Length = Extent(MathF.Abs(height * scale.Y) - 2 * r);
+        return true;
+    }
 }

@@ -62,6 +62,9 @@ public abstract class Collider : Component
     /// <summary>The shape at <paramref name="scale"/>, centred at the origin (the body places it).</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Sets <paramref name="shape"/> (made by <see cref="CreateShape"/>) to the size at <paramref name="scale"/>; false when it cannot.</summary>
+    internal abstract bool Resize(RigidBodyShape shape, Vector3 scale);
+
     protected internal override void OnEnable() => World.Physics.MarkDirty(this);
 
     protected internal override void OnDisable() => World.Physics.RemoveCollider(this);

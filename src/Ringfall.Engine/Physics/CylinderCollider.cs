@@ -23,4 +23,12 @@ public sealed class CylinderCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new CylinderShape(Extent(height * scale.Y), Extent(radius * MaxAbs(scale.X, scale.Z)));
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not CylinderShape cylinder) return false;
+        cylinder.Height = Extent(height * scale.Y);
+        cylinder.Radius = Extent(radius * MaxAbs(scale.X, scale.Z));
+        return true;
+    }
 }

@@ -145,8 +145,18 @@ public sealed partial class PhysicsWorld
     private void BuildShape(Collider c, PhysicsBody body)
     {
         RelativePose(c, body, out var offset, out var rotation, out var scale);
-        var shape = new ColliderShape(c.CreateShape(scale), offset, JMatrix.CreateFromQuaternion(rotation), c, body);
         var old = c.Shape;
+        if (old != null && old.Owner == body && old.IsTrigger == c.IsTrigger && c.Resize(old.OriginalShape, scale))
+        {
+            // Same body, same kind: reshape in place, so scaling and moving colliders allocate nothing.
+            old.Translation = offset;
+            old.Transformation = JMatrix.CreateFromQuaternion(rotation);
+            old.UpdateWorldBoundingBox();
+            jitter.DynamicTree.Update(old);
+            Built(c, body, offset, rotation, scale);
+            return;
+        }
+        var shape = new ColliderShape(c.CreateShape(scale), offset, JMatrix.CreateFromQuaternion(rotation), c, body);
         var j = body.Body;
         if (old != null)
         {
@@ -158,8 +168,13 @@ public sealed partial class PhysicsWorld
         if (index >= 0) body.Shapes[index] = shape;
         else body.Shapes.Add(shape);
         if (shape.IsTrigger) triggers.Add(shape);
-        c.Body = body;
         c.Shape = shape;
+        Built(c, body, offset, rotation, scale);
+    }
+
+    private static void Built(Collider c, PhysicsBody body, Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        c.Body = body;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
         c.BuiltScale = scale;

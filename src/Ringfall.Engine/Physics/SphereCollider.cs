@@ -16,4 +16,11 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new SphereShape(Extent(radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z)));
+
+    internal override bool Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = Extent(radius * MaxAbs(MaxAbs(scale.X, scale.Y), scale.Z));
+        return true;
+    }
 }

@@ -141,6 +141,9 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        // A save cut short by a crash leaves its temporary file; the store itself is whole either way.
+        var stale = Durable.RemoveStaleTemporaries(FilePath!);
+        if (stale > 0) Log.Info($"removed {stale} unfinished save(s) of '{FilePath}' left by a process that stopped");
         string text;
         try
         {

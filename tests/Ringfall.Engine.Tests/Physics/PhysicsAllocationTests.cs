@@ -26,6 +26,59 @@ public sealed class PhysicsAllocationTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    public static TheoryData<string> ScaledColliders => new() { "static box", "trigger box", "kinematic box", "kinematic child box", "sphere", "capsule", "cylinder" };
+
+    [Theory]
+    [MemberData(nameof(ScaledColliders))]
+    public void Colliders_whose_scale_changes_every_frame_allocate_nothing(string kind)
+    {
+        Floor();
+        var shrinking = new List<Transform>();
+        for (var i = 0; i < 20; i++)
+        {
+            var go = new GameObject(kind + i);
+            go.Transform.Position = new Vector3(i % 5 * 3f, 1f, i / 5 * 3f);
+            var target = go;
+            switch (kind)
+            {
+                case "trigger box": go.AddComponent<BoxCollider>().IsTrigger = true; break;
+                case "kinematic box": go.AddComponent<BoxCollider>(); go.AddComponent<Rigidbody>().IsKinematic = true; break;
+                case "kinematic child box":
+                    go.AddComponent<Rigidbody>().IsKinematic = true;
+                    target = new GameObject("Piece");
+                    target.Transform.SetParent(go.Transform, keepWorld: false);
+                    target.Transform.LocalPosition = new Vector3(0.5f, 0, 0);
+                    target.AddComponent<BoxCollider>();
+                    break;
+                case "sphere": go.AddComponent<SphereCollider>(); break;
+                case "capsule": go.AddComponent<CapsuleCollider>(); break;
+                case "cylinder": go.AddComponent<CylinderCollider>(); break;
+                default: go.AddComponent<BoxCollider>(); break;
+            }
+            shrinking.Add(target.Transform);
+            // Something in reach, so contacts and trigger pairs come and go while the shape changes.
+            Ball("Ball" + i, go.Transform.Position + new Vector3(0, 1.2f, 0), 0.4f, RigidbodyKind.Kinematic);
+        }
+        var frame = 0;
+        void Scale()
+        {
+            frame++;
+            var s = 0.5f + 0.5f * MathF.Abs(MathF.Sin(frame * 0.05f));
+            foreach (var t in shrinking) t.LocalScale = new Vector3(s, s * 1.5f, s);
+        }
+        for (var f = 0; f < 120; f++) { Scale(); world.Step(); }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 240; f++) { Scale(); world.Step(); }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // The shape follows the last scale: a box or sphere 1.5 s tall, a capsule or cylinder 3 s.
+        Assert.True(shrinking[0].GameObject.GetComponent<Collider>()!.GetWorldBounds(out var min, out var max));
+        var s = 0.5f + 0.5f * MathF.Abs(MathF.Sin(frame * 0.05f));
+        Assert.Equal(kind is "capsule" or "cylinder" ? 3f * s : 1.5f * s, max.Y - min.Y, 1e-3f);
+    }
+
     /// <summary>A grid of trigger boxes and kinematic balls sweeping back and forth through it.</summary>
     internal static TriggerCounter BuildTriggerField(World world, int triggers, int movers)
     {

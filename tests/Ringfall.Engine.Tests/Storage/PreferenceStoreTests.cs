@@ -111,4 +111,29 @@ public class PreferenceStoreTests
         Assert.Contains("bad-LevelInfo", kept);
         Assert.Null(store.SetAside("missing"));
     }
+
+    [Fact]
+    public void Opening_removes_only_the_temporary_files_of_saves_whose_process_is_gone()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        var store = PreferenceStore.Open(path);
+        store.SetInt("a", 1);
+        store.Save();
+        string Temp(int pid) => dir.File($".prefs.json.{pid}.{Guid.NewGuid():N}.tmp");
+        var dead = Temp(int.MaxValue - 1); // above any process id the system hands out
+        var own = Temp(Environment.ProcessId);
+        var running = Temp(1);
+        var otherFile = dir.File($".other.json.{int.MaxValue - 1}.{Guid.NewGuid():N}.tmp");
+        foreach (var f in new[] { dead, own, running, otherFile }) File.WriteAllText(f, "{\"version\":1,\"val");
+
+        var again = PreferenceStore.Open(path);
+
+        Assert.Equal(1, again.GetInt("a"));
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(own));
+        Assert.True(File.Exists(running));
+        Assert.True(File.Exists(otherFile));
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+    }
 }

@@ -17,9 +17,13 @@ public sealed class CourseAllocationTests : IDisposable
         RandomSource.Unseed();
     }
 
-    // Measured: ~45 KB a frame with 50 obstacles' pieces shrinking (0 without their colliders) and ~3 KB a frame
-    // from rows shrinking away: the physics layer rebuilds a collider's shape whenever its object's scale changes.
-    [Fact(Skip = "collider shapes are rebuilt, allocating, on every scale change; un-skip once the physics layer rescales shapes in place")]
+    // Scaling colliders are reshaped in place now and allocate nothing (see the physics allocation tests).
+    // Measured since: ~41 KB over the 120 frames, all of it the physics library's own one-time growth:
+    // ~32 KB when it puts the freshly built course to sleep about a second after it was made (its
+    // island-deactivation stack grows to the number of bodies), its island pool and tree free-node stack
+    // doubling as 32, 64, 128… bodies leave the simulation for the first time, and its contact pool as broken
+    // pieces meet. Rows handed out again reuse what those pools hold.
+    [Fact(Skip = "the physics library's pools grow while bodies leave the simulation for the first time; zero once they have reached their working size")]
     public void Rows_being_passed_and_removed_and_broken_pieces_flying_allocate_nothing_per_frame()
     {
         RandomSource.Seed(9);
