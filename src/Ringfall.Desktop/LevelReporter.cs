@@ -58,8 +58,15 @@ public sealed class LevelReporter : Component
         Stop?.Invoke();
     }
 
+    private bool firstLoadLogged;
+
     private void OnLoad(HycLevelEvents.OnLoad e)
     {
+        if (!firstLoadLogged)
+        {
+            firstLoadLogged = true;
+            Ringfall.Engine.Logging.Log.Info($"first level loaded {Window.WindowHost.SinceProcessStart():0} ms after start");
+        }
         if (stopDeadline != null)
         {
             StopNow();
