@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfall.Engine.Diagnostics;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 
@@ -209,14 +210,6 @@ public sealed class ScrollSnapTests : IDisposable
         Settle();
         f.World.Step(10);
 
-        // The quietest of three windows: a one-off lazy cache shows in one at most, a per-frame cost in all.
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            f.World.Step(100);
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.Quietest(() => f.World.Step(100)));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfall.Core;
+using Ringfall.Engine.Diagnostics;
 using static Ringfall.Level.HycLevelEvents;
 
 namespace Ringfall.Tests.Game.State;
@@ -17,19 +18,15 @@ public sealed class SteadyFrameTests
         f.World.Input.SetPointer(new Vector2(0, 0), true);
         f.World.Step(60);
 
-        // Three windows: a one-off lazy cache filled on a first use shows in one window at most,
-        // while an allocation per frame shows in all of them.
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
+        var x = 0;
+        var quietest = Allocations.Quietest(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 200; i++)
             {
-                f.World.Input.SetPointer(new Vector2(window * 200 + i, 0));
+                f.World.Input.SetPointer(new Vector2(x++, 0));
                 f.World.Step();
             }
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, quietest);
         Assert.True(ring.Transform.LocalScale.X > 1);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfall.Engine.Diagnostics;
 using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Level;
@@ -28,19 +29,15 @@ public sealed class CharacterSteadyFrameTests
         world.Input.SetPointer(new Vector2(10, 10), true);
         world.Step(60);
 
-        // Three windows: a one-off cache filled on a first use shows in one window at most.
-        var quietest = long.MaxValue;
-        for (var window = 0; window < 3; window++)
+        var quietest = Allocations.Quietest(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 200; i++)
             {
                 kit.Stick.SetAxes(MathF.Sin(i * 0.1f), 0.5f);
                 world.Input.SetPointer(new Vector2(10 + i, 10));
                 world.Step();
             }
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
+        });
 
         Assert.Equal(0, quietest);
         Assert.Equal("Run", kit.Animator.CurrentState);
