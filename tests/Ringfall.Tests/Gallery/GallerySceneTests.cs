@@ -116,6 +116,7 @@ public class GallerySceneTests
         }, 60 * 120));
         Assert.Equal(7, seen.Distinct().Count());
         Assert.Equal(7, world.FindAll<BrnAITargetPoint>().Count);
-        foreach (var label in world.FindAll<TextLabel>()) Assert.DoesNotMatch(@" 0$", label.Text);
+        // The swerving one takes its detours, so it may reach its first target a little after that round.
+        Assert.True(world.RunUntil(() => world.FindAll<TextLabel>().TrueForAll(l => !l.Text.EndsWith(" 0", StringComparison.Ordinal)), 60 * 20));
     }
 }
