@@ -1,3 +1,4 @@
+using Ringfall.Engine;
 using System.Numerics;
 using Ringfall.Engine.Scenes;
 
@@ -35,27 +36,7 @@ public class BrnTargetPositionFollower : Component
     protected override void LateUpdate()
     {
         if (target == null || target.GameObject.IsDestroyed) return;
-        Transform.Position = SmoothDamp(Transform.Position, target.Position + offset, ref velocity, SmoothTime, Time.Delta);
+        Transform.Position = MathUtil.SmoothDamp(Transform.Position, target.Position + offset, ref velocity, SmoothTime, Time.Delta);
     }
 
-    /// <summary>A critically damped spring step without a speed limit that never overshoots the goal.</summary>
-    internal static Vector3 SmoothDamp(Vector3 current, Vector3 goal, ref Vector3 velocity, float smoothTime, float deltaTime)
-    {
-        if (deltaTime <= 0) return current;
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        var omega = 2f / smoothTime;
-        var x = omega * deltaTime;
-        var decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var change = current - goal;
-        var temp = (velocity + omega * change) * deltaTime;
-        velocity = (velocity - omega * temp) * decay;
-        var result = goal + (change + temp) * decay;
-        // Stop at the goal rather than pass it.
-        if (Vector3.Dot(goal - current, result - goal) > 0)
-        {
-            result = goal;
-            velocity = (result - goal) / deltaTime;
-        }
-        return result;
-    }
 }

@@ -230,7 +230,7 @@ public class SteeringTests
         {
             var p = Vector3.Zero;
             var v = Vector3.Zero;
-            for (var t = 0f; t < seconds; t += Dt) p = HycSmoothCameraFollow.SmoothDamp(p, new Vector3(10, 0, 0), ref v, 0.5f, Dt);
+            for (var t = 0f; t < seconds; t += Dt) p = Ringfall.Engine.MathUtil.SmoothDamp(p, new Vector3(10, 0, 0), ref v, 0.5f, Dt);
             return p.X;
         }
 
@@ -238,8 +238,8 @@ public class SteeringTests
         public void A_zero_frame_or_a_zero_smooth_time_does_not_break_the_smoothing()
         {
             var v = Vector3.Zero;
-            Assert.Equal(Vector3.Zero, HycSmoothCameraFollow.SmoothDamp(Vector3.Zero, Vector3.One, ref v, 0.5f, 0f));
-            var p = HycSmoothCameraFollow.SmoothDamp(Vector3.Zero, Vector3.One, ref v, 0f, Dt);
+            Assert.Equal(Vector3.Zero, Ringfall.Engine.MathUtil.SmoothDamp(Vector3.Zero, Vector3.One, ref v, 0.5f, 0f));
+            var p = Ringfall.Engine.MathUtil.SmoothDamp(Vector3.Zero, Vector3.One, ref v, 0f, Dt);
             Assert.Equal(1f, p.X, 3);
             Assert.False(float.IsNaN(v.X));
         }
