@@ -27,7 +27,7 @@ public static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(0); // the loop paces itself by sleeping (FramePacer); Raylib's own wait spins
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             var world = session.World;

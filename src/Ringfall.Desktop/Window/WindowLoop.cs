@@ -45,14 +45,17 @@ internal sealed class WindowLoop
 
     public void Run()
     {
+        var pacer = new FramePacer();
         while (!session.Finished && !Raylib.WindowShouldClose())
         {
+            var realDelta = pacer.BeginFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var resumed = UpdatePause();
             viewport = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FeedInput(paused || resumed);
-            var dt = FixedStep ? World.HeadlessStep : Raylib.GetFrameTime();
+            var dt = FixedStep ? World.HeadlessStep : realDelta;
             session.Frame(dt, render);
+            pacer.WaitForNextFrame(world.Time.TargetFrameRate);
         }
         if (session.Options.Screenshot != null && !screenshotTaken)
         {

@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Ringfall.Desktop.Window;
+
+/// <summary>
+/// Keeps the window at its target frame rate by sleeping out the rest of each frame, never by spinning.
+/// Deadlines advance by whole frames, so millisecond sleeps still average the exact rate; a frame that runs
+/// late moves the next deadline instead of rushing to catch up.
+/// </summary>
+internal sealed class FramePacer
+{
+    /// <summary>The longest step one frame may advance the game by, so a stall does not jump the course.</summary>
+    public const float MaxDelta = 0.1f;
+
+    private long lastStart;
+    private long deadline;
+
+    /// <summary>Marks the start of a frame and returns the real seconds since the previous one.</summary>
+    public float BeginFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var delta = lastStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(lastStart, now).TotalSeconds;
+        lastStart = now;
+        return Math.Min(delta, MaxDelta);
+    }
+
+    /// <summary>Sleeps until the next frame is due at <paramref name="framesPerSecond"/>.</summary>
+    public void WaitForNextFrame(int framesPerSecond)
+    {
+        if (framesPerSecond <= 0) return;
+        var period = Stopwatch.Frequency / framesPerSecond;
+        var now = Stopwatch.GetTimestamp();
+        deadline = deadline == 0 ? lastStart + period : deadline + period;
+        if (deadline < now - period) deadline = now; // far behind: start counting again from here
+        var wait = Stopwatch.GetElapsedTime(now, deadline);
+        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+    }
+}
