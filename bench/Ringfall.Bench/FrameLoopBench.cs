@@ -37,24 +37,4 @@ public class FrameLoopBench
 
     [Benchmark]
     public void Frame() => world.Tick(World.HeadlessStep);
-
-    private sealed class Mover : Component
-    {
-        private float t;
-
-        protected internal override void Update()
-        {
-            t += Time.Delta;
-            Transform.LocalPosition = new Vector3(MathF.Sin(t), 0, MathF.Cos(t));
-        }
-    }
-
-    private sealed class Follower : Component
-    {
-        public Vector3 Seen;
-
-        protected internal override void LateUpdate() => Seen = Transform.Position;
-
-        protected internal override void FixedUpdate() => Seen.Y += Time.Delta;
-    }
 }

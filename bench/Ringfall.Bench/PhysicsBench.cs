@@ -58,26 +58,6 @@ public class PhysicsBench
     [Benchmark]
     public void Step() => world.Step(1);
 
-    private sealed class CountTriggers : Component
-    {
-        public static int Events;
-
-        protected internal override void OnTriggerEnter(Collider other) => Events++;
-        protected internal override void OnTriggerStay(Collider other) => Events++;
-        protected internal override void OnTriggerExit(Collider other) => Events++;
-    }
-
-    private sealed class Shuttle : Component
-    {
-        private int steps;
-
-        protected internal override void FixedUpdate()
-        {
-            var dir = steps++ / 120 % 2 == 0 ? 1f : -1f;
-            Transform.Position += new Vector3(0, 0, dir * 0.06f);
-        }
-    }
-
     private sealed class Kicker : Component
     {
         private int steps;

@@ -70,47 +70,4 @@ public class SceneFrameBench
 
     [Benchmark]
     public void Frame() => world.Tick(World.HeadlessStep);
-
-    private sealed class Mover : Component
-    {
-        private float t;
-
-        protected internal override void Update()
-        {
-            t += Time.Delta;
-            Transform.LocalPosition = new Vector3(MathF.Sin(t), 0, MathF.Cos(t));
-        }
-    }
-
-    private sealed class Follower : Component
-    {
-        public Vector3 Seen;
-
-        protected internal override void LateUpdate() => Seen = Transform.Position;
-
-        protected internal override void FixedUpdate() => Seen.Y += Time.Delta;
-    }
-
-    private sealed class CountTriggers : Component
-    {
-        public static int Events;
-
-        protected internal override void OnTriggerEnter(Collider other) => Events++;
-        protected internal override void OnTriggerStay(Collider other) => Events++;
-        protected internal override void OnTriggerExit(Collider other) => Events++;
-    }
-
-    /// <summary>Moves along Z and turns back every 120 fixed steps.</summary>
-    private sealed class Shuttle : Component
-    {
-        private int steps;
-
-        public float Speed { get; set; }
-
-        protected internal override void FixedUpdate()
-        {
-            var dir = steps++ / 120 % 2 == 0 ? 1f : -1f;
-            Transform.Position += new Vector3(0, 0, dir * Speed);
-        }
-    }
 }
