@@ -259,8 +259,10 @@ public sealed partial class PhysicsWorld
     private static void SetPose(PhysicsBody body)
     {
         var t = body.Root.Transform;
+        // Each pose setter refits the body's shapes in the broad phase: write the rotation raw, so the
+        // position setter refits once with both.
+        body.Body.Data.Orientation = t.Rotation;
         body.Body.Position = t.Position;
-        body.Body.Orientation = t.Rotation;
         body.SyncedVersion = t.Version;
     }
 
