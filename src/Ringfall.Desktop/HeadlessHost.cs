@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
 
@@ -13,21 +12,12 @@ public static class HeadlessHost
     /// <summary>Runs <paramref name="session"/> to its end; returns the process exit code (0, or 1 after an unhandled error).</summary>
     public static int Run(GameSession session)
     {
-        string? signal = null;
-        void OnSignal(PosixSignalContext ctx)
-        {
-            ctx.Cancel = true; // finish the frame and quit cleanly instead of dying mid-frame
-            signal ??= ctx.Signal.ToString();
-            session.RequestStop();
-        }
-
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var signals = new StopSignals(session);
         Log.Info(session.Options.Frames is { } n ? $"running headless for {n} frames" : "running headless until stopped");
         try
         {
             while (!session.Finished) session.Frame(World.HeadlessStep);
-            if (signal != null) Log.Info($"stopping on {signal} at frame {session.World.Time.FrameCount}");
+            if (signals.Received is { } signal) Log.Info($"stopping on {signal} at frame {session.World.Time.FrameCount}");
             session.Quit();
             return 0;
         }

@@ -34,7 +34,11 @@ public static class WindowHost
             using var font = new FontAtlas(FindFont(world.Assets.Root));
             using var renderer = new SceneRenderer(font, world.Assets);
             var loop = new WindowLoop(session, renderer, new UiRenderer(font, renderer.Textures), font);
-            loop.Run();
+            using (var signals = new StopSignals(session))
+            {
+                loop.Run();
+                if (signals.Received is { } signal) Log.Info($"stopping on {signal}");
+            }
             session.Quit();
             return 0;
         }
