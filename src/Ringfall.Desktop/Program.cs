@@ -25,12 +25,6 @@ public static class Program
             stderr.WriteLine(CommandLine.Usage);
             return BadCommandLine;
         }
-        if (HostFeatures.FirstUnavailable(parsed.GivenFlags) is { } missing)
-        {
-            stderr.WriteLine($"{CommandLine.ProgramName}: {HostFeatures.NotAvailableMessage(missing)}");
-            return RuntimeError;
-        }
-
         if (parsed.Options.Validate) return ContentCheck.Run(stdout, stderr);
 
         GameSession session;

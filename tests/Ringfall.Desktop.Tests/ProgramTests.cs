@@ -32,22 +32,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void A_flag_not_built_yet_is_named_and_exits_1()
-    {
-        // Every flag is built now; a flag listed as not available again is still refused by name.
-        foreach (var flag in HostFeatures.NotYetAvailableFlags)
-        {
-            Assert.Contains(flag, CommandLine.FlagNames);
-            string[] args = CommandLine.TakesValue(flag) ? ["--headless", flag, "2"] : ["--headless", flag];
-            var (code, _, stderr) = Run(args);
-            Assert.Equal(1, code);
-            Assert.Equal($"ringfall: {flag} is not available in this build yet", stderr.TrimEnd());
-        }
-        Assert.True(HostFeatures.IsAvailable("--record") && HostFeatures.IsAvailable("--replay"));
-    }
-
-    [Fact]
-    public void A_bad_line_is_refused_before_features_are_checked()
+    public void A_bad_value_after_a_good_flag_is_still_refused()
     {
         Assert.Equal(2, Run("--autoplay", "--frames", "0").Code);
     }
