@@ -112,13 +112,8 @@ public static class LevelViewsBuilder
 
     private static void BuildSuccess(GameObject root)
     {
-        var screen = Screen(root, "SuccessLevelView", visible: true);
-        Backdrop(screen);
-        Text(screen, "Title", "LEVEL COMPLETE", 110, 0.27f, Gold);
-        var percent = Text(screen, "Percent", "", 130, 0.4f, Color.White);
-        var next = ButtonOf(screen, "NextButton", "NEXT", 0.64f, new Vector2(780, 220), Go, 88);
-        next.IsDefault = true;
-        var replay = ButtonOf(screen, "RestartButton", "REPLAY", 0.78f, new Vector2(560, 160), Quiet, 64);
+        var (screen, percent, next, replay) = EndScreen(root, "SuccessLevelView", "LEVEL COMPLETE", Gold,
+            ("NextButton", "NEXT", Go), ("RestartButton", "REPLAY"));
         var view = screen.AddComponent<SuccessLevelView>();
         view.txtFinalPercent = percent;
         view.nextButton = next;
@@ -127,17 +122,27 @@ public static class LevelViewsBuilder
 
     private static void BuildFail(GameObject root)
     {
-        var screen = Screen(root, "FailLevelView", visible: true);
-        Backdrop(screen);
-        Text(screen, "Title", "LEVEL FAILED", 110, 0.27f, Alarm);
-        var percent = Text(screen, "Percent", "", 130, 0.4f, Color.White);
-        var retry = ButtonOf(screen, "RestartButton", "RETRY", 0.64f, new Vector2(780, 220), Retry, 88);
-        retry.IsDefault = true;
-        var skip = ButtonOf(screen, "NextButton", "SKIP", 0.78f, new Vector2(560, 160), Quiet, 64);
+        var (screen, percent, retry, skip) = EndScreen(root, "FailLevelView", "LEVEL FAILED", Alarm,
+            ("RestartButton", "RETRY", Retry), ("NextButton", "SKIP"));
         var view = screen.AddComponent<FailLevelView>();
         view.txtFinalPercent = percent;
         view.nextButton = skip;
         view.restartButton = retry;
+    }
+
+    /// <summary>The layout both end screens share: title, percentage, the main (default) button and a quieter one.</summary>
+    private static (GameObject Screen, UIText Percent, Button Main, Button Other) EndScreen(
+        GameObject root, string name, string title, Color titleColor,
+        (string Name, string Label, Color Color) main, (string Name, string Label) other)
+    {
+        var screen = Screen(root, name, visible: true);
+        Backdrop(screen);
+        Text(screen, "Title", title, 110, 0.27f, titleColor);
+        var percent = Text(screen, "Percent", "", 130, 0.4f, Color.White);
+        var mainButton = ButtonOf(screen, main.Name, main.Label, 0.64f, new Vector2(780, 220), main.Color, 88);
+        mainButton.IsDefault = true;
+        var otherButton = ButtonOf(screen, other.Name, other.Label, 0.78f, new Vector2(560, 160), Quiet, 64);
+        return (screen, percent, mainButton, otherButton);
     }
 
     /// <summary>A full-canvas screen with its own canvas group; a view needs an active object for its first frame.</summary>
