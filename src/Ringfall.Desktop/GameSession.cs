@@ -53,6 +53,7 @@ public sealed partial class GameSession : IDisposable
             Preferences = PreferenceStore.Open(Path.Combine(DataPath, PreferencesFileName)),
             Analytics = new AnalyticsSink(Path.Combine(DataPath, AnalyticsFileName)),
         };
+        GameAudio.Configure(World, runSeed);
         try { LoadBootScene(); }
         catch
         {
@@ -137,6 +138,7 @@ public sealed partial class GameSession : IDisposable
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
         var host = new GameObject("Host", World.PersistentScene);
         Reporter = host.AddComponent<LevelReporter>();
+        host.AddComponent<GameAudio>();
         Reporter.StopAfter = Options.Levels;
         Reporter.Stop = () => limitReached = true;
         Reporter.ReadResult = () => LevelResultReader.Read(World);

@@ -51,6 +51,9 @@ public sealed class AudioService : IDisposable
         }
     }
 
+    /// <summary>The effect a button click plays; empty for none.</summary>
+    public string ButtonSound { get; set; } = "";
+
     /// <summary>The music track fading in or playing, or null.</summary>
     public string? CurrentMusic => channels[current].Target > 0 ? channels[current].Cue?.Name : null;
 
@@ -80,6 +83,7 @@ public sealed class AudioService : IDisposable
     {
         var file = assets.LoadData<SoundBankFile>(path);
         if (file?.Sounds == null) return;
+        if (!string.IsNullOrEmpty(file.Button)) ButtonSound = file.Button;
         foreach (var (name, c) in file.Sounds)
         {
             if (c == null) continue;

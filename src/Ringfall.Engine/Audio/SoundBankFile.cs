@@ -4,4 +4,7 @@ namespace Ringfall.Engine.Audio;
 public sealed class SoundBankFile
 {
     public Dictionary<string, SoundCueFile> Sounds = [];
+
+    /// <summary>The cue every button click plays, if any.</summary>
+    public string Button = "";
 }
