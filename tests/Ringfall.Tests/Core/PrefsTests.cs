@@ -34,6 +34,25 @@ public class PrefsTests
     }
 
     [Theory]
+    [InlineData("Zoë & <co>", "{\"UserName\":\"Zoë & <co>\"}")]
+    [InlineData("say \"hi\"\\\n", "{\"UserName\":\"say \\\"hi\\\"\\\\\\n\"}")]
+    public void Records_are_escaped_only_as_json_requires(string name, string stored)
+    {
+        using var world = GameTestWorld.Create();
+        HycPrefKeys.UserInfo.SetObject(new HycUserInfoEntity { UserName = name });
+        Assert.Equal(stored, world.Preferences.GetString("UserInfo"));
+        Assert.Equal(name, HycPrefKeys.UserInfo.GetObject<HycUserInfoEntity>()!.UserName);
+    }
+
+    [Fact]
+    public void Records_written_with_escaped_characters_still_read()
+    {
+        using var world = GameTestWorld.Create();
+        world.Preferences.SetString("UserInfo", "{\"UserName\":\"Zo\\u00EB \\u0026 co\"}");
+        Assert.Equal("Zoë & co", HycPrefKeys.UserInfo.GetObject<HycUserInfoEntity>()!.UserName);
+    }
+
+    [Theory]
     [InlineData(DateTimeKind.Utc)]
     [InlineData(DateTimeKind.Local)]
     [InlineData(DateTimeKind.Unspecified)]
@@ -92,6 +111,16 @@ public class PrefsTests
         using var world = GameTestWorld.Create();
         world.Settings = GameSettings.FromJson("""{ "crypto": { "desKey": "Tq9vLm3k", "desIv": "a7e0d4f6b2c8e95d" } }""");
         Assert.Equal(16, Convert.FromBase64String(BrnEncryptUtil.EncryptString("12345678")).Length);
+    }
+
+    [Theory]
+    [InlineData("12345678", "uIjWxbjBBbGmxo4WhKje3w==")]
+    public void The_shipped_key_and_iv_give_the_known_cipher_text(string plain, string cipher)
+    {
+        using var world = GameTestWorld.Create();
+        world.Settings = GameSettings.Load(Path.Combine(ShippedContentTests.ShippedRoot(), "settings.json"), null);
+        Assert.Equal(cipher, BrnEncryptUtil.EncryptString(plain));
+        Assert.Equal(plain, BrnEncryptUtil.DecryptString(cipher));
     }
 
     [Fact]
