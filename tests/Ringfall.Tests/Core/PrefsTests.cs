@@ -25,6 +25,17 @@ public class PrefsTests
     }
 
     [Fact]
+    public void The_stores_own_delete_all_is_reached_through_the_facade()
+    {
+        using var world = GameTestWorld.Create();
+        BrnPrefs.SetInt("a", 1);
+        HycPrefKeys.UserInfo.SetString("x");
+        BrnPrefs.DeleteAll();
+        Assert.Empty(world.Preferences.Keys);
+        Assert.False(BrnPrefs.HasKey("a"));
+    }
+
+    [Fact]
     public void The_level_record_is_stored_as_compact_json_under_its_key_name()
     {
         using var world = GameTestWorld.Create();
