@@ -108,7 +108,7 @@ public class LevelLoadServiceTests
         using var listen = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
         world.RunUntil(() => events.Count > 0, 60);
 
-        Assert.Equal($"Couldn't load level at index '{stored}' because of not found in level scenes indexes", Assert.Single(errors));
+        Assert.Equal($"Couldn't load level at index '{stored}' because of not found in level scenes indexes [HycLevelLoadService on 'LevelServices']", Assert.Single(errors));
         Assert.Equal(["load Level0"], events);
         Assert.Equal(0, Record.CurrentLevelIndex);
         Assert.Equal(stored, Record.FakeLevelIndex);
@@ -138,7 +138,7 @@ public class LevelLoadServiceTests
         world.Step(3);
         BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext());
         world.Step(3);
-        Assert.All(errors, e => Assert.Equal("Couldn't load level at index '0' because of not found in build settings", e));
+        Assert.All(errors, e => Assert.Equal("Couldn't load level at index '0' because of not found in build settings [HycLevelLoadService on 'LevelServices']", e));
         Assert.Equal(2, errors.Count);
         Assert.Equal(1, Record.FakeLevelIndex);
         Assert.Empty(events);
