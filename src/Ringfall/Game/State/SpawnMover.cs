@@ -38,6 +38,8 @@ public partial class SpawnMover : Component
     internal float currentSpeed;
     private readonly CompositeDisposable disposable = new();
     internal int currentStatusForFeverMode;
+    /// <summary>Kept so that scenes naming it load; nothing reads it.</summary>
+    [SceneField] internal float currentTimeForFeverMode;
     private bool isInFeverMode;
 
     public bool IsInFeverMode => isInFeverMode;
