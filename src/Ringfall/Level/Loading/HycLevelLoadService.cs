@@ -91,7 +91,7 @@ public class HycLevelLoadService : BrnGlobalSingletonBase<IHycLevelLoadService, 
 
     protected virtual void RegisterEventHandlers()
     {
-        loadedHandler ??= s => HandleOnSceneManagerSceneLoaded(s, SceneLoadMode.Single);
+        loadedHandler ??= s => HandleOnSceneManagerSceneLoaded(s, s.LoadParameters.Mode);
         unloadedHandler ??= HandleOnSceneManagerSceneUnloaded;
         World.Scenes.Loaded += loadedHandler;
         World.Scenes.Unloaded += unloadedHandler;
