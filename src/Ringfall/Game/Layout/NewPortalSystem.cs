@@ -45,7 +45,7 @@ public class NewPortalSystem : Component, IPlayParticle
     {
         allRigidBodies.Clear();
         GameObject.GetComponentsInChildren(allRigidBodies);
-        EventManager.OnDisableSystem.AddListener(DisableSystem);
+        EventManager.OnDisableSystem.AddListener(this, DisableSystem);
     }
 
     /// <summary>Stops the portal from breaking for the rest of the level.</summary>

@@ -54,10 +54,10 @@ public partial class SpawnMover : Component
         BrnMessageBus.OnEvent<OnStart>().Subscribe(_ => MoveEnabled = true).AddTo(disposable);
         BrnMessageBus.OnEvent<OnSuccess>().Subscribe(_ => MoveEnabled = false).AddTo(disposable);
         BrnMessageBus.OnEvent<OnFail>().Subscribe(_ => MoveEnabled = false).AddTo(disposable);
-        EventManager.onBonusTaken.AddListener(SetFeverCount);
+        EventManager.onBonusTaken.AddListener(this, SetFeverCount);
         boxColliderInitialSize = ColliderSize;
         ValidateFeverSize();
-        EventManager.OnDisableSystem.AddListener(stopMoving);
+        EventManager.OnDisableSystem.AddListener(this, stopMoving);
     }
 
     protected override void Update()
