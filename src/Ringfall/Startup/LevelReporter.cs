@@ -17,7 +17,7 @@ public sealed class LevelReporter : Component
     private int? currentLevel;
 
     /// <summary>Where the lines go.</summary>
-    public Action<string> Write { get; set; } = StandardStreams.Out.WriteLine;
+    public Action<string> Write { get; set; } = Console.Out.WriteLine;
 
     /// <summary>
     /// Called once <see cref="StopAfter"/> levels have ended and the player has moved on (the next level
