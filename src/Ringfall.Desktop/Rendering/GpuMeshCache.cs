@@ -120,10 +120,10 @@ internal sealed class GpuMeshCache : IDisposable
             var dst = gpu.ColorsAs<byte>();
             for (var i = 0; i < n; i++)
             {
-                dst[i * 4] = B(colors[i].R);
-                dst[i * 4 + 1] = B(colors[i].G);
-                dst[i * 4 + 2] = B(colors[i].B);
-                dst[i * 4 + 3] = B(colors[i].A);
+                dst[i * 4] = ColorBytes.B(colors[i].R);
+                dst[i * 4 + 1] = ColorBytes.B(colors[i].G);
+                dst[i * 4 + 2] = ColorBytes.B(colors[i].B);
+                dst[i * 4 + 3] = ColorBytes.B(colors[i].A);
             }
         }
         var indices = gpu.IndicesAs<ushort>();
@@ -160,8 +160,6 @@ internal sealed class GpuMeshCache : IDisposable
         e.Gpu = default;
         e.VertexCount = -1;
     }
-
-    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     public void Dispose()
     {
