@@ -30,6 +30,7 @@ internal sealed class GpuMeshCache : IDisposable
         public bool Dynamic;
         public long LastUsed;
         public bool Broken;
+        public int[]? UploadedIndices;
     }
 
     public int Count => entries.Count;
@@ -70,6 +71,14 @@ internal sealed class GpuMeshCache : IDisposable
             UpdateDeformed(mesh, e);
             return;
         }
+        if (!e.Broken && !deformed && e.VertexCount == mesh.VertexCount && ReferenceEquals(e.UploadedIndices, mesh.Indices)
+            && mesh.Normals.Length == mesh.VertexCount)
+        {
+            // Vertices moved in place (a reshaped tube): send them again, keep the buffers.
+            Raylib.UpdateMeshBuffer(e.Gpu, 0, (ReadOnlySpan<Vector3>)mesh.Vertices, 0);
+            Raylib.UpdateMeshBuffer(e.Gpu, 2, (ReadOnlySpan<Vector3>)mesh.Normals, 0);
+            return;
+        }
         Unload(e);
         try
         {
@@ -87,6 +96,7 @@ internal sealed class GpuMeshCache : IDisposable
         e.Gpu = Upload(mesh, deformed);
         e.VertexCount = mesh.VertexCount;
         e.IndexCount = mesh.Indices.Length;
+        e.UploadedIndices = mesh.Indices;
     }
 
     private unsafe RlMesh Upload(Mesh mesh, bool deformed)
