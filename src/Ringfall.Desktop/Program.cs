@@ -1,5 +1,6 @@
 using Ringfall.Desktop.Window;
 using Ringfall.Engine.Logging;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop;
 
@@ -28,8 +29,8 @@ public static class Program
         if (parsed.Options.Validate) return ContentCheck.Run(stdout, stderr);
 
         GameSession session;
-        try { session = new GameSession(parsed.Options); }
-        catch (HostSetupException e)
+        try { session = HostStartup.For(parsed.Options).Start(); }
+        catch (StartupException e)
         {
             stderr.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
             return RuntimeError;
@@ -41,6 +42,6 @@ public static class Program
         }
 
         using (session)
-            return parsed.Options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session);
+            return parsed.Options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, parsed.Options);
     }
 }
