@@ -9,7 +9,11 @@ public static class Program
 {
     public const int Success = 0, RuntimeError = 1, BadCommandLine = 2;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StandardStreams.PlugClosedDescriptors();
+        return Run(args, StandardStreams.Out, StandardStreams.Error);
+    }
 
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -17,7 +21,9 @@ public static class Program
         if (parsed.HelpRequested)
         {
             stdout.WriteLine(CommandLine.Usage);
-            return Success;
+            stdout.Flush();
+            // The stream has said on stderr why it failed.
+            return stdout is SafeWriter { Failure: not null } ? RuntimeError : Success;
         }
         if (parsed.Error != null || parsed.Options == null)
         {
