@@ -64,11 +64,11 @@ public sealed class HostProcess : IDisposable
         return process.ExitCode;
     }
 
-    /// <summary>Waits until stdout holds <paramref name="text"/>.</summary>
-    public void WaitForOutput(string text)
+    /// <summary>Waits until the log on stderr holds <paramref name="text"/>.</summary>
+    public void WaitForLogLine(string text)
     {
         var clock = Stopwatch.StartNew();
-        while (!Stdout.Contains(text, StringComparison.Ordinal))
+        while (!Stderr.Contains(text, StringComparison.Ordinal))
         {
             if (process.HasExited || clock.Elapsed > Timeout) throw new InvalidOperationException($"never printed '{text}'; stdout:\n{Stdout}\nstderr:\n{Stderr}");
             Thread.Sleep(10);
