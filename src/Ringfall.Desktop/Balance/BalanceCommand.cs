@@ -4,6 +4,8 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Spectre.Console;
 
+using Ringfall.Startup;
+
 namespace Ringfall.Desktop.Balance;
 
 /// <summary>
@@ -30,7 +32,7 @@ public static class BalanceCommand
         }
         string content;
         try { content = ContentDirectory.Resolve(); }
-        catch (HostSetupException e)
+        catch (StartupException e)
         {
             stderr.WriteLine($"{CommandLine.ProgramName} balance: {e.Message}");
             return Program.RuntimeError;

@@ -1,7 +1,7 @@
 using Ringfall.Core;
 using Ringfall.Engine;
-using Ringfall.Engine.Scenes;
 using Ringfall.Game.Autoplay;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop.Balance;
 
@@ -15,14 +15,21 @@ public static class LevelRun
     {
         // Each run starts from nothing: no service of an earlier run answers for this one.
         BrnSingletonRegistry.ResetAll();
-        var options = new HostOptions { Headless = true, Autoplay = true, Level = job.Level, Levels = 1, Seed = job.Seed, DataDir = dataDir };
-        using var session = new GameSession(options, dataDir, contentDir);
-        session.Reporter.Write = _ => { };
-        if (job.Player == BalancePlayer.Careless && session.World.FindFirst<AutoPlayer>() is { } player)
-            player.Careless = new CarelessAim(job.Seed);
-        var probe = new GameObject("BalanceProbe", session.World.PersistentScene).AddComponent<RunProbe>();
-        probe.Job = job;
-        while (probe.Result == null && !session.Finished && session.World.Time.FrameCount < FrameLimit)
+        RunProbe? probe = null;
+        var startup = new GameStartup
+        {
+            ContentPath = contentDir, DataPath = dataDir, UserSettingsPath = null, Seed = job.Seed, Autoplay = true,
+            Levels = 1, Level = job.Level, Description = $"balance run {job}", ReportLine = _ => { },
+            AddHostComponents = host =>
+            {
+                if (job.Player == BalancePlayer.Careless && host.GetComponent<AutoPlayer>() is { } player)
+                    player.Careless = new CarelessAim(job.Seed);
+                probe = host.AddComponent<RunProbe>();
+                probe.Job = job;
+            },
+        };
+        using var session = startup.Start();
+        while (probe!.Result == null && !session.Finished && session.World.Time.FrameCount < FrameLimit)
             session.Frame(World.HeadlessStep);
         return probe.Result ?? Broken(job, session.World.Time.FrameCount >= FrameLimit
             ? $"no result after {FrameLimit} frames" : "the run stopped before the level ended");

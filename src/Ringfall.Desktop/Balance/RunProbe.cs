@@ -6,6 +6,8 @@ using Ringfall.Game.State;
 using Ringfall.Level;
 using static Ringfall.Game.State.PublicEnums;
 
+using Ringfall.Startup;
+
 namespace Ringfall.Desktop.Balance;
 
 /// <summary>

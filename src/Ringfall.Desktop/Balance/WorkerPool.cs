@@ -2,6 +2,8 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 
+using Ringfall.Startup;
+
 namespace Ringfall.Desktop.Balance;
 
 /// <summary>
