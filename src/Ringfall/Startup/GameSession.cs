@@ -108,6 +108,7 @@ public sealed class GameSession : IDisposable
         quit = true;
         World.Quit();
         recording.Save();
+        Log.Info(World.Audio.Summary());
         Log.Info($"quit after {World.Time.FrameCount} frames");
         Log.CloseFile();
     }

@@ -22,7 +22,10 @@ internal static class DesktopProcess
         }
     }
 
-    public static Result Run(string? display, params string[] args)
+    public static Result Run(string? display, params string[] args) => Run(display, null, args);
+
+    /// <summary>Runs with extra environment variables (a HOME of the test's own, for instance).</summary>
+    public static Result Run(string? display, IReadOnlyDictionary<string, string>? env, params string[] args)
     {
         var dll = Path.Combine(OutputDirectory, "Ringfall.Desktop.dll");
         Assert.True(File.Exists(dll), $"{dll} is not built");
@@ -32,6 +35,8 @@ internal static class DesktopProcess
         psi.Environment["DISPLAY"] = display ?? "";
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "ringfall-window-tests", "config");
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "ringfall-window-tests", "data");
+        if (env != null)
+            foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -58,7 +58,7 @@ public static class LevelViewsBuilder
         // Over the tap area, so a press on it opens the list instead of starting the level.
         var levelsButton = ButtonOf(tap, "LevelsButton", "LEVELS", 0.9f, new Vector2(420, 130), Quiet, 56);
         var mute = ButtonOf(tap, "MuteButton", MuteButton.OnText, 0.035f, new Vector2(260, 80), Quiet, 36);
-        mute.GameObject.GetComponent<RectTransform>()!.SetAnchors(new Vector2(0.86f, 0.035f));
+        mute.GameObject.GetComponent<RectTransform>()!.SetAnchors(new Vector2(0.14f, 0.035f));
         var muteControl = mute.GameObject.AddComponent<MuteButton>();
         muteControl.button = mute;
         muteControl.label = mute.GameObject.GetComponentInChildren<UIText>();
