@@ -13,7 +13,7 @@ namespace Ringfall.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<SoundCue, Sound[]> sounds = [];
+    private readonly Dictionary<SoundCue, Voice[]> sounds = [];
     private readonly Dictionary<SoundCue, (Music Stream, IntPtr Bytes)> music = [];
     private readonly SoundCue?[] channels = new SoundCue?[2];
     private bool disposed;
@@ -52,10 +52,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Play(SoundCue cue, int voice, float volume, float pitch)
     {
         if (!sounds.TryGetValue(cue, out var voices)) return;
-        var s = voices[voice % voices.Length];
-        Raylib.SetSoundVolume(s, volume);
-        Raylib.SetSoundPitch(s, pitch);
-        Raylib.PlaySound(s);
+        // Each call below takes the device's lock; a voice keeps its settings, so unchanged ones are not sent again.
+        ref var v = ref voices[voice % voices.Length];
+        if (v.Volume != volume) Raylib.SetSoundVolume(v.Sound, v.Volume = volume);
+        if (v.Pitch != pitch) Raylib.SetSoundPitch(v.Sound, v.Pitch = pitch);
+        Raylib.PlaySound(v.Sound);
     }
 
     public void PlayMusic(int channel, SoundCue cue, float volume)
@@ -89,8 +90,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         disposed = true;
         foreach (var voices in sounds.Values)
         {
-            for (var i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);
-            Raylib.UnloadSound(voices[0]);
+            for (var i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i].Sound);
+            Raylib.UnloadSound(voices[0].Sound);
         }
         foreach (var (stream, bytes) in music.Values)
         {
@@ -122,10 +123,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Log.Warning($"sound '{cue.Name}' ({clip.Path}) could not be loaded on the device; it stays silent");
             return;
         }
-        var voices = new Sound[Math.Max(1, cue.Voices)];
-        voices[0] = first;
-        for (var i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(first);
+        var voices = new Voice[Math.Max(1, cue.Voices)];
+        voices[0] = new Voice(first);
+        for (var i = 1; i < voices.Length; i++) voices[i] = new Voice(Raylib.LoadSoundAlias(first));
         sounds[cue] = voices;
+    }
+
+    /// <summary>One copy of an effect on the device and the settings it was last given (Raylib starts them at 1).</summary>
+    private struct Voice(Sound sound)
+    {
+        public readonly Sound Sound = sound;
+        public float Volume = 1f;
+        public float Pitch = 1f;
     }
 
     private void PrepareMusic(SoundCue cue, SoundClip clip)
