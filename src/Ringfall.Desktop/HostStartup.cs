@@ -30,8 +30,8 @@ public static class HostStartup
         Record = options.Record,
         Replay = options.Replay,
         Description = CommandLine.Format(options),
-        // Headless runs print the summary lines on standard output; the window's go to the log.
-        ReportLine = options.Headless ? null : Log.Info,
+        // Both hosts print the summary lines alone on standard output; the log goes to stderr.
+        ReportLine = StandardStreams.Out.WriteLine,
         BuiltInScenes = BuiltInScenes,
         AddHostComponents = host =>
         {

@@ -1,3 +1,4 @@
+using Ringfall.Desktop.Balance;
 using Ringfall.Desktop.Window;
 using Ringfall.Engine.Logging;
 using Ringfall.Startup;
@@ -9,15 +10,25 @@ public static class Program
 {
     public const int Success = 0, RuntimeError = 1, BadCommandLine = 2;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StandardStreams.PlugClosedDescriptors();
+        return Run(args, StandardStreams.Out, StandardStreams.Error);
+    }
 
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Count > 0 && args[0] == BalanceWorker.Command)
+            return BalanceWorker.Run(Console.In, stdout, ContentDirectory.Resolve());
+        if (args.Count > 0 && args[0] is BalanceCommand.Command or "--balance")
+            return BalanceCommand.Run([.. args.Skip(1)], stdout, stderr);
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
             stdout.WriteLine(CommandLine.Usage);
-            return Success;
+            stdout.Flush();
+            // The stream has said on stderr why it failed.
+            return stdout is SafeWriter { Failure: not null } ? RuntimeError : Success;
         }
         if (parsed.Error != null || parsed.Options == null)
         {

@@ -49,7 +49,7 @@ public static class WindowHost
 
     private static int NoWindow(string reason)
     {
-        Console.Error.WriteLine($"ringfall: cannot open a window: {reason}; run with --headless to play without one");
+        StandardStreams.Error.WriteLine($"ringfall: cannot open a window: {reason}; run with --headless to play without one");
         return 1;
     }
 

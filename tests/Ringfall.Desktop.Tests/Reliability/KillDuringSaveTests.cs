@@ -65,9 +65,9 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
             var where = $"lane {lane} kill {kill}";
             using (var host = HostProcess.Start(tmp.Path, ["--headless", "--data-dir", data], env))
             {
-                host.WaitForOutput(SaveStress.StartedMessage);
-                if (!host.Stdout.Contains(SaveStress.StartedMessage + last + Environment.NewLine, StringComparison.Ordinal))
-                    throw new InvalidOperationException($"{where}: the game did not start from the stored count {last}:\n{host.Stdout}");
+                host.WaitForLogLine(SaveStress.StartedMessage);
+                if (!host.Stderr.Contains(SaveStress.StartedMessage + last + Environment.NewLine, StringComparison.Ordinal))
+                    throw new InvalidOperationException($"{where}: the game did not start from the stored count {last}:\n{host.Stderr}");
                 Thread.Sleep(random.Next(MaxDelayMs + 1));
                 host.Signal(SigKill);
                 var code = host.WaitForExit();
