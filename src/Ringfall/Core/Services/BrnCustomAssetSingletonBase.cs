@@ -40,3 +40,6 @@ public abstract class BrnCustomAssetSingletonBase<TInstance, TConcrete> : IBrnIn
         public readonly List<WeakReference<TConcrete>> Items = [];
     }
 }
+
+/// <summary>The one-type form.</summary>
+public abstract class BrnCustomAssetSingletonBase<T> : BrnCustomAssetSingletonBase<T, T> where T : class, new();

@@ -55,3 +55,6 @@ public abstract class BrnSingletonBase<TInstance, TConcrete> : Component, IBrnIn
         public bool Raised;
     }
 }
+
+/// <summary>The one-type form: the service is seen as its own class.</summary>
+public abstract class BrnSingletonBase<T> : BrnSingletonBase<T, T> where T : Component, new();

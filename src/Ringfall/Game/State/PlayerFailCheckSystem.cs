@@ -48,7 +48,7 @@ public class PlayerFailCheckSystem : Component
 
         EventManager.OnDisableSystem.Invoke();
         playerBlendShapedTorus?.SetActive(false);
-        debug.Log("Failed Object Collision");
+        debug.Log("Failed Object Collision", other);
         BurstRing();
         if (spawnMover != null) spawnMover.Enabled = false;
         BrnMessageBus.Publish(new OnFail());
