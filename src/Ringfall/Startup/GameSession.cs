@@ -50,6 +50,7 @@ public sealed class GameSession : IDisposable
             Analytics = new AnalyticsSink(Path.Combine(DataPath, GameStartup.AnalyticsFileName)),
             Random = recording.Seed is { } seed ? new Random(seed) : new Random(),
         };
+        GameAudio.Configure(World, recording.Seed);
         try { LoadBootScene(); }
         catch
         {
@@ -123,6 +124,7 @@ public sealed class GameSession : IDisposable
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
         var host = new GameObject("Host", World.PersistentScene);
         Reporter = host.AddComponent<LevelReporter>();
+        host.AddComponent<GameAudio>();
         Reporter.StopAfter = Startup.Levels;
         Reporter.Stop = () => limitReached = true;
         Reporter.ReadResult = () => LevelResultReader.Read(World);
