@@ -1,3 +1,4 @@
+using Ringfall.Desktop.Balance;
 using Ringfall.Desktop.Window;
 using Ringfall.Engine.Logging;
 using Ringfall.Startup;
@@ -17,6 +18,10 @@ public static class Program
 
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Count > 0 && args[0] == BalanceWorker.Command)
+            return BalanceWorker.Run(Console.In, stdout, ContentDirectory.Resolve());
+        if (args.Count > 0 && args[0] is BalanceCommand.Command or "--balance")
+            return BalanceCommand.Run([.. args.Skip(1)], stdout, stderr);
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
