@@ -42,16 +42,15 @@ public sealed class GameSession : IDisposable
             Log.CloseFile();
             throw;
         }
-        if (recording.Seed is { } seed) RandomSource.Seed(seed);
-        else RandomSource.Unseed();
-
         World = new World
         {
             Assets = new AssetStore(ContentPath),
             Settings = GameSettings.Load(Path.Combine(ContentPath, "settings.json"), startup.UserSettingsPath),
             Preferences = PreferenceStore.Open(Path.Combine(DataPath, GameStartup.PreferencesFileName)),
             Analytics = new AnalyticsSink(Path.Combine(DataPath, GameStartup.AnalyticsFileName)),
+            Random = recording.Seed is { } seed ? new Random(seed) : new Random(),
         };
+        GameAudio.Configure(World, recording.Seed);
         try { LoadBootScene(); }
         catch
         {
@@ -125,6 +124,7 @@ public sealed class GameSession : IDisposable
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
         var host = new GameObject("Host", World.PersistentScene);
         Reporter = host.AddComponent<LevelReporter>();
+        host.AddComponent<GameAudio>();
         Reporter.StopAfter = Startup.Levels;
         Reporter.Stop = () => limitReached = true;
         Reporter.ReadResult = () => LevelResultReader.Read(World);
