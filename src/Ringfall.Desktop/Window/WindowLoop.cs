@@ -4,6 +4,7 @@ using Ringfall.Desktop.Rendering;
 using Ringfall.Engine;
 using Ringfall.Engine.Input;
 using Ringfall.Engine.Logging;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop.Window;
 
@@ -15,6 +16,7 @@ namespace Ringfall.Desktop.Window;
 internal sealed class WindowLoop
 {
     private readonly GameSession session;
+    private readonly HostOptions options;
     private readonly World world;
     private readonly SceneRenderer renderer;
     private readonly UiRenderer ui;
@@ -26,14 +28,15 @@ internal sealed class WindowLoop
     private bool firstFrameLogged;
     private GameViewport viewport;
 
-    public WindowLoop(GameSession session, SceneRenderer renderer, UiRenderer ui)
+    public WindowLoop(GameSession session, HostOptions options, SceneRenderer renderer, UiRenderer ui)
     {
         this.session = session;
+        this.options = options;
         world = session.World;
         this.renderer = renderer;
         this.ui = ui;
         render = Render;
-        var o = session.Options;
+        var o = options;
         // The built-in player and a replay write the pointer and keys themselves; the real ones would undo that.
         input = new InputPump(world.Input) { Enabled = !o.Autoplay && o.Replay == null };
         poll = input.Poll;
@@ -41,7 +44,7 @@ internal sealed class WindowLoop
     }
 
     /// <summary>Screenshot runs step a fixed 1/60 s per frame, so frame N always shows the same moment.</summary>
-    private bool FixedStep => session.Options.Screenshot != null;
+    private bool FixedStep => options.Screenshot != null;
 
     public void Run()
     {
@@ -58,7 +61,7 @@ internal sealed class WindowLoop
             session.Frame(dt, render);
             pacer.WaitForNextFrame(world.Time.TargetFrameRate, poll);
         }
-        if (session.Options.Screenshot != null && !screenshotTaken)
+        if (options.Screenshot != null && !screenshotTaken)
         {
             // No frame was named, or the window closed first: capture the last state.
             Raylib.BeginDrawing();
@@ -76,13 +79,13 @@ internal sealed class WindowLoop
         if (screenshotFrame is { } at && !screenshotTaken && world.Time.FrameCount >= at)
         {
             Capture();
-            if (session.Options.Frames == null) session.RequestStop();
+            if (options.Frames == null) session.RequestStop();
         }
         Raylib.EndDrawing();
         if (!firstFrameLogged)
         {
             firstFrameLogged = true;
-            Log.Info($"first frame drawn {WindowHost.SinceProcessStart():F0} ms after start");
+            Log.Info($"first frame drawn {ProcessClock.SinceStart():F0} ms after start");
         }
     }
 
@@ -100,7 +103,7 @@ internal sealed class WindowLoop
     private void Capture()
     {
         screenshotTaken = true;
-        var path = Path.GetFullPath(session.Options.Screenshot!);
+        var path = Path.GetFullPath(options.Screenshot!);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

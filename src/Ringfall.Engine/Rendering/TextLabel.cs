@@ -14,4 +14,10 @@ public class TextLabel : RenderComponent
     public bool FaceCamera { get; set; } = true;
 
     public bool Visible { get; set; } = true;
+
+    /// <summary>The rim drawn around every glyph so the text reads over any background; alpha 0 draws none.</summary>
+    public Color OutlineColor { get; set; } = new(0.05f, 0.05f, 0.08f, 0.9f);
+
+    /// <summary>Width of the rim as a fraction of <see cref="Size"/>.</summary>
+    public float OutlineWidth { get; set; } = 0.07f;
 }

@@ -71,6 +71,9 @@ public sealed partial class World : IDisposable
     public EngineTimeProvider Clock { get; }
     public SceneManager Scenes { get; }
 
+    /// <summary>This world's log: its own listeners and level, handing every line on to the host's console and file.</summary>
+    public Logger Log { get; set; } = new(Logging.Log.Host);
+
     /// <summary>The preference store; in memory unless the host opens one on disk. Changes reach the disk at the end of the frame that made them.</summary>
     public Storage.PreferenceStore Preferences { get; set; } = new();
 

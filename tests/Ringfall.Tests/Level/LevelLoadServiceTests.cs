@@ -108,7 +108,7 @@ public class LevelLoadServiceTests
         using var listen = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
         world.RunUntil(() => events.Count > 0, 60);
 
-        Assert.Equal($"Couldn't load level at index '{stored}' because of not found in level scenes indexes", Assert.Single(errors));
+        Assert.Equal($"Couldn't load level at index '{stored}' because of not found in level scenes indexes [HycLevelLoadService on 'LevelServices']", Assert.Single(errors));
         Assert.Equal(["load Level0"], events);
         Assert.Equal(0, Record.CurrentLevelIndex);
         Assert.Equal(stored, Record.FakeLevelIndex);
@@ -138,7 +138,7 @@ public class LevelLoadServiceTests
         world.Step(3);
         BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext());
         world.Step(3);
-        Assert.All(errors, e => Assert.Equal("Couldn't load level at index '0' because of not found in build settings", e));
+        Assert.All(errors, e => Assert.Equal("Couldn't load level at index '0' because of not found in build settings [HycLevelLoadService on 'LevelServices']", e));
         Assert.Equal(2, errors.Count);
         Assert.Equal(1, Record.FakeLevelIndex);
         Assert.Empty(events);
@@ -174,5 +174,49 @@ public class LevelLoadServiceTests
 
         var progression = world.Analytics.Events.Where(e => e.Kind == "progression").Select(e => $"{e.Status} {e.Name}");
         Assert.Equal(["fail Level-0", "complete Level-3"], progression);
+    }
+
+    private sealed class ModeRecordingService : HycLevelLoadService
+    {
+        public List<SceneLoadMode> Modes { get; } = [];
+
+        protected override void HandleOnSceneManagerSceneLoaded(Scene scene, SceneLoadMode mode)
+        {
+            Modes.Add(mode);
+            base.HandleOnSceneManagerSceneLoaded(scene, mode);
+        }
+    }
+
+    [Theory]
+    [InlineData(SceneLoadMode.Additive, true, false)]
+    [InlineData(SceneLoadMode.Additive, false, true)]
+    [InlineData(SceneLoadMode.Single, true, true)]
+    [InlineData(SceneLoadMode.Single, false, false)]
+    public void Loads_with_parameters_keep_the_mode_and_the_physics_choice_and_the_handler_gets_the_mode(
+        SceneLoadMode mode, bool localPhysics, bool inBackground)
+    {
+        using var content = new ContentFixture(("Boot", ContentFixture.Empty), ("Level0", ContentFixture.Empty), ("Level1", ContentFixture.Empty));
+        using var world = GameTestWorld.Create();
+        content.Attach(world);
+        world.Scenes.Load(0);
+        var service = new GameObject("Services").AddComponent<ModeRecordingService>();
+        world.RunUntil(() => service.Modes.Count > 0, 60);
+        Assert.Equal([SceneLoadMode.Single], service.Modes);
+
+        var parameters = new SceneLoadParameters(mode, localPhysics);
+        var level = service.LevelScenes[1];
+        Scene? scene;
+        if (inBackground)
+        {
+            var op = level.LoadAsync(parameters)!;
+            world.RunUntil(() => op.IsDone, 60);
+            scene = op.Scene;
+            Assert.Equal(parameters, op.Parameters);
+        }
+        else scene = level.Load(parameters);
+
+        Assert.Equal(parameters, scene!.LoadParameters);
+        Assert.Equal([SceneLoadMode.Single, mode], service.Modes);
+        Assert.Equal(mode == SceneLoadMode.Additive ? 2 : 1, world.LoadedScenes.Count(s => s != world.PersistentScene));
     }
 }

@@ -33,3 +33,6 @@ public abstract class BrnCustomAssetSingletonBase<TInstance, TConcrete> : IBrnIn
         return null;
     }
 }
+
+/// <summary>The one-type form.</summary>
+public abstract class BrnCustomAssetSingletonBase<T> : BrnCustomAssetSingletonBase<T, T> where T : class, new();

@@ -46,3 +46,6 @@ public abstract class BrnSingletonBase<TInstance, TConcrete> : Component, IBrnIn
 
     internal static void ResetShuttingDown() => IsShuttingDown = false;
 }
+
+/// <summary>The one-type form: the service is seen as its own class.</summary>
+public abstract class BrnSingletonBase<T> : BrnSingletonBase<T, T> where T : Component, new();

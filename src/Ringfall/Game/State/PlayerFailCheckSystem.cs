@@ -49,7 +49,7 @@ public class PlayerFailCheckSystem : Component
 
         EventManager.OnDisableSystem.Invoke();
         playerBlendShapedTorus?.SetActive(false);
-        debug.Log("Failed Object Collision");
+        debug.Log("Failed Object Collision", other);
         BurstRing();
         if (spawnMover != null) spawnMover.Enabled = false;
         FailLevelView.Report(World, FailReason.HitObstacle);

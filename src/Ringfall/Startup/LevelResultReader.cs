@@ -2,7 +2,7 @@ using Ringfall.Engine;
 using Ringfall.Game.Crowd;
 using Ringfall.Game.Finish;
 
-namespace Ringfall.Desktop;
+namespace Ringfall.Startup;
 
 /// <summary>What a summary line shows of the level that just ended: the share of aimed portrait tiles and the
 /// divers that reached the finish (those sent to the portrait, or the crowd as it stands when no jump began).</summary>

@@ -1,4 +1,4 @@
-namespace Ringfall.Desktop;
+namespace Ringfall.Startup;
 
 /// <summary>
 /// Where preferences, analytics and the log go: <c>--data-dir</c>, else <c>$XDG_DATA_HOME/ringfall</c>,
@@ -18,7 +18,7 @@ public static class DataDirectory
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
         var home = env("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (string.IsNullOrEmpty(home)) throw new HostSetupException("cannot find a data directory: HOME is not set; pass --data-dir DIR");
+        if (string.IsNullOrEmpty(home)) throw new StartupException("cannot find a data directory: HOME is not set; pass --data-dir DIR");
         return Path.Combine(home, ".local", "share", AppFolder);
     }
 
@@ -37,7 +37,7 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            throw new HostSetupException($"cannot use data directory '{path}': {e.Message}", e);
+            throw new StartupException($"cannot use data directory '{path}': {e.Message}", e);
         }
     }
 }

@@ -4,7 +4,7 @@ using Ringfall.Core;
 using Ringfall.Engine.Scenes;
 using Ringfall.Level;
 
-namespace Ringfall.Desktop;
+namespace Ringfall.Startup;
 
 /// <summary>
 /// Writes one summary line per ended level (level, shown number, result, aimed share, divers, frames)
@@ -65,7 +65,7 @@ public sealed class LevelReporter : Component
         if (!firstLoadLogged)
         {
             firstLoadLogged = true;
-            Ringfall.Engine.Logging.Log.Info($"first level loaded {Window.WindowHost.SinceProcessStart():0} ms after start");
+            Ringfall.Engine.Logging.Log.Info($"first level loaded {ProcessClock.SinceStart():0} ms after start");
         }
         if (stopDeadline != null)
         {

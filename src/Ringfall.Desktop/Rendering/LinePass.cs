@@ -1,14 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
 using Ringfall.Engine.Rendering;
-using Camera = Ringfall.Engine.Rendering.Camera;
 
 namespace Ringfall.Desktop.Rendering;
 
-public sealed partial class SceneRenderer
+/// <summary>Each segment of each line renderer as a band turned to face the camera, untextured, blended.</summary>
+internal static class LinePass
 {
-    /// <summary>Each segment of each line as a band turned to face the camera, untextured, blended.</summary>
-    private void DrawLines(RenderRegistry registry, Camera camera)
+    public static void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, ref RenderStats stats)
     {
         var lines = registry.Lines.AsSpan();
         if (lines.Length == 0) return;
@@ -16,8 +15,8 @@ public sealed partial class SceneRenderer
         foreach (var line in lines)
         {
             var n = line.PositionCount;
-            if (!line.Visible || n < 2 || line.Width <= 0 || (camera.CullingMask & (1 << line.Layer)) == 0) continue;
-            var c = ToRaylib(line.Color);
+            if (!line.Visible || n < 2 || line.Width <= 0 || (cullingMask & (1 << line.Layer)) == 0) continue;
+            var c = ColorBytes.ToRaylib(line.Color);
             if (c.A == 0) continue;
             var half = line.Width / 2;
             var a = line.GetWorldPosition(0);
@@ -26,7 +25,7 @@ public sealed partial class SceneRenderer
                 var b = line.GetWorldPosition(i);
                 var along = b - a;
                 if (along.LengthSquared() < 1e-12f) continue;
-                var toEye = camera.Orthographic ? -viewForward : view.Position - (a + b) / 2;
+                var toEye = view.Orthographic ? -view.Forward : view.Position - (a + b) / 2;
                 var side = Vector3.Cross(along, toEye);
                 if (side.LengthSquared() < 1e-12f) { a = b; continue; }
                 side = Vector3.Normalize(side) * half;

@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using Ringfall.Engine.Input;
 
-namespace Ringfall.Desktop;
+namespace Ringfall.Startup;
 
 /// <summary>
 /// A recorded run: the seed, the level record it started from, and every frame's time step and raw input,
@@ -66,7 +66,7 @@ public sealed class InputRecording
         }
     }
 
-    /// <summary>Reads a recording; throws <see cref="HostSetupException"/> naming the file and what is wrong.</summary>
+    /// <summary>Reads a recording; throws <see cref="StartupException"/> naming the file and what is wrong.</summary>
     public static InputRecording Load(string path)
     {
         try
@@ -93,7 +93,7 @@ public sealed class InputRecording
             }
             return recording;
         }
-        catch (HostSetupException) { throw; }
+        catch (StartupException) { throw; }
         catch (EndOfStreamException) { throw Bad(path, "the file ends early"); }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or FormatException)
         {
@@ -101,5 +101,5 @@ public sealed class InputRecording
         }
     }
 
-    private static HostSetupException Bad(string path, string reason) => new($"cannot replay '{path}': {reason}");
+    private static StartupException Bad(string path, string reason) => new($"cannot replay '{path}': {reason}");
 }

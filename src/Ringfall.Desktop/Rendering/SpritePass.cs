@@ -4,11 +4,26 @@ using Ringfall.Engine.Rendering;
 
 namespace Ringfall.Desktop.Rendering;
 
-public sealed partial class SceneRenderer
+/// <summary>
+/// Sprites by sorting order, then back to front, cut by sprite masks through the stencil buffer when any
+/// sprite asks for it. Owns the mask shader and its sort buffer.
+/// </summary>
+internal sealed class SpritePass : IDisposable
 {
-    private SpriteItem[] spriteItems = new SpriteItem[64];
     private static readonly Comparison<SpriteItem> SpriteOrder = (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Distance.CompareTo(a.Distance);
+
+    private readonly TextureCache textures;
+    private readonly Shader mask;
+    private readonly int cutoffLoc;
+    private SpriteItem[] items = new SpriteItem[64];
+
+    public SpritePass(TextureCache textures)
+    {
+        this.textures = textures;
+        mask = Raylib.LoadShaderFromMemory(null, Shaders.MaskFragment);
+        cutoffLoc = Raylib.GetShaderLocation(mask, "alphaCutoff");
+    }
 
     private struct SpriteItem
     {
@@ -17,15 +32,15 @@ public sealed partial class SceneRenderer
         public SpriteRenderer Sprite;
     }
 
-    private void DrawSprites(RenderRegistry registry)
+    public void Draw(RenderRegistry registry, in ViewBasis view, ref RenderStats stats)
     {
         var count = 0;
         var anyMasked = false;
         foreach (var s in registry.Sprites.AsSpan())
         {
             if (!s.Visible || s.Color.A <= 0) continue;
-            if (count == spriteItems.Length) Array.Resize(ref spriteItems, count * 2);
-            spriteItems[count++] = new SpriteItem
+            if (count == items.Length) Array.Resize(ref items, count * 2);
+            items[count++] = new SpriteItem
             {
                 Order = s.SortingOrder,
                 Distance = Vector3.DistanceSquared(s.Transform.Position, view.Position),
@@ -34,14 +49,14 @@ public sealed partial class SceneRenderer
             anyMasked |= s.MaskInteraction != SpriteMaskInteraction.None;
         }
         if (count == 0) return;
-        spriteItems.AsSpan(0, count).Sort(SpriteOrder);
+        items.AsSpan(0, count).Sort(SpriteOrder);
 
         var masks = anyMasked && GlStencil.Available;
         if (masks) WriteMasks(registry);
         var current = uint.MaxValue;
         for (var i = 0; i < count; i++)
         {
-            var s = spriteItems[i].Sprite;
+            var s = items[i].Sprite;
             if (masks)
             {
                 var test = s.MaskInteraction switch
@@ -57,16 +72,16 @@ public sealed partial class SceneRenderer
                     current = test;
                 }
             }
-            var t = Textures.Get(s.TextureKey);
+            var t = textures.Get(s.TextureKey);
             var uv = s.Region?.TextureCoordinates ?? new Vector4(0, 0, 1, 1);
             float u0 = s.FlipX ? uv.Z : uv.X, u1 = s.FlipX ? uv.X : uv.Z, v0 = s.FlipY ? uv.W : uv.Y, v1 = s.FlipY ? uv.Y : uv.W;
             var size = s.Region?.Size ?? s.Size;
             // A region's pivot sits on the object's origin; a whole picture is centred on it.
             var centre = s.Region is { } r ? (new Vector2(0.5f) - r.Pivot) * size : Vector2.Zero;
-            Quad(s.Transform.WorldMatrix, size, t.Id, ToRaylib(s.Color), u0, v0, u1, v1, centre);
+            Quad(s.Transform.WorldMatrix, size, t.Id, ColorBytes.ToRaylib(s.Color), u0, v0, u1, v1, centre);
             stats.Sprites++;
         }
-        Array.Clear(spriteItems, 0, count);
+        Array.Clear(items, 0, count);
         if (masks)
         {
             Rlgl.DrawRenderBatchActive();
@@ -84,7 +99,7 @@ public sealed partial class SceneRenderer
         {
             var cutoff = m.Shape == SpriteMaskShape.Picture ? m.AlphaCutoff : 0f;
             Raylib.SetShaderValue(mask, cutoffLoc, cutoff, ShaderUniformDataType.Float);
-            var t = Textures.Get(m.TextureKey);
+            var t = textures.Get(m.TextureKey);
             Quad(m.Transform.WorldMatrix, m.Size, t.Id, Raylib_cs.Color.White, 0, 0, 1, 1, Vector2.Zero);
             Rlgl.DrawRenderBatchActive();
         }
@@ -113,4 +128,6 @@ public sealed partial class SceneRenderer
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    public void Dispose() => Raylib.UnloadShader(mask);
 }

@@ -4,47 +4,24 @@ using Ringfall.Engine.Rendering;
 
 namespace Ringfall.Desktop.Rendering;
 
-public sealed partial class SceneRenderer
+/// <summary>
+/// World labels from the font atlas: each line centred on its object, facing the camera or lying in the object's
+/// plane, with a dark rim (the text drawn shifted around a circle under the fill) so it reads over anything.
+/// </summary>
+internal sealed class LabelPass(FontAtlas font)
 {
-    private void DrawParticles(RenderRegistry registry)
-    {
-        var systems = registry.ParticleSystems.AsSpan();
-        if (systems.Length == 0) return;
-        Rlgl.SetTexture(particleTexture.Id);
-        foreach (var ps in systems)
-        {
-            foreach (ref readonly var p in ps.Particles)
-            {
-                var c = ToRaylib(ps.ColorAt(p));
-                if (c.A == 0) continue;
-                var h = ps.SizeAt(p) / 2;
-                var r = viewRight * h;
-                var u = viewUp * h;
-                var a = p.Position - r + u;
-                var b = p.Position - r - u;
-                var d = p.Position + r - u;
-                var e = p.Position + r + u;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.SetTexture(particleTexture.Id);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(e.X, e.Y, e.Z);
-                Rlgl.End();
-                stats.Particles++;
-            }
-        }
-        Rlgl.SetTexture(0);
-    }
+    // Directions of the rim copies: eight around the glyph.
+    private static readonly Vector2[] Rim =
+    [
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
 
-    private void DrawLabels(RenderRegistry registry)
+    public void Draw(RenderRegistry registry, in ViewBasis view, ref RenderStats stats)
     {
         var labels = registry.Labels.AsSpan();
         if (labels.Length == 0) return;
         var f = font.Font;
-        Rlgl.SetTexture(f.Texture.Id);
         foreach (var label in labels)
         {
             var text = label.Text;
@@ -54,8 +31,8 @@ public sealed partial class SceneRenderer
             float scale;
             if (label.FaceCamera)
             {
-                right = viewRight;
-                up = viewUp;
+                right = view.Right;
+                up = view.Up;
                 origin = t.Position;
                 scale = label.Size * t.LossyScale.Y / f.BaseSize;
             }
@@ -67,17 +44,26 @@ public sealed partial class SceneRenderer
                 origin = m.Translation;
                 scale = label.Size / f.BaseSize;
             }
-            DrawLabelText(text, origin, right * scale, up * scale, ToRaylib(label.Color));
+            var r = right * scale;
+            var u = up * scale;
+            var fill = ColorBytes.ToRaylib(label.Color);
+            var rim = label.OutlineColor;
+            if (rim.A > 0 && label.OutlineWidth > 0)
+            {
+                var rimColor = ColorBytes.ToRaylib(rim.WithAlpha(rim.A * label.Color.A));
+                var w = label.OutlineWidth * f.BaseSize;
+                foreach (var d in Rim) DrawLine(text, origin + r * (d.X * w) + u * (d.Y * w), r, u, rimColor);
+            }
+            DrawLine(text, origin, r, u, fill);
             stats.Labels++;
         }
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>One line of text centred on <paramref name="origin"/>; <paramref name="right"/> and <paramref name="up"/> are one font pixel long.</summary>
-    private unsafe void DrawLabelText(string text, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    /// <summary>Width of <paramref name="text"/> in font pixels.</summary>
+    private unsafe float Width(string text)
     {
         var f = font.Font;
-        var pad = f.GlyphPadding;
         var width = 0f;
         foreach (var ch in text)
         {
@@ -85,7 +71,15 @@ public sealed partial class SceneRenderer
             var g = f.Glyphs[gi];
             width += g.AdvanceX != 0 ? g.AdvanceX : f.Recs[gi].Width;
         }
-        var pen = -width / 2;
+        return width;
+    }
+
+    /// <summary>One line of text centred on <paramref name="origin"/>; <paramref name="right"/> and <paramref name="up"/> are one font pixel long.</summary>
+    private unsafe void DrawLine(string text, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    {
+        var f = font.Font;
+        var pad = f.GlyphPadding;
+        var pen = -Width(text) / 2;
         var top = f.BaseSize / 2f;
         var tw = (float)f.Texture.Width;
         var th = (float)f.Texture.Height;
