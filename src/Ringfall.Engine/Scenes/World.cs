@@ -12,7 +12,7 @@ namespace Ringfall.Engine;
 /// frame loop that drives them. <see cref="Current"/> is the world that game code reaches by default.
 /// <para>
 /// The order of one frame (<see cref="Tick"/>), the only one there is:
-/// 1 latch input → 2 scene loads in progress → 3 advance time (scaled and real) →
+/// 1 latch input → 2 scene loads in progress → 3 advance time (scaled and real), then the audio clock →
 /// 4 fixed steps: <c>FixedUpdate</c>, then a physics step with its trigger and collision hooks →
 /// 5 <c>Start</c> of new components → 6 <c>Update</c> → 7 routines → 8 tweens → 9 <c>LateUpdate</c> →
 /// 10 reactive frame and timer tick → 11 render (the host's callback) → 12 end-of-frame routines →
@@ -83,6 +83,9 @@ public sealed partial class World : IDisposable
     /// <summary>The analytics service events go to; in memory unless the host gives it a file.</summary>
     public Analytics.AnalyticsSink Analytics { get; set; } = new();
 
+    /// <summary>The mixer sounds go through; it records instead of playing until the host gives it a device.</summary>
+    public Audio.AudioService Audio { get; set; } = new();
+
     /// <summary>Content loaded by path; the host sets it before loading scenes.</summary>
     public Assets.AssetStore Assets { get; set; } = new("content");
 
@@ -108,6 +111,7 @@ public sealed partial class World : IDisposable
         Input.BeginFrame();
         Scenes.ProcessFrame();
         Time.Advance(realDelta);
+        Audio.Update(Time.UnscaledDelta);
         RunFixedSteps();
         RunStarts();
         updates.ForEach(callUpdate, reportError);
@@ -230,6 +234,7 @@ public sealed partial class World : IDisposable
         foreach (var s in scenes.ToArray())
             for (var i = s.Roots.Count - 1; i >= 0; i--) DestroyImmediate(s.Roots[i]);
         Physics.Dispose();
+        Audio.Dispose();
         Clock.Uninstall();
         if (current == this) current = null;
     }

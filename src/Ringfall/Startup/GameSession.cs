@@ -52,6 +52,7 @@ public sealed class GameSession : IDisposable
             Preferences = PreferenceStore.Open(Path.Combine(DataPath, GameStartup.PreferencesFileName)),
             Analytics = new AnalyticsSink(Path.Combine(DataPath, GameStartup.AnalyticsFileName)),
         };
+        GameAudio.Configure(World, recording.Seed);
         try { LoadBootScene(); }
         catch
         {
@@ -125,6 +126,7 @@ public sealed class GameSession : IDisposable
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
         var host = new GameObject("Host", World.PersistentScene);
         Reporter = host.AddComponent<LevelReporter>();
+        host.AddComponent<GameAudio>();
         Reporter.StopAfter = Startup.Levels;
         Reporter.Stop = () => limitReached = true;
         Reporter.ReadResult = () => LevelResultReader.Read(World);

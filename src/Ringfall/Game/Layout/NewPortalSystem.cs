@@ -58,6 +58,7 @@ public class NewPortalSystem : Component, IPlayParticle
         if (!other.CompareTag(nameof(enTagNames.Player)) || broken) return;
         debug.Log("PortalChrushed " + other.Name, other);
         EventManager.onBonusTaken.Invoke();
+        World.Audio.Play(GameSounds.Smash);
         broken = true;
         hitPosition = Transform.Position;
         PlayParticle();

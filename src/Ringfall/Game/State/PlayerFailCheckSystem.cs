@@ -50,6 +50,7 @@ public class PlayerFailCheckSystem : Component
         EventManager.OnDisableSystem.Invoke();
         playerBlendShapedTorus?.SetActive(false);
         debug.Log("Failed Object Collision", other);
+        World.Audio.Play(GameSounds.Burst);
         BurstRing();
         if (spawnMover != null) spawnMover.Enabled = false;
         FailLevelView.Report(World, FailReason.HitObstacle);
