@@ -140,7 +140,7 @@ public sealed partial class World : IDisposable
             try { c.OnApplicationQuit(); }
             catch (Exception e) { HookError(c, e); }
         }
-        Preferences.Save();
+        Preferences.Save(force: true);
     }
 
     public Scene CreateScene(string name, string? path = null, int buildIndex = -1)

@@ -16,6 +16,9 @@ public sealed class InputRecording
     /// <summary>More runs than this in a file is taken as damage rather than a very long game.</summary>
     private const int MaxRuns = 50_000_000;
 
+    /// <summary>The largest recording file read: a day of input at 60 frames a second fits well inside.</summary>
+    private const long MaxFileBytes = 64L * 1024 * 1024;
+
     private readonly List<(int Count, float Delta, RawInput Input)> runs = [];
 
     public int Seed { get; init; }
@@ -71,7 +74,7 @@ public sealed class InputRecording
     {
         try
         {
-            using var file = File.OpenRead(path);
+            using var file = Ringfall.Engine.Storage.RegularFile.OpenRead(path, MaxFileBytes);
             using var zip = new GZipStream(file, CompressionMode.Decompress);
             using var r = new BinaryReader(zip, Encoding.ASCII);
             if (Encoding.ASCII.GetString(r.ReadBytes(Magic.Length)) != Magic) throw Bad(path, "not an input recording");

@@ -49,7 +49,7 @@ public abstract class BrnResourcesCustomAssetSingletonBase<TInstance, TConcrete>
         {
             try
             {
-                var asset = JsonSerializer.Deserialize<TConcrete>(File.ReadAllText(file));
+                var asset = JsonSerializer.Deserialize<TConcrete>(Ringfall.Engine.Storage.RegularFile.ReadAllText(file));
                 if (asset != null) return asset;
             }
             catch (Exception e) when (e is JsonException or IOException)
