@@ -19,6 +19,7 @@ namespace Ringfall.Startup;
 public sealed class GameSession : IDisposable
 {
     private readonly RunRecording recording;
+    private readonly DataDirectoryLock dataLock;
     private volatile bool stopRequested;
     private bool limitReached, quit, disposed;
 
@@ -29,10 +30,15 @@ public sealed class GameSession : IDisposable
         ContentPath = Path.GetFullPath(startup.ContentPath);
         if (!Directory.Exists(ContentPath)) throw new StartupException($"content directory '{ContentPath}' does not exist");
         DataDirectory.Prepare(DataPath);
+        dataLock = DataDirectoryLock.Take(DataPath);
 
         var logPath = Path.Combine(DataPath, DataDirectory.LogFileName);
         Log.OpenFile(logPath);
-        if (Log.FilePath == null) throw new StartupException($"cannot open log file '{logPath}'");
+        if (Log.FilePath == null)
+        {
+            dataLock.Dispose();
+            throw new StartupException($"cannot open log file '{logPath}'");
+        }
         Log.Info($"{GameStartup.ProgramName} {Version} starting: {startup.Description}");
         Log.Info($"data directory {DataPath}, content {ContentPath}");
 
@@ -40,6 +46,7 @@ public sealed class GameSession : IDisposable
         catch
         {
             Log.CloseFile();
+            dataLock.Dispose();
             throw;
         }
         if (recording.Seed is { } seed) RandomSource.Seed(seed);
@@ -118,6 +125,7 @@ public sealed class GameSession : IDisposable
         disposed = true;
         World.Dispose();
         if (!quit) Log.CloseFile();
+        dataLock.Dispose();
     }
 
     /// <summary>Loads the boot scene (or the scene asked for), with the host's own helpers beside it.</summary>
