@@ -119,6 +119,19 @@ public sealed class GameSession : IDisposable
         Log.CloseFile();
     }
 
+    /// <summary>After a frame failed: runs what it can of <see cref="Quit"/>; true when the preferences are on disk.</summary>
+    public bool QuitAfterError()
+    {
+        try { Quit(); }
+        catch (Exception e)
+        {
+            Log.Error($"quitting after the error failed too: {e.Message}");
+            try { World.Preferences.Save(force: true); }
+            catch (Exception again) { Log.Error($"saving after the error failed: {again.Message}"); }
+        }
+        return !World.Preferences.IsDirty;
+    }
+
     public void Dispose()
     {
         if (disposed) return;
