@@ -49,15 +49,13 @@ public sealed class GameSession : IDisposable
             dataLock.Dispose();
             throw;
         }
-        if (recording.Seed is { } seed) RandomSource.Seed(seed);
-        else RandomSource.Unseed();
-
         World = new World
         {
             Assets = new AssetStore(ContentPath),
             Settings = GameSettings.Load(Path.Combine(ContentPath, "settings.json"), startup.UserSettingsPath),
             Preferences = PreferenceStore.Open(Path.Combine(DataPath, GameStartup.PreferencesFileName)),
             Analytics = new AnalyticsSink(Path.Combine(DataPath, GameStartup.AnalyticsFileName)),
+            Random = recording.Seed is { } seed ? new Random(seed) : new Random(),
         };
         GameAudio.Configure(World, recording.Seed);
         try { LoadBootScene(); }
