@@ -106,7 +106,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Asks the run to stop after the current frame; safe from any thread (signal handlers).</summary>
     public void RequestStop() => stopRequested = true;
 
-    /// <summary>Runs the quit hooks (which save progress) once, then closes the log. Later calls do nothing.</summary>
+    /// <summary>Runs the quit hooks (which save progress) once, then closes the log and releases the data directory. Later calls do nothing.</summary>
     public void Quit()
     {
         if (quit) return;
@@ -115,6 +115,8 @@ public sealed class GameSession : IDisposable
         recording.Save();
         Log.Info($"quit after {World.Time.FrameCount} frames");
         Log.CloseFile();
+        // Nothing is written to the data directory after this: another copy may have it.
+        dataLock.Dispose();
     }
 
     /// <summary>After a frame failed: runs what it can of <see cref="Quit"/>; true when the preferences are on disk.</summary>
