@@ -31,6 +31,14 @@ public static class ScalingRun
         Log.MinimumLevel = LogLevel.Error;
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
 
+        // One small round first, so the figures are of optimised code rather than of the compiler's first tier.
+        var warm = new CrowdBench();
+        warm.Build(100);
+        StartFrame(warm, 100);
+        Steady(() => warm.Frame(), out _);
+        warm.Cleanup();
+        new RowCourse(40).Dispose();
+
         Console.WriteLine("divers   steady-us/frame   us/diver              start-frame-ms (max of the first 30 frames)   B/frame");
         foreach (var divers in new[] { 100, 1000, 10000 })
         {
