@@ -59,6 +59,9 @@ public class CrowdBench
         var body = carrierObject.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezeAll;
+        // As in a level: the game manager finds its carrier and finish line once instead of searching every frame.
+        carrierObject.AddComponent<SpawnMover>();
+        new GameObject("FinishLine", scene) { Tag = "FinishLine" }.Transform.Position = new Vector3(0, -1000, 0);
         var formationObject = new GameObject("Formation", scene);
         formationObject.Transform.SetParent(carrier, keepWorld: false);
         formationObject.AddComponent<BoxCollider>().IsTrigger = true;

@@ -26,10 +26,12 @@ public static class ScalingRun
 
     public static int Run(string[] args)
     {
-        var repeats = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+        var repeats = args.Length > 1 && args[1] != "divers" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
         Log.ToConsole = false;
         Log.MinimumLevel = LogLevel.Error;
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        // "scaling divers N": only that crowd, for a profiler.
+        if (args.Length > 2 && args[1] == "divers") return Divers(int.Parse(args[2], CultureInfo.InvariantCulture));
 
         // One small round first, so the figures are of optimised code rather than of the compiler's first tier.
         var warm = new CrowdBench();
@@ -85,8 +87,22 @@ public static class ScalingRun
         return 0;
     }
 
+    private static int Divers(int divers)
+    {
+        var bench = new CrowdBench();
+        bench.Build(divers);
+        var frames = new List<double>();
+        var start = StartFrame(bench, divers, frames);
+        Console.WriteLine(string.Join(" ", frames.ConvertAll(f => f.ToString("0.0", CultureInfo.InvariantCulture))));
+        Steady(() => bench.Frame(), out var steady);
+        Steady(() => bench.Frame(), out steady);
+        bench.Cleanup();
+        Console.WriteLine(Invariant($"{divers} divers: start frame {start:0.000} ms, steady {steady:0.0} us"));
+        return 0;
+    }
+
     /// <summary>Spawns the divers and returns the longest of the frames until every one of them is in its slot and running.</summary>
-    private static double StartFrame(CrowdBench bench, int divers)
+    private static double StartFrame(CrowdBench bench, int divers, List<double>? frames = null)
     {
         var longest = 0.0;
         var begin = Stopwatch.GetTimestamp();
@@ -94,7 +110,9 @@ public static class ScalingRun
         for (var i = 0; i < 30; i++)
         {
             bench.Frame();
-            longest = Math.Max(longest, Stopwatch.GetElapsedTime(begin).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(begin).TotalMilliseconds;
+            frames?.Add(ms);
+            longest = Math.Max(longest, ms);
             begin = Stopwatch.GetTimestamp();
         }
         for (var i = 0; i < 90; i++) bench.Frame();

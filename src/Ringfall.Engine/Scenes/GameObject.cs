@@ -14,6 +14,9 @@ public sealed class GameObject
     private int layer;
     private string tag = Untagged;
 
+    /// <summary>Routines of this object's components still held by the scheduler (running or waiting to be dropped).</summary>
+    internal int RoutineCount;
+
     /// <summary>Creates an active object at the root of the current world's active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, World.Current.ActiveScene) { }
 
