@@ -394,6 +394,8 @@ internal sealed class BodySync
         if (Touched) return true;
         foreach (var j in jitter.RigidBodies.Active)
         {
+            // Static bodies (the world's own anchor among them) may be listed as awake; a step never moves them.
+            if (j.MotionType == MotionType.Static) continue;
             if (j.Tag is not PhysicsBody body || !body.IsDynamic || !body.Pushed) return true;
             if (j.Velocity != JVector.Zero || j.AngularVelocity != JVector.Zero || j.Force != JVector.Zero || j.Torque != JVector.Zero)
                 return true;
@@ -430,7 +432,7 @@ internal sealed class BodySync
         pulled.Clear();
         foreach (var j in jitter.RigidBodies.Active)
         {
-            if (j.Tag is not PhysicsBody body) continue;
+            if (j.Tag is not PhysicsBody body || j.MotionType == MotionType.Static) continue;
             MarkChanged(body);
             if (body.IsDynamic) pulled.Add(body);
         }
