@@ -72,8 +72,20 @@ public sealed class Transform
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Scale, then rotation, then translation; built directly, as the product of the three would be.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            var s = localScale;
+            return new Matrix4x4(
+                m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0,
+                m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0,
+                m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0,
+                localPosition.X, localPosition.Y, localPosition.Z, 1);
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
