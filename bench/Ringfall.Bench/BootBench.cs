@@ -1,3 +1,4 @@
+using Ringfall.Startup;
 using BenchmarkDotNet.Attributes;
 using Ringfall.Desktop;
 using Ringfall.Engine;
@@ -35,7 +36,7 @@ public class BootBench
         if (!Directory.Exists(content)) throw new InvalidOperationException($"no content at '{content}'");
         data = Path.Combine(root, "returning");
         // The progress a returning player has, written without booting so that a cold run stays cold.
-        var store = PreferenceStore.Open(Path.Combine(data, GameSession.PreferencesFileName));
+        var store = PreferenceStore.Open(Path.Combine(data, GameStartup.PreferencesFileName));
         store.SetString("LevelInfo", "{\"CurrentLevelIndex\":1,\"FakeLevelIndex\":7}");
         store.SetString("UserInfo", "{\"UserName\":\"You\"}");
         store.Save();
@@ -55,7 +56,7 @@ public class BootBench
 
     private long Boot(string dataPath)
     {
-        using var session = new GameSession(new HostOptions { Headless = true, DataDir = dataPath }, dataPath, content);
+        using var session = HostStartup.For(new HostOptions { Headless = true, DataDir = dataPath }, dataPath, content).Start();
         Scene? level = null;
         session.World.Scenes.Loaded += s => { if (s.Name.StartsWith("Level", StringComparison.Ordinal)) level = s; };
         for (var i = 0; level == null; i++)

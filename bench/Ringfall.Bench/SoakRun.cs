@@ -1,3 +1,4 @@
+using Ringfall.Startup;
 using System.Diagnostics;
 using System.Globalization;
 using Ringfall.Desktop;
@@ -29,7 +30,7 @@ public static class SoakRun
         var rows = new List<string>();
         try
         {
-            using var session = new GameSession(options, data, content);
+            using var session = HostStartup.For(options, data, content).Start();
             session.Reporter.Write = line =>
             {
                 ended++;

@@ -9,7 +9,7 @@ using Ringfall.Engine.Logging;
 namespace Ringfall.RenderBench;
 
 /// <summary>
-/// Frame rates of the scene renderer under a real window (run it under xvfb-run): a full level, 1,000 divers,
+/// Frame rates of the scene renderer under a real window (run it under xvfb-run): a full level, 1,000 and 10,000 divers,
 /// the same divers through a bare Raylib loop for the overhead ratio, and the cold start of the game to its first frame.
 /// Usage: Ringfall.RenderBench [--frames N]
 /// </summary>
@@ -34,6 +34,8 @@ public static partial class Program
         Report("full level (300 divers = 1,200 meshes, 80 portals, 80 labels, 256 masked tiles)", full, fullStats);
         var many = Measure(renderer, LevelScene.Build(1000, withExtras: true), frames, warmup, out var manyStats);
         Report("1,000 divers (4,000 meshes) with the same portals, labels and tiles", many, manyStats);
+        var huge = Measure(renderer, LevelScene.Build(10000, withExtras: true), frames / 4, warmup / 4, out var hugeStats);
+        Report("10,000 divers with the same portals, labels and tiles", huge, hugeStats);
         var oursDivers = Measure(renderer, LevelScene.Build(300, withExtras: false), frames, warmup, out var diverStats);
         Report("our renderer, 300 divers only", oursDivers, diverStats);
         var bare = BareLoop.Run(300, frames, warmup);

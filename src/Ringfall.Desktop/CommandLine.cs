@@ -1,4 +1,5 @@
 using System.Text;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop;
 
@@ -8,7 +9,7 @@ namespace Ringfall.Desktop;
 /// </summary>
 public static partial class CommandLine
 {
-    public const string ProgramName = "ringfall";
+    public const string ProgramName = GameStartup.ProgramName;
 
     /// <summary>Parses <paramref name="args"/>; never throws for bad input.</summary>
     public static CommandLineResult Parse(IReadOnlyList<string> args)

@@ -1,5 +1,6 @@
 using Ringfall.Engine.Scenes;
 using Ringfall.Level;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop;
 
@@ -10,7 +11,7 @@ public static class ContentCheck
     {
         string content;
         try { content = ContentDirectory.Resolve(); }
-        catch (HostSetupException e)
+        catch (StartupException e)
         {
             stderr.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
             return Program.RuntimeError;

@@ -1,5 +1,6 @@
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop;
 
@@ -13,7 +14,7 @@ public static class HeadlessHost
     public static int Run(GameSession session)
     {
         using var signals = new StopSignals(session);
-        Log.Info(session.Options.Frames is { } n ? $"running headless for {n} frames" : "running headless until stopped");
+        Log.Info(session.Startup.Frames is { } n ? $"running headless for {n} frames" : "running headless until stopped");
         try
         {
             while (!session.Finished) session.Frame(World.HeadlessStep);

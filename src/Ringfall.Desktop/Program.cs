@@ -1,5 +1,7 @@
+using Ringfall.Desktop.Balance;
 using Ringfall.Desktop.Window;
 using Ringfall.Engine.Logging;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop;
 
@@ -8,15 +10,25 @@ public static class Program
 {
     public const int Success = 0, RuntimeError = 1, BadCommandLine = 2;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        StandardStreams.PlugClosedDescriptors();
+        return Run(args, StandardStreams.Out, StandardStreams.Error);
+    }
 
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
+        if (args.Count > 0 && args[0] == BalanceWorker.Command)
+            return BalanceWorker.Run(Console.In, stdout, ContentDirectory.Resolve());
+        if (args.Count > 0 && args[0] is BalanceCommand.Command or "--balance")
+            return BalanceCommand.Run([.. args.Skip(1)], stdout, stderr);
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
             stdout.WriteLine(CommandLine.Usage);
-            return Success;
+            stdout.Flush();
+            // The stream has said on stderr why it failed.
+            return stdout is SafeWriter { Failure: not null } ? RuntimeError : Success;
         }
         if (parsed.Error != null || parsed.Options == null)
         {
@@ -28,8 +40,8 @@ public static class Program
         if (parsed.Options.Validate) return ContentCheck.Run(stdout, stderr);
 
         GameSession session;
-        try { session = new GameSession(parsed.Options); }
-        catch (HostSetupException e)
+        try { session = HostStartup.For(parsed.Options).Start(); }
+        catch (StartupException e)
         {
             stderr.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
             return RuntimeError;
@@ -41,6 +53,6 @@ public static class Program
         }
 
         using (session)
-            return parsed.Options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session);
+            return parsed.Options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, parsed.Options);
     }
 }

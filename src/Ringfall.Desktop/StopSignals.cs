@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop;
 

@@ -1,3 +1,4 @@
+using Ringfall.Startup;
 namespace Ringfall.Desktop.Tests;
 
 public class DirectoryTests
@@ -36,7 +37,7 @@ public class DirectoryTests
         using var tmp = new TempDir();
         File.WriteAllText(tmp.Sub("file"), "");
         var dir = tmp.Sub("file", "sub");
-        var e = Assert.Throws<HostSetupException>(() => DataDirectory.Prepare(dir));
+        var e = Assert.Throws<StartupException>(() => DataDirectory.Prepare(dir));
         Assert.StartsWith($"cannot use data directory '{dir}': ", e.Message);
     }
 
@@ -51,7 +52,7 @@ public class DirectoryTests
     [Fact]
     public void Missing_content_is_named()
     {
-        var e = Assert.Throws<HostSetupException>(() => ContentDirectory.Resolve(_ => "/no/such/content"));
+        var e = Assert.Throws<StartupException>(() => ContentDirectory.Resolve(_ => "/no/such/content"));
         Assert.Contains("'/no/such/content'", e.Message);
         Assert.Contains("RINGFALL_CONTENT", e.Message);
     }

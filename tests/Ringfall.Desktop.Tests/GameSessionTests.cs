@@ -1,3 +1,4 @@
+using Ringfall.Startup;
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
 using Ringfall.Engine.Scenes;
@@ -77,7 +78,7 @@ public sealed class GameSessionTests : IDisposable
     [Fact]
     public void Missing_content_is_a_setup_error_naming_it()
     {
-        var e = Assert.Throws<HostSetupException>(() => new GameSession(new HostOptions(), fx.DataPath, "/no/such/content"));
+        var e = Assert.Throws<StartupException>(() => HostStartup.For(new HostOptions(), fx.DataPath, "/no/such/content").Start());
         Assert.Contains("'/no/such/content'", e.Message);
         Assert.Null(Log.FilePath);
     }

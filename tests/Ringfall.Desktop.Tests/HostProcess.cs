@@ -12,10 +12,11 @@ public sealed class HostProcess : IDisposable
     private readonly StringBuilder stdout = new(), stderr = new();
     private readonly Lock gate = new();
 
-    private HostProcess(string home, string[] args, IReadOnlyDictionary<string, string>? env)
+    private HostProcess(string home, string[] args, IReadOnlyDictionary<string, string>? env, string? stdin)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
+            RedirectStandardInput = stdin != null,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = home,
@@ -35,12 +36,18 @@ public sealed class HostProcess : IDisposable
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+        if (stdin != null)
+        {
+            process.StandardInput.Write(stdin);
+            process.StandardInput.Close();
+        }
     }
 
     public string Stdout { get { lock (gate) return stdout.ToString(); } }
     public string Stderr { get { lock (gate) return stderr.ToString(); } }
 
-    public static HostProcess Start(string home, string[] args, IReadOnlyDictionary<string, string>? env = null) => new(home, args, env);
+    public static HostProcess Start(string home, string[] args, IReadOnlyDictionary<string, string>? env = null, string? stdin = null) =>
+        new(home, args, env, stdin);
 
     /// <summary>Runs to the end and returns the exit code.</summary>
     public static (int Code, string Out, string Err) Run(string home, string[] args, IReadOnlyDictionary<string, string>? env = null)
@@ -57,11 +64,11 @@ public sealed class HostProcess : IDisposable
         return process.ExitCode;
     }
 
-    /// <summary>Waits until stdout holds <paramref name="text"/>.</summary>
-    public void WaitForOutput(string text)
+    /// <summary>Waits until the log on stderr holds <paramref name="text"/>.</summary>
+    public void WaitForLogLine(string text)
     {
         var clock = Stopwatch.StartNew();
-        while (!Stdout.Contains(text, StringComparison.Ordinal))
+        while (!Stderr.Contains(text, StringComparison.Ordinal))
         {
             if (process.HasExited || clock.Elapsed > Timeout) throw new InvalidOperationException($"never printed '{text}'; stdout:\n{Stdout}\nstderr:\n{Stderr}");
             Thread.Sleep(10);

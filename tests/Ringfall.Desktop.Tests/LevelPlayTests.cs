@@ -1,3 +1,4 @@
+using Ringfall.Startup;
 using Ringfall.Engine.Input;
 
 namespace Ringfall.Desktop.Tests;
@@ -36,11 +37,11 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(2, lines.Length);
         var won = lines.Count(l => l.Contains("result=success", StringComparison.Ordinal));
 
-        var store = Ringfall.Engine.Storage.PreferenceStore.Open(Path.Combine(data, GameSession.PreferencesFileName));
+        var store = Ringfall.Engine.Storage.PreferenceStore.Open(Path.Combine(data, GameStartup.PreferencesFileName));
         // A lost level is retried, so both numbers count the levels won.
         Assert.Equal($"{{\"CurrentLevelIndex\":{won},\"FakeLevelIndex\":{won}}}", store.GetString("LevelInfo"));
         Assert.Equal("{\"UserName\":\"You\"}", store.GetString("UserInfo"));
-        var progression = File.ReadAllLines(Path.Combine(data, GameSession.AnalyticsFileName))
+        var progression = File.ReadAllLines(Path.Combine(data, GameStartup.AnalyticsFileName))
             .Where(l => l.Contains("\"progression\"", StringComparison.Ordinal)).ToArray();
         Assert.Equal(2, progression.Length);
         Assert.Contains("\"name\":\"Level-0\"", progression[0]);

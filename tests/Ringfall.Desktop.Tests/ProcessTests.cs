@@ -18,7 +18,8 @@ public sealed class ProcessTests : IDisposable
         var log = File.ReadAllText(Path.Combine(DataDir, "ringfall.log"));
         Assert.Contains($"starting: --headless --frames 90 --seed 5 --data-dir {DataDir}", log);
         Assert.Contains("quit after 90 frames", log);
-        Assert.Contains("quit after 90 frames", stdout);
+        Assert.Contains("quit after 90 frames", stderr);
+        Assert.Empty(stdout);
     }
 
     [Fact]
@@ -69,7 +70,7 @@ public sealed class ProcessTests : IDisposable
     public void Sigterm_stops_an_endless_headless_run_cleanly_with_exit_0()
     {
         using var host = HostProcess.Start(tmp.Path, ["--headless", "--data-dir", DataDir]);
-        host.WaitForOutput("running headless until stopped");
+        host.WaitForLogLine("running headless until stopped");
         host.Signal(SigTerm);
         Assert.Equal(0, host.WaitForExit());
         var log = File.ReadAllText(Path.Combine(DataDir, "ringfall.log"));

@@ -34,8 +34,8 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(0, HostProcess.Run(tmp.Path, ["--headless", "--autoplay", "--frames", "120", "--record", file, "--data-dir", tmp.Sub("a")]).Code);
         var (code, stdout, stderr) = HostProcess.Run(tmp.Path, ["--headless", "--replay", file, "--data-dir", tmp.Sub("b")]);
         Assert.True(code == 0, stderr);
-        Assert.Contains("replaying 120 frames", stdout);
-        Assert.Contains("quit after 120 frames", stdout);
+        Assert.Contains("replaying 120 frames", stderr);
+        Assert.Contains("quit after 120 frames", stderr);
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class ReplayTests : IDisposable
         }
         var (code, _, stderr) = HostProcess.Run(tmp.Path, ["--headless", "--replay", bad, "--data-dir", tmp.Sub("b")]);
         Assert.Equal(1, code);
-        Assert.StartsWith("ringfall: " + string.Format(message, bad), stderr);
+        Assert.Contains("\nringfall: " + string.Format(message, bad), "\n" + stderr);
     }
 
     private static void WriteGzip(string path, byte[] data)

@@ -1,3 +1,4 @@
+using Ringfall.Startup;
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
 using Ringfall.Engine.Scenes;
@@ -18,7 +19,7 @@ public sealed class SessionFixture : IDisposable
 
     public GameSession Start(HostOptions? options = null)
     {
-        var s = new GameSession((options ?? new HostOptions()) with { DataDir = DataPath }, DataPath, Path.Combine(AppContext.BaseDirectory, "content"));
+        var s = HostStartup.For((options ?? new HostOptions()) with { DataDir = DataPath }, DataPath, Path.Combine(AppContext.BaseDirectory, "content")).Start();
         sessions.Add(s);
         return s;
     }

@@ -36,4 +36,23 @@ public class ShippedContentTests
         }
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public void Scenes_naming_the_fields_nothing_reads_still_load()
+    {
+        const string scene = """
+            { "objects": [
+              { "id": "stick", "name": "Stick", "components": [ { "type": "RectTransform" }, { "id": "j", "type": "Joystick" } ] },
+              { "id": "ring", "name": "Ring", "components": [
+                { "type": "SpawnMover", "fields": { "currentTimeForFeverMode": 2.5 } },
+                { "type": "PlayerSystem", "fields": { "InputJoyStick": { "ref": "j" } } } ] } ] }
+            """;
+        using var world = GameTestWorld.Create();
+        using var content = new ContentFixture(("Level0", scene));
+        var errors = new List<ContentError>();
+        content.Attach(world);
+        world.Assets.OnError = errors.Add;
+        Assert.NotNull(world.Scenes.Load(0));
+        Assert.Empty(errors);
+    }
 }

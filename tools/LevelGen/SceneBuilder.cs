@@ -1,10 +1,19 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Ringfall.Core;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
+using Ringfall.Game.Crowd;
+using Ringfall.Game.Finish;
+using Ringfall.Game.Layout;
+using Ringfall.Game.State;
 
 namespace Ringfall.Tools.LevelGen;
 
 /// <summary>Writes one level scene from its settings: cameras, light, carrier, course systems, obstacles,
-/// portrait, celebration and the in-game text.</summary>
+/// portrait, celebration and the in-game text. Component types and field names come from the game's own
+/// classes, so a renamed field breaks the build instead of the scene.</summary>
 public static class SceneBuilder
 {
     /// <summary>Depth of the course start; the first row lies one gap below it.</summary>
@@ -24,24 +33,25 @@ public static class SceneBuilder
         var finishDepth = StartDepth + s.Rows * s.Gap + FinishBelowLastRow + FinishOffset;
 
         objects.Add(Obj("camera", "Main Camera",
-            Comp("Camera", new JsonObject { ["ClearColor"] = s.Sky, ["FieldOfView"] = 60f, ["FarClip"] = 400f })).At(0, 10, -9));
-        objects.Add(Obj("startCam", "StartCam",
-            Comp("VirtualCamera", new JsonObject
-            {
-                ["Priority"] = 2, ["Follow"] = Ref("carrier"), ["FollowOffset"] = Vec(0, 7, -11),
-                ["LookAt"] = Ref("lookAhead"), ["FieldOfView"] = 55f,
-            })));
-        objects.Add(Obj("playerCam", "PlayerCam",
-            Comp("VirtualCamera", new JsonObject
-            {
-                ["Priority"] = 1, ["Follow"] = Ref("carrier"), ["FollowOffset"] = Vec(0, 13, -7),
-                ["LookAt"] = Ref("lookAhead"), ["FieldOfView"] = 60f, ["BlendTime"] = 0.8f,
-            })));
+            Comp<Camera>((nameof(Camera.ClearColor), s.Sky), (nameof(Camera.FieldOfView), 60f), (nameof(Camera.FarClip), 400f)))
+            .At(0, 10, -9));
+        objects.Add(Obj("startCam", "StartCam", Comp<VirtualCamera>(
+            (nameof(VirtualCamera.Priority), 2), (nameof(VirtualCamera.Follow), Ref("carrier")),
+            // Steep enough that the course runs towards a point above the start buttons, high enough that the ring
+            // and its crowd sit below the captions, the first rows between them.
+            (nameof(VirtualCamera.FollowOffset), Vec(0, 10.5f, -4.5f)), (nameof(VirtualCamera.LookAt), Ref("startLook")),
+            (nameof(VirtualCamera.FieldOfView), 55f))));
+        objects.Add(Obj("playerCam", "PlayerCam", Comp<VirtualCamera>(
+            (nameof(VirtualCamera.Priority), 1), (nameof(VirtualCamera.Follow), Ref("carrier")),
+            (nameof(VirtualCamera.FollowOffset), Vec(0, 13, -7)), (nameof(VirtualCamera.LookAt), Ref("lookAhead")),
+            (nameof(VirtualCamera.FieldOfView), 60f), (nameof(VirtualCamera.BlendTime), 0.8f))));
         objects.Add(Obj("sun", "Directional Light",
-            Comp("DirectionalLight", new JsonObject { ["Color"] = "#FFF4E0", ["Intensity"] = 0.9f })).Turned(50, -30, 0));
+            Comp<DirectionalLight>((nameof(DirectionalLight.Color), "#FFF4E0"), (nameof(DirectionalLight.Intensity), 0.9f)))
+            .Turned(50, -30, 0));
 
         objects.Add(Carrier(s));
         objects.Add(Obj("lookAhead", "LookAhead").Under("carrier").At(0, -12, 0));
+        objects.Add(Obj("startLook", "StartLook").Under("carrier").At(0, -8, 0));
         objects.Add(Systems(s));
 
         for (var i = 0; i < s.Obstacles.Length; i++)
@@ -57,19 +67,18 @@ public static class SceneBuilder
         }
 
         objects.Add(Portrait(s, finishDepth));
-        objects.Add(Obj("jumps", "JumpSystem", Comp("HumanJumpSys", new JsonObject
-        {
-            ["ReachPointTimeOut"] = 0.6f, ["JumpTimeout"] = 0.12f, ["CountperJump"] = 1,
-            ["chrushParticle"] = Asset("prefabs/LandingBurst.json"),
-        })));
+        objects.Add(Obj("jumps", "JumpSystem", Comp<HumanJumpSys>(
+            (nameof(HumanJumpSys.ReachPointTimeOut), 0.6f), (nameof(HumanJumpSys.JumpTimeout), 0.12f),
+            (nameof(HumanJumpSys.CountperJump), 1), (nameof(HumanJumpSys.chrushParticle), Asset("prefabs/LandingBurst.json")))));
         objects.Add(Obj("celebration", "Celebration",
-            Comp("BrnEffectsPlayer", new JsonObject { ["effects"] = Ref("confetti") })));
-        objects.Add(Obj("confetti", "Confetti",
-            Comp("ParticleSystem", new JsonObject
-            {
-                ["BurstCount"] = 120, ["Lifetime"] = 2f, ["MinSpeed"] = 3f, ["MaxSpeed"] = 8f,
-                ["StartColor"] = "#FFD638", ["EndColor"] = "#FF5CA800", ["StartSize"] = 0.25f, ["Shape"] = "Cone", ["ConeAngle"] = 40f,
-            })).Under("celebration").At(0, -finishDepth + 2, 0).Inactive());
+            Comp<BrnEffectsPlayer>((nameof(BrnEffectsPlayer.effects), Ref("confetti")))));
+        objects.Add(Obj("confetti", "Confetti", Comp<ParticleSystem>(
+                (nameof(ParticleSystem.BurstCount), 120), (nameof(ParticleSystem.Lifetime), 2f),
+                (nameof(ParticleSystem.MinSpeed), 3f), (nameof(ParticleSystem.MaxSpeed), 8f),
+                (nameof(ParticleSystem.StartColor), "#FFD638"), (nameof(ParticleSystem.EndColor), "#FF5CA800"),
+                (nameof(ParticleSystem.StartSize), 0.25f), (nameof(ParticleSystem.Shape), "Cone"),
+                (nameof(ParticleSystem.ConeAngle), 40f)))
+            .Under("celebration").At(0, -finishDepth + 2, 0).Inactive());
         AddHud(objects, s);
         return new JsonObject { ["objects"] = objects };
     }
@@ -79,12 +88,11 @@ public static class SceneBuilder
         ["id"] = "carrier", ["template"] = "prefabs/Carrier.json", ["position"] = Vec(0, 0, 0),
         ["overrides"] = new JsonObject
         {
-            ["SpawnMover"] = new JsonObject
-            {
-                ["moveDownSpeed"] = s.Speed, ["fastMoveDownSpeed"] = Round(s.FeverSpeed),
-                ["feverTimeOut"] = 3f, ["countForStartFeverMode"] = 3, ["fillImage"] = Ref("feverFill"),
-            },
-            ["DiverCreate"] = new JsonObject { ["humanCountToStart"] = s.StartDivers },
+            [nameof(SpawnMover)] = Fields(
+                (nameof(SpawnMover.moveDownSpeed), s.Speed), (nameof(SpawnMover.fastMoveDownSpeed), Round(s.FeverSpeed)),
+                (nameof(SpawnMover.feverTimeOut), 3f), (nameof(SpawnMover.countForStartFeverMode), 3),
+                (nameof(SpawnMover.fillImage), Ref("feverFill"))),
+            [nameof(DiverCreate)] = Fields((nameof(DiverCreate.humanCountToStart), s.StartDivers)),
         },
     };
 
@@ -99,35 +107,31 @@ public static class SceneBuilder
             Pool("HumanPlacePoint", "prefabs/HumanPlacePoint.json", Slots),
         };
         return Obj("systems", "LevelSystems",
-            Comp("PoolDictionary", new JsonObject()),
-            Comp("CreateSceneObjects", new JsonObject { ["sceneObjectList"] = pools }),
-            Comp("GameManager", new JsonObject
-            {
-                ["currentHumanCount"] = Ref("diverCountText"),
-                ["minDistanceToStartFinishSeq"] = 16f,
-                ["minDistanceToFinishGameCompletely"] = 1.5f,
-                ["minCompletedPercent"] = s.Threshold,
+            Comp<PoolDictionary>(),
+            Comp<CreateSceneObjects>((nameof(CreateSceneObjects.sceneObjectList), pools)),
+            Comp<GameManager>(
+                (nameof(GameManager.currentHumanCount), Ref("diverCountText")),
+                (nameof(GameManager.minDistanceToStartFinishSeq), 16f),
+                (nameof(GameManager.minDistanceToFinishGameCompletely), 1.5f),
+                (nameof(GameManager.minCompletedPercent), s.Threshold),
                 // The tiles sit as far above the portrait as it stands from the course's centre plane (see
                 // Portrait); this lowers them back onto the finish.
-                ["portraitoffsetFix"] = Vec2(-(s.TileColumns - 1) / 2f, -PortraitZ(s) + 0.05f),
-                ["FinishPointOffset"] = FinishOffset,
-                ["startCam"] = Ref("startCam"),
-                ["playerCam"] = Ref("playerCam"),
-            }),
-            Comp("LevelCreator", new JsonObject
-            {
-                ["multiPortalCount"] = s.Rows,
-                ["maxHumanCount"] = s.MaxDivers,
-                ["minDistanceBetweenPortals"] = s.Gap - GapSpread,
-                ["maxDistanceBetweenPortals"] = s.Gap + GapSpread,
-                ["spawnScale"] = 1f,
-                ["addSubstractBonusVals"] = Ints(s.AddSubtract),
-                ["divideMultipyBonusVals"] = Ints(s.MultiplyDivide),
-                ["greenMaterial"] = new JsonObject { ["Color"] = "#34C759" },
-                ["redMat"] = new JsonObject { ["Color"] = "#E5484D" },
-                ["startYPosition"] = StartDepth,
-                ["finishYPosition"] = FinishBelowLastRow,
-            }));
+                (nameof(GameManager.portraitoffsetFix), Vec(-(s.TileColumns - 1) / 2f, -PortraitZ(s) + 0.05f)),
+                (nameof(GameManager.FinishPointOffset), FinishOffset),
+                (nameof(GameManager.startCam), Ref("startCam")),
+                (nameof(GameManager.playerCam), Ref("playerCam"))),
+            Comp<LevelCreator>(
+                (nameof(LevelCreator.multiPortalCount), s.Rows),
+                (nameof(LevelCreator.maxHumanCount), s.MaxDivers),
+                (nameof(LevelCreator.minDistanceBetweenPortals), s.Gap - GapSpread),
+                (nameof(LevelCreator.maxDistanceBetweenPortals), s.Gap + GapSpread),
+                (nameof(LevelCreator.spawnScale), 1f),
+                (nameof(LevelCreator.addSubstractBonusVals), Ints(s.AddSubtract)),
+                (nameof(LevelCreator.divideMultipyBonusVals), Ints(s.MultiplyDivide)),
+                (nameof(LevelCreator.greenMaterial), Fields((nameof(Material.Color), "#34C759"))),
+                (nameof(LevelCreator.redMat), Fields((nameof(Material.Color), "#E5484D"))),
+                (nameof(LevelCreator.startYPosition), StartDepth),
+                (nameof(LevelCreator.finishYPosition), FinishBelowLastRow)));
     }
 
     /// <summary>The portrait's rows run from its z towards the camera; it is centred this far in front of the
@@ -137,50 +141,47 @@ public static class SceneBuilder
     private static float PortraitZ(LevelSettings s) => (s.TileColumns - 1) / 2f - PortraitInFront;
 
     // The portrait waits below the finish until the finish sequence moves it; its tiles lie flat, facing up.
-    private static JsonObject Portrait(LevelSettings s, float finishDepth)
-    {
-        var half = PortraitZ(s);
-        return Obj("portrait", "Portrait_",
-            Comp("SplitImage", new JsonObject
-            {
-                ["exampleImage"] = Asset($"pictures/level{s.Index:00}.png"), ["cubetile"] = s.TilePixels,
-            }),
-            Comp("ImageGenerator", new JsonObject
-            {
-                ["spriteDisplayObj"] = Asset("prefabs/PortraitTile.json"),
-                ["maskedSprite"] = Asset("prefabs/PortraitMask.json"),
-                ["ImageTileMultipliyer"] = 1f,
-            })).At(0, -finishDepth - 30, half);
-    }
+    private static JsonObject Portrait(LevelSettings s, float finishDepth) =>
+        Obj("portrait", PublicEnums.Portrait,
+            Comp<SplitImage>(
+                (nameof(SplitImage.exampleImage), Asset(PicturePath(s.Index))), (nameof(SplitImage.cubetile), s.TilePixels)),
+            Comp<ImageGenerator>(
+                (nameof(ImageGenerator.spriteDisplayObj), Asset("prefabs/PortraitTile.json")),
+                (nameof(ImageGenerator.maskedSprite), Asset("prefabs/PortraitMask.json")),
+                (nameof(ImageGenerator.ImageTileMultipliyer), 1f)))
+        .At(0, -finishDepth - 30, PortraitZ(s));
+
+    /// <summary>The content path of a level's picture, as the picture generator writes it.</summary>
+    public static string PicturePath(int index) => $"pictures/level{index:00}.png";
 
     private static void AddHud(JsonArray objects, LevelSettings s)
     {
-        objects.Add(Obj("hud", "InGameUI", Comp("Canvas", new JsonObject { ["SortingOrder"] = 10 })));
+        objects.Add(Obj("hud", "InGameUI", Comp<Canvas>((nameof(Canvas.SortingOrder), 10))));
         objects.Add(Obj("countBadge", "DiverBadge",
             Rect([0.86f, 0.07f], [0.86f, 0.07f], [220, 110]),
-            Comp("Image", new JsonObject { ["Color"] = "#00000066" })).Under("hud"));
+            Comp<Image>((nameof(Image.Color), "#00000066"))).Under("hud"));
         objects.Add(Obj("diverCount", "DiverCount",
             Rect([0, 0], [1, 1], [0, 0]),
-            Comp("UIText", "diverCountText", new JsonObject { ["Text"] = "0", ["FontSize"] = 90, ["Color"] = "#FFFFFF", ["AutoSize"] = true })).Under("countBadge"));
+            Comp<UIText>("diverCountText",
+                (nameof(UIText.Text), "0"), (nameof(UIText.FontSize), 90), (nameof(UIText.Color), "#FFFFFF"),
+                (nameof(UIText.AutoSize), true))).Under("countBadge"));
         objects.Add(Obj("levelLabel", "LevelLabel",
             Rect([0.5f, 0.145f], [0.5f, 0.145f], [600, 70]),
-            Comp("UIText", new JsonObject
-            {
-                ["Text"] = $"need {s.Threshold.ToString(CultureInfo.InvariantCulture)}% of the picture",
-                ["FontSize"] = 44, ["Color"] = "#FFFFFFDD", ["AutoSize"] = true,
-            })).Under("hud"));
+            Comp<UIText>(
+                (nameof(UIText.Text), $"need {s.Threshold.ToString(CultureInfo.InvariantCulture)}% of the picture"),
+                (nameof(UIText.FontSize), 44), (nameof(UIText.Color), "#FFFFFFDD"), (nameof(UIText.AutoSize), true))).Under("hud"));
         objects.Add(Obj("feverBack", "FeverMeter",
             Rect([0.5f, 0.955f], [0.5f, 0.955f], [640, 44]),
-            Comp("Image", new JsonObject { ["Color"] = "#00000066" })).Under("hud"));
+            Comp<Image>((nameof(Image.Color), "#00000066"))).Under("hud"));
         objects.Add(Obj("feverBar", "Fill",
             Rect([0, 0], [1, 1], [-8, -8]),
-            Comp("Image", "feverFill", new JsonObject { ["Color"] = "#FF8A1F", ["FillAmount"] = 0f, ["FillMethod"] = "Horizontal" })).Under("feverBack"));
+            Comp<Image>("feverFill",
+                (nameof(Image.Color), "#FF8A1F"), (nameof(Image.FillAmount), 0f), (nameof(Image.FillMethod), nameof(FillMethod.Horizontal))))
+            .Under("feverBack"));
     }
 
-    private static JsonObject Pool(string tag, string template, int size) => new()
-    {
-        ["tag"] = tag, ["templateFile"] = Asset(template), ["size"] = size,
-    };
+    private static JsonObject Pool(string tag, string template, int size) =>
+        Fields((nameof(Game.Layout.Pool.tag), tag), (nameof(Game.Layout.Pool.templateFile), Asset(template)), (nameof(Game.Layout.Pool.size), size));
 
     private static JsonObject Obj(string id, string name, params JsonObject[] components)
     {
@@ -194,25 +195,31 @@ public static class SceneBuilder
     private static JsonObject Turned(this JsonObject o, params float[] r) { o["rotation"] = Vec(r); return o; }
     private static JsonObject Inactive(this JsonObject o) { o["active"] = false; return o; }
 
-    private static JsonObject Rect(float[] min, float[] max, float[] size) => Comp("RectTransform", new JsonObject
-    {
-        ["AnchorMin"] = Vec(min), ["AnchorMax"] = Vec(max), ["SizeDelta"] = Vec(size), ["AnchoredPosition"] = Vec(0, 0),
-    });
+    private static JsonObject Rect(float[] min, float[] max, float[] size) => Comp<RectTransform>(
+        (nameof(RectTransform.AnchorMin), Vec(min)), (nameof(RectTransform.AnchorMax), Vec(max)),
+        (nameof(RectTransform.SizeDelta), Vec(size)), (nameof(RectTransform.AnchoredPosition), Vec(0, 0)));
 
-    private static JsonObject Comp(string type, JsonObject fields) => Comp(type, null, fields);
+    private static JsonObject Comp<T>(params (string Name, JsonNode? Value)[] fields) where T : Component =>
+        Comp<T>(null, fields);
 
-    private static JsonObject Comp(string type, string? id, JsonObject fields)
+    private static JsonObject Comp<T>(string? id, params (string Name, JsonNode? Value)[] fields) where T : Component
     {
-        var c = new JsonObject { ["type"] = type };
+        var c = new JsonObject { ["type"] = typeof(T).Name };
         if (id != null) c["id"] = id;
-        if (fields.Count > 0) c["fields"] = fields;
+        if (fields.Length > 0) c["fields"] = Fields(fields);
         return c;
+    }
+
+    private static JsonObject Fields(params (string Name, JsonNode? Value)[] fields)
+    {
+        var o = new JsonObject();
+        foreach (var (name, value) in fields) o[name] = value;
+        return o;
     }
 
     private static JsonObject Ref(string id) => new() { ["ref"] = id };
     private static JsonObject Asset(string path) => new() { ["asset"] = path };
     private static JsonArray Vec(params float[] v) => new([.. v.Select(x => (JsonNode)JsonValue.Create(Round(x)))]);
-    private static JsonArray Vec2(float x, float y) => Vec(x, y);
     private static JsonArray Ints(int[] v) => new([.. v.Select(x => (JsonNode)JsonValue.Create(x))]);
     private static float Round(float v) => MathF.Round(v, 3);
 }

@@ -30,6 +30,7 @@ internal sealed class GpuMeshCache : IDisposable
         public bool Dynamic;
         public long LastUsed;
         public bool Broken;
+        public int[]? UploadedIndices;
     }
 
     public int Count => entries.Count;
@@ -70,6 +71,14 @@ internal sealed class GpuMeshCache : IDisposable
             UpdateDeformed(mesh, e);
             return;
         }
+        if (!e.Broken && !deformed && e.VertexCount == mesh.VertexCount && ReferenceEquals(e.UploadedIndices, mesh.Indices)
+            && mesh.Normals.Length == mesh.VertexCount)
+        {
+            // Vertices moved in place (a reshaped tube): send them again, keep the buffers.
+            Raylib.UpdateMeshBuffer(e.Gpu, 0, (ReadOnlySpan<Vector3>)mesh.Vertices, 0);
+            Raylib.UpdateMeshBuffer(e.Gpu, 2, (ReadOnlySpan<Vector3>)mesh.Normals, 0);
+            return;
+        }
         Unload(e);
         try
         {
@@ -87,6 +96,7 @@ internal sealed class GpuMeshCache : IDisposable
         e.Gpu = Upload(mesh, deformed);
         e.VertexCount = mesh.VertexCount;
         e.IndexCount = mesh.Indices.Length;
+        e.UploadedIndices = mesh.Indices;
     }
 
     private unsafe RlMesh Upload(Mesh mesh, bool deformed)
@@ -120,10 +130,10 @@ internal sealed class GpuMeshCache : IDisposable
             var dst = gpu.ColorsAs<byte>();
             for (var i = 0; i < n; i++)
             {
-                dst[i * 4] = B(colors[i].R);
-                dst[i * 4 + 1] = B(colors[i].G);
-                dst[i * 4 + 2] = B(colors[i].B);
-                dst[i * 4 + 3] = B(colors[i].A);
+                dst[i * 4] = ColorBytes.B(colors[i].R);
+                dst[i * 4 + 1] = ColorBytes.B(colors[i].G);
+                dst[i * 4 + 2] = ColorBytes.B(colors[i].B);
+                dst[i * 4 + 3] = ColorBytes.B(colors[i].A);
             }
         }
         var indices = gpu.IndicesAs<ushort>();
@@ -160,8 +170,6 @@ internal sealed class GpuMeshCache : IDisposable
         e.Gpu = default;
         e.VertexCount = -1;
     }
-
-    private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     public void Dispose()
     {

@@ -16,7 +16,7 @@ internal static class KeyMap
         (Key.Digit0, KeyboardKey.Zero), (Key.Digit1, KeyboardKey.One), (Key.Digit2, KeyboardKey.Two),
         (Key.Digit3, KeyboardKey.Three), (Key.Digit4, KeyboardKey.Four), (Key.Digit5, KeyboardKey.Five),
         (Key.Digit6, KeyboardKey.Six), (Key.Digit7, KeyboardKey.Seven), (Key.Digit8, KeyboardKey.Eight),
-        (Key.Digit9, KeyboardKey.Nine),
+        (Key.Digit9, KeyboardKey.Nine), (Key.M, KeyboardKey.M),
     ];
 
     /// <summary>Every mapped engine key with its Raylib key.</summary>

@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Ringfall.Desktop.Demo;
 using Ringfall.Desktop.Rendering;
 using Ringfall.Engine.Logging;
 using Ringfall.Engine.Rendering;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop.Window;
 
@@ -14,9 +14,8 @@ public static class WindowHost
     public const string FontFile = "fonts/DejaVuSans.ttf";
 
     /// <summary>Opens the window, runs frames until the session finishes or the window closes, quits the session. Returns the exit code.</summary>
-    public static int Run(GameSession session)
+    public static int Run(GameSession session, HostOptions o)
     {
-        var o = session.Options;
         if (DisplayProbe.Problem() is { } problem) return NoWindow(problem);
         RaylibLog.Install();
         // No MSAA: under the software renderer it costs a third of the frame (measured by the render bench).
@@ -33,7 +32,7 @@ public static class WindowHost
             var world = session.World;
             using var font = new FontAtlas(FindFont(world.Assets.Root));
             using var renderer = new SceneRenderer(font, world.Assets);
-            var loop = new WindowLoop(session, renderer, new UiRenderer(font, renderer.Textures), font);
+            var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures), font);
             using (var signals = new StopSignals(session))
             {
                 loop.Run();
@@ -50,15 +49,8 @@ public static class WindowHost
 
     private static int NoWindow(string reason)
     {
-        Console.Error.WriteLine($"ringfall: cannot open a window: {reason}; run with --headless to play without one");
+        StandardStreams.Error.WriteLine($"ringfall: cannot open a window: {reason}; run with --headless to play without one");
         return 1;
-    }
-
-    /// <summary>Milliseconds since the process started.</summary>
-    internal static double SinceProcessStart()
-    {
-        using var p = Process.GetCurrentProcess();
-        return (DateTime.Now - p.StartTime).TotalMilliseconds;
     }
 
     private static string FindFont(string contentRoot)

@@ -4,6 +4,7 @@ using Ringfall.Desktop.Rendering;
 using Ringfall.Engine;
 using Ringfall.Engine.Input;
 using Ringfall.Engine.Logging;
+using Ringfall.Startup;
 
 namespace Ringfall.Desktop.Window;
 
@@ -14,6 +15,7 @@ namespace Ringfall.Desktop.Window;
 internal sealed class WindowLoop
 {
     private readonly GameSession session;
+    private readonly HostOptions options;
     private readonly World world;
     private readonly SceneRenderer renderer;
     private readonly UiRenderer ui;
@@ -26,20 +28,21 @@ internal sealed class WindowLoop
     private float scaleBeforePause = 1f;
     private GameViewport viewport;
 
-    public WindowLoop(GameSession session, SceneRenderer renderer, UiRenderer ui, FontAtlas font)
+    public WindowLoop(GameSession session, HostOptions options, SceneRenderer renderer, UiRenderer ui, FontAtlas font)
     {
         this.session = session;
+        this.options = options;
         world = session.World;
         this.renderer = renderer;
         this.ui = ui;
         this.font = font;
         render = Render;
-        var o = session.Options;
+        var o = options;
         if (o.Screenshot != null) screenshotFrame = o.AtFrame ?? o.Frames;
     }
 
     /// <summary>Screenshot runs step a fixed 1/60 s per frame, so frame N always shows the same moment.</summary>
-    private bool FixedStep => session.Options.Screenshot != null;
+    private bool FixedStep => options.Screenshot != null;
 
     public bool Paused => paused;
 
@@ -57,7 +60,7 @@ internal sealed class WindowLoop
             session.Frame(dt, render);
             pacer.WaitForNextFrame(world.Time.TargetFrameRate);
         }
-        if (session.Options.Screenshot != null && !screenshotTaken)
+        if (options.Screenshot != null && !screenshotTaken)
         {
             // No frame was named, or the window closed first: capture the last state.
             Raylib.BeginDrawing();
@@ -95,7 +98,7 @@ internal sealed class WindowLoop
         var input = world.Input;
         input.ScreenSize = new Vector2(viewport.Width, viewport.Height);
         // The built-in player and a replay write the pointer and keys themselves; the real ones would undo that.
-        if (session.Options.Autoplay || session.Options.Replay != null) return;
+        if (options.Autoplay || options.Replay != null) return;
         Vector2 pointer;
         bool pressed;
         if (Raylib.GetTouchPointCount() > 0)
@@ -119,13 +122,13 @@ internal sealed class WindowLoop
         if (screenshotFrame is { } at && !screenshotTaken && world.Time.FrameCount >= at)
         {
             Capture();
-            if (session.Options.Frames == null) session.RequestStop();
+            if (options.Frames == null) session.RequestStop();
         }
         Raylib.EndDrawing();
         if (!firstFrameLogged)
         {
             firstFrameLogged = true;
-            Log.Info($"first frame drawn {WindowHost.SinceProcessStart():F0} ms after start");
+            Log.Info($"first frame drawn {ProcessClock.SinceStart():F0} ms after start");
         }
     }
 
@@ -153,7 +156,7 @@ internal sealed class WindowLoop
     private void Capture()
     {
         screenshotTaken = true;
-        var path = Path.GetFullPath(session.Options.Screenshot!);
+        var path = Path.GetFullPath(options.Screenshot!);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Ringfall.Engine.Audio;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.Scenes.Files;
 using StbImageSharp;
@@ -19,6 +20,7 @@ public sealed partial class AssetStore
     };
 
     private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundClip> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, Type), object> data = [];
     private readonly ConditionalWeakTable<object, string> loaded = [];
@@ -51,6 +53,21 @@ public sealed partial class AssetStore
             failure = $"picture '{path}' cannot be decoded: {e.Message}";
             return null;
         }
+    }
+
+    /// <summary>Decodes a WAVE sound once and keeps it; null (reported) on failure.</summary>
+    public SoundClip? LoadSound(string path)
+    {
+        if (sounds.TryGetValue(path, out var cached)) return cached;
+        string? failure;
+        if (TryReadBytes(path, out var bytes, out failure) && WavReader.Read(path, bytes, out failure) is { } clip)
+        {
+            sounds[path] = clip;
+            loaded.AddOrUpdate(clip, path);
+            return clip;
+        }
+        Report(path, "$", failure!);
+        return null;
     }
 
     /// <summary>Parses a template (prefab) file once and keeps it; null (reported) when the file is missing or has no object.</summary>
@@ -124,13 +141,14 @@ public sealed partial class AssetStore
         return null;
     }
 
-    /// <summary>True when <paramref name="value"/> is a picture, template or data asset this store loaded (clones share these).</summary>
+    /// <summary>True when <paramref name="value"/> is a picture, sound, template or data asset this store loaded (clones share these).</summary>
     public bool IsAsset(object value) => loaded.TryGetValue(value, out _);
 
     /// <summary>Forgets every cached asset (after content changed on disk).</summary>
     public void ClearCache()
     {
         pictures.Clear();
+        sounds.Clear();
         templates.Clear();
         data.Clear();
         loaded.Clear();

@@ -10,6 +10,9 @@ namespace Ringfall.Engine.Assets;
 /// </summary>
 public sealed partial class AssetStore(string root)
 {
+    /// <summary>The largest content file read (a scene, a template, a picture, the font): 32 MB.</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
     /// <summary>Absolute path of the content directory.</summary>
     public string Root { get; } = Path.GetFullPath(root);
 
@@ -76,7 +79,7 @@ public sealed partial class AssetStore(string root)
         if (full == null) return false;
         try
         {
-            bytes = File.ReadAllBytes(full);
+            bytes = Storage.RegularFile.ReadAllBytes(full, MaxFileBytes);
             return true;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

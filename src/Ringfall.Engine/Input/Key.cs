@@ -9,4 +9,5 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace,
     F11,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    M,
 }

@@ -1,96 +1,44 @@
-using System.Globalization;
-
 namespace Ringfall.Engine.Logging;
 
 /// <summary>
-/// The process-wide log: every line goes to stdout (warnings and errors to stderr too when asked) and,
-/// once <see cref="OpenFile"/> was called, to a log file. Thread-safe; lines are written whole.
+/// The static entry points of the log, a thin facade: lines go to the current world's logger (which hands
+/// them on to the host's console and file), or straight to the host's logger when no world runs.
 /// </summary>
 public static class Log
 {
-    private static readonly Lock Gate = new();
-    private static StreamWriter? file;
-    private static readonly List<Action<LogLevel, string>> Listeners = [];
+    /// <summary>The host's logger: the console and the log file.</summary>
+    public static Logger Host { get; } = new();
 
-    /// <summary>Lines below this level are dropped.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    /// <summary>The logger lines go to now.</summary>
+    public static Logger Current => World.HasCurrent ? World.Current.Log : Host;
+
+    /// <summary>Lines below this level are dropped by the current logger.</summary>
+    public static LogLevel MinimumLevel
+    {
+        get => Current.MinimumLevel;
+        set => Current.MinimumLevel = value;
+    }
 
     /// <summary>When false nothing is written to the console (tests and quiet headless runs).</summary>
-    public static bool ToConsole { get; set; } = true;
-
-    /// <summary>Path of the open log file, if any.</summary>
-    public static string? FilePath { get; private set; }
-
-    public static void Info(string message) => Write(LogLevel.Info, message);
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-    public static void Error(string message) => Write(LogLevel.Error, message);
-
-    public static void Write(LogLevel level, string message)
+    public static bool ToConsole
     {
-        if (level < MinimumLevel) return;
-        var line = $"{DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {Label(level)} {message}";
-        lock (Gate)
-        {
-            if (ToConsole)
-            {
-                if (level == LogLevel.Info) Console.Out.WriteLine(line);
-                else Console.Error.WriteLine(line);
-            }
-            file?.WriteLine(line);
-            foreach (var l in Listeners) l(level, message);
-        }
+        get => Host.ToConsole;
+        set => Host.ToConsole = value;
     }
 
-    /// <summary>Appends to <paramref name="path"/>, creating its directory. Failure is reported, not thrown.</summary>
-    public static void OpenFile(string path)
-    {
-        lock (Gate)
-        {
-            CloseFileLocked();
-            try
-            {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                FilePath = path;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"cannot open log file '{path}': {e.Message}");
-            }
-        }
-    }
+    /// <summary>Path of the host's open log file, if any.</summary>
+    public static string? FilePath => Host.FilePath;
 
-    public static void CloseFile()
-    {
-        lock (Gate) CloseFileLocked();
-    }
+    public static void Info(string message) => Current.Write(LogLevel.Info, message);
+    public static void Warning(string message) => Current.Write(LogLevel.Warning, message);
+    public static void Error(string message) => Current.Write(LogLevel.Error, message);
+    public static void Write(LogLevel level, string message) => Current.Write(level, message);
 
-    /// <summary>Adds a listener that sees every written line (tests use it to check messages).</summary>
-    public static IDisposable Listen(Action<LogLevel, string> listener)
-    {
-        lock (Gate) Listeners.Add(listener);
-        return new Unlisten(listener);
-    }
+    /// <summary>Opens the host's log file; failure is reported on stderr, not thrown.</summary>
+    public static void OpenFile(string path) => Host.OpenFile(path);
 
-    private sealed class Unlisten(Action<LogLevel, string> listener) : IDisposable
-    {
-        public void Dispose()
-        {
-            lock (Gate) Listeners.Remove(listener);
-        }
-    }
+    public static void CloseFile() => Host.CloseFile();
 
-    private static void CloseFileLocked()
-    {
-        file?.Dispose();
-        file = null;
-        FilePath = null;
-    }
-
-    private static string Label(LogLevel level) => level switch
-    {
-        LogLevel.Warning => "WARN ",
-        LogLevel.Error => "ERROR",
-        _ => "INFO ",
-    };
+    /// <summary>Adds a listener on the current logger (tests use it to check messages).</summary>
+    public static IDisposable Listen(Action<LogLevel, string> listener) => Current.Listen(listener);
 }

@@ -9,17 +9,20 @@ public sealed class LoadOperation
 {
     private Action<LoadOperation>? completed;
 
-    internal LoadOperation(string path, int buildIndex, bool additive)
+    internal LoadOperation(string path, int buildIndex, SceneLoadParameters parameters)
     {
         Path = path;
         BuildIndex = buildIndex;
-        Additive = additive;
+        Parameters = parameters;
     }
 
     public string Path { get; }
     public string SceneName => Files.BuildList.NameOf(Path);
     public int BuildIndex { get; }
-    public bool Additive { get; }
+    public bool Additive => Parameters.Mode == SceneLoadMode.Additive;
+
+    /// <summary>The parameters the load was asked with; the loaded scene carries them too.</summary>
+    public SceneLoadParameters Parameters { get; }
 
     /// <summary>The scene being built; null until the first frame of the load.</summary>
     public Scene? Scene { get; internal set; }

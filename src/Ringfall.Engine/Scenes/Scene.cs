@@ -23,6 +23,9 @@ public sealed class Scene
     public int BuildIndex { get; }
 
     public bool IsLoaded { get; internal set; } = true;
+
+    /// <summary>How the scene was loaded: its mode and whether it asked for a physics world of its own.</summary>
+    public SceneLoadParameters LoadParameters { get; internal set; }
     public IReadOnlyList<GameObject> Roots => roots;
 
     internal void AddRoot(GameObject go) => roots.Add(go);

@@ -14,16 +14,20 @@ public sealed partial class SceneManager
 
     /// <summary>Starts a replacing load spread over frames; null (logged) if there is no such scene.
     /// Loads queue up and run one after another.</summary>
-    public LoadOperation? LoadAsync(int buildIndex) => CheckIndex(buildIndex) ? Enqueue(buildIndex, additive: false) : null;
+    public LoadOperation? LoadAsync(int buildIndex) => CheckIndex(buildIndex) ? Enqueue(buildIndex, default) : null;
 
     /// <inheritdoc cref="LoadAsync(int)"/>
-    public LoadOperation? LoadAsync(string name) => Find(name) is var i && i >= 0 ? Enqueue(i, additive: false) : null;
+    public LoadOperation? LoadAsync(string name) => Find(name) is var i && i >= 0 ? Enqueue(i, default) : null;
+
+    /// <summary>Starts a load spread over frames with the given mode and physics choice.</summary>
+    public LoadOperation? LoadAsync(int buildIndex, SceneLoadParameters parameters) =>
+        CheckIndex(buildIndex) ? Enqueue(buildIndex, parameters) : null;
 
     /// <summary>Starts an additive load spread over frames.</summary>
-    public LoadOperation? LoadAdditiveAsync(int buildIndex) => CheckIndex(buildIndex) ? Enqueue(buildIndex, additive: true) : null;
+    public LoadOperation? LoadAdditiveAsync(int buildIndex) => CheckIndex(buildIndex) ? Enqueue(buildIndex, new SceneLoadParameters(SceneLoadMode.Additive)) : null;
 
     /// <inheritdoc cref="LoadAdditiveAsync(int)"/>
-    public LoadOperation? LoadAdditiveAsync(string name) => Find(name) is var i && i >= 0 ? Enqueue(i, additive: true) : null;
+    public LoadOperation? LoadAdditiveAsync(string name) => Find(name) is var i && i >= 0 ? Enqueue(i, new SceneLoadParameters(SceneLoadMode.Additive)) : null;
 
     /// <summary>Advances the running background load; called by the world at the start of each frame.</summary>
     internal void ProcessFrame()
@@ -34,6 +38,7 @@ public sealed partial class SceneManager
         {
             // The file is read and checked in one go; building the objects is what gets spread out.
             var scene = world.CreateScene(op.SceneName, op.Path, op.BuildIndex);
+            scene.LoadParameters = op.Parameters;
             op.Scene = scene;
             op.Builder = new BlueprintBuilder(ReadScene(op.Path), scene, world.Assets);
         }
@@ -49,9 +54,9 @@ public sealed partial class SceneManager
         op.Finish(cancelled: false);
     }
 
-    private LoadOperation Enqueue(int index, bool additive)
+    private LoadOperation Enqueue(int index, SceneLoadParameters parameters)
     {
-        var op = new LoadOperation(BuildPaths[index], index, additive);
+        var op = new LoadOperation(BuildPaths[index], index, parameters);
         queue.Add(op);
         return op;
     }

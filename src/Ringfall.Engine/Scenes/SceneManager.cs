@@ -52,16 +52,20 @@ public sealed partial class SceneManager
     public void ReloadBuildList() => listStore = null;
 
     /// <summary>Replaces the loaded scenes (except the persistent one) with a build scene; null (logged) if there is no such scene.</summary>
-    public Scene? Load(int buildIndex) => CheckIndex(buildIndex) ? LoadNow(buildIndex, additive: false) : null;
+    public Scene? Load(int buildIndex) => CheckIndex(buildIndex) ? LoadNow(buildIndex, default) : null;
 
     /// <inheritdoc cref="Load(int)"/>
-    public Scene? Load(string name) => Find(name) is var i && i >= 0 ? LoadNow(i, additive: false) : null;
+    public Scene? Load(string name) => Find(name) is var i && i >= 0 ? LoadNow(i, default) : null;
 
     /// <summary>Loads a build scene next to the loaded ones; the active scene stays as it is.</summary>
-    public Scene? LoadAdditive(int buildIndex) => CheckIndex(buildIndex) ? LoadNow(buildIndex, additive: true) : null;
+    /// <summary>Loads at once with the given mode and physics choice; the scene keeps them in <see cref="Scene.LoadParameters"/>.</summary>
+    public Scene? Load(int buildIndex, SceneLoadParameters parameters) =>
+        CheckIndex(buildIndex) ? LoadNow(buildIndex, parameters) : null;
+
+    public Scene? LoadAdditive(int buildIndex) => CheckIndex(buildIndex) ? LoadNow(buildIndex, new SceneLoadParameters(SceneLoadMode.Additive)) : null;
 
     /// <inheritdoc cref="LoadAdditive(int)"/>
-    public Scene? LoadAdditive(string name) => Find(name) is var i && i >= 0 ? LoadNow(i, additive: true) : null;
+    public Scene? LoadAdditive(string name) => Find(name) is var i && i >= 0 ? LoadNow(i, new SceneLoadParameters(SceneLoadMode.Additive)) : null;
 
     /// <summary>Destroys a scene's objects, forgets the scene and raises <see cref="Unloaded"/>. The persistent scene cannot be unloaded.</summary>
     public void Unload(Scene scene)
@@ -110,13 +114,14 @@ public sealed partial class SceneManager
         return i;
     }
 
-    private Scene LoadNow(int index, bool additive)
+    private Scene LoadNow(int index, SceneLoadParameters parameters)
     {
         var path = BuildPaths[index];
         var scene = world.CreateScene(BuildList.NameOf(path), path, index);
+        scene.LoadParameters = parameters;
         var builder = new BlueprintBuilder(ReadScene(path), scene, world.Assets);
         builder.BuildAll();
-        Finish(scene, builder, additive);
+        Finish(scene, builder, parameters.Mode == SceneLoadMode.Additive);
         return scene;
     }
 

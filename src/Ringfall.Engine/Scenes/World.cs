@@ -9,10 +9,13 @@ namespace Ringfall.Engine;
 
 /// <summary>
 /// One running game: its scenes, clock, input, routines, tweens, physics and reactive clock, and the
-/// frame loop that drives them. <see cref="Current"/> is the world that game code reaches by default.
+/// frame loop that drives them, and every piece of engine and game state that changes while it runs: the
+/// random source, the text measurer, the registries and services (<see cref="Services"/>). The static entry
+/// points (<see cref="RandomSource"/>, <c>Tween</c>, <c>TextMetrics</c>, R3's default clocks, the game's bus and
+/// singletons) reach <see cref="Current"/>, so two worlds can run side by side in one process.
 /// <para>
 /// The order of one frame (<see cref="Tick"/>), the only one there is:
-/// 1 latch input → 2 scene loads in progress → 3 advance time (scaled and real) →
+/// 1 latch input → 2 scene loads in progress → 3 advance time (scaled and real), then the audio clock →
 /// 4 fixed steps: <c>FixedUpdate</c>, then a physics step with its trigger and collision hooks →
 /// 5 <c>Start</c> of new components → 6 <c>Update</c> → 7 routines → 8 tweens → 9 <c>LateUpdate</c> →
 /// 10 reactive frame and timer tick → 11 render (the host's callback) → 12 end-of-frame routines →
@@ -23,7 +26,8 @@ public sealed partial class World : IDisposable
 {
     private const int UpdateSlot = 0, LateSlot = 1, FixedSlot = 2;
 
-    private static World? current;
+    // Per flow of control: each test, and each world a host runs, sees its own.
+    private static readonly AsyncLocal<World?> current = new();
 
     private readonly List<Scene> scenes = [];
     private readonly TickList updates = new(UpdateSlot);
@@ -53,14 +57,42 @@ public sealed partial class World : IDisposable
         scenes.Add(PersistentScene);
         ActiveScene = CreateScene("Main");
         Scenes = new SceneManager(this);
-        current = this;
-        Clock.Install(Frames);
+        current.Value = this;
+        Reactive.CurrentWorldClocks.Install();
     }
 
-    /// <summary>The world game code reaches by default: the one made last.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
+    /// <summary>The world game code reaches by default: the one made or ticked last in this flow of control.</summary>
+    public static World Current => current.Value ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => current != null;
+    public static bool HasCurrent => current.Value != null;
+
+    /// <summary>The current world, or null when none runs.</summary>
+    public static World? Find() => current.Value;
+
+    /// <summary>Makes this the world that static entry points reach, in this flow of control.</summary>
+    public void MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
+    }
+
+    /// <summary>This world's random generator; <see cref="RandomSource"/> draws from the current world's.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>Measures text for layout; the desktop renderer installs the real font's metrics.</summary>
+    public UI.ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set
+        {
+            textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+            UI.TextMetrics.Changed();
+        }
+    }
+
+    private UI.ITextMeasurer textMeasurer = new UI.ApproximateTextMeasurer();
+
+    /// <summary>State of this world found by type (registries, the game's services); gone with the world.</summary>
+    public WorldServices Services { get; } = new();
 
     public FrameTime Time { get; }
     public InputState Input { get; }
@@ -71,6 +103,9 @@ public sealed partial class World : IDisposable
     public EngineTimeProvider Clock { get; }
     public SceneManager Scenes { get; }
 
+    /// <summary>This world's log: its own listeners and level, handing every line on to the host's console and file.</summary>
+    public Logger Log { get; set; } = new(Logging.Log.Host);
+
     /// <summary>The preference store; in memory unless the host opens one on disk. Changes reach the disk at the end of the frame that made them.</summary>
     public Storage.PreferenceStore Preferences { get; set; } = new();
 
@@ -79,6 +114,9 @@ public sealed partial class World : IDisposable
 
     /// <summary>The analytics service events go to; in memory unless the host gives it a file.</summary>
     public Analytics.AnalyticsSink Analytics { get; set; } = new();
+
+    /// <summary>The mixer sounds go through; it records instead of playing until the host gives it a device.</summary>
+    public Audio.AudioService Audio { get; set; } = new();
 
     /// <summary>Content loaded by path; the host sets it before loading scenes.</summary>
     public Assets.AssetStore Assets { get; set; } = new("content");
@@ -102,9 +140,11 @@ public sealed partial class World : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds, in the order documented on the class.</summary>
     public void Tick(float realDelta, Action? render = null)
     {
+        MakeCurrent();
         Input.BeginFrame();
         Scenes.ProcessFrame();
         Time.Advance(realDelta);
+        Audio.Update(Time.UnscaledDelta);
         RunFixedSteps();
         RunStarts();
         updates.ForEach(callUpdate, reportError);
@@ -133,7 +173,7 @@ public sealed partial class World : IDisposable
             try { c.OnApplicationQuit(); }
             catch (Exception e) { HookError(c, e); }
         }
-        Preferences.Save();
+        Preferences.Save(force: true);
     }
 
     public Scene CreateScene(string name, string? path = null, int buildIndex = -1)
@@ -227,7 +267,9 @@ public sealed partial class World : IDisposable
         foreach (var s in scenes.ToArray())
             for (var i = s.Roots.Count - 1; i >= 0; i--) DestroyImmediate(s.Roots[i]);
         Physics.Dispose();
-        Clock.Uninstall();
-        if (current == this) current = null;
+        Audio.Dispose();
+        Clock.CancelAll();
+        Services.DisposeAll();
+        if (current.Value == this) current.Value = null;
     }
 }

@@ -20,6 +20,7 @@ public sealed class Button : UiControl
     {
         if (!IsInteractable) return false;
         ClickCount++;
+        if (World.Audio.ButtonSound.Length > 0) World.Audio.Play(World.Audio.ButtonSound);
         OnClick?.Invoke();
         return true;
     }

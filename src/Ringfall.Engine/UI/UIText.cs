@@ -41,7 +41,7 @@ public sealed class UIText : Graphic
                 || builtMeasurer != TextMetrics.Version)
             {
                 layout.Build(text, FontSize, rect.Width, rect.Height, HorizontalAlignment, VerticalAlignment,
-                    Wrap, AutoSize, MinFontSize, TextMetrics.Measurer);
+                    Wrap, AutoSize, MinFontSize, World.TextMeasurer);
                 built = true;
                 builtText = text;
                 builtSize = FontSize;

@@ -36,7 +36,7 @@ public class HycLevelScene
     public Scene? Load(SceneLoadMode mode) =>
         mode == SceneLoadMode.Additive ? World.Current.Scenes.LoadAdditive(BuildIndex) : World.Current.Scenes.Load(BuildIndex);
 
-    public Scene? Load(SceneLoadParameters parameters) => Load(parameters.Mode);
+    public Scene? Load(SceneLoadParameters parameters) => World.Current.Scenes.Load(BuildIndex, parameters);
 
     /// <summary>Starts a background load that replaces the loaded scenes when it is done.</summary>
     public LoadOperation? LoadAsync() => LoadAsync(SceneLoadMode.Single);
@@ -44,7 +44,7 @@ public class HycLevelScene
     public LoadOperation? LoadAsync(SceneLoadMode mode) =>
         mode == SceneLoadMode.Additive ? World.Current.Scenes.LoadAdditiveAsync(BuildIndex) : World.Current.Scenes.LoadAsync(BuildIndex);
 
-    public LoadOperation? LoadAsync(SceneLoadParameters parameters) => LoadAsync(parameters.Mode);
+    public LoadOperation? LoadAsync(SceneLoadParameters parameters) => World.Current.Scenes.LoadAsync(BuildIndex, parameters);
 
     public override string ToString() => $"Level scene '{Name}' (level {LevelIndex}, build index {BuildIndex})";
 }

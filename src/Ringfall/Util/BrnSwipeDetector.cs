@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
 using Ringfall.Util.Input;
 
 namespace Ringfall.Util;
@@ -30,9 +32,6 @@ public class BrnSwipeDetector : Component
     /// <summary>Raised every frame the pointer is held, by the mouse path only.</summary>
     public event Action<Vector2, float>? OnSwipeUpdate;
 
-    /// <summary>Whether a window-pixel position lies over a UI element; none means nothing is UI.</summary>
-    public Func<Vector2, bool>? PointerOverUi { get; set; }
-
     private float GameTime => (float)Time.Elapsed;
 
     protected override void Update()
@@ -58,7 +57,7 @@ public class BrnSwipeDetector : Component
 
     private void Begin(Vector2 position)
     {
-        isTouchUI = PointerOverUi?.Invoke(Input.PointerPosition) ?? false;
+        isTouchUI = UiInput.IsPointerOverUiIn(World);
         tracking = true;
         if (isTouchUI) return;
         touchTimeStart = GameTime;
@@ -70,5 +69,36 @@ public class BrnSwipeDetector : Component
     {
         if (tracking && !isTouchUI) OnSwipe?.Invoke(startPos - position, GameTime - touchTimeStart);
         tracking = false;
+    }
+
+    /// <summary>
+    /// Whether the first collider that a ray from the main camera through <paramref name="screenPoint"/>
+    /// (pixels, origin bottom left) hits belongs to this detector's object. False without a camera or a hit.
+    /// </summary>
+    public bool IsHitOnSelf(Vector2 screenPoint)
+    {
+        var camera = RenderRegistry.For(World).MainCamera;
+        if (camera == null) return false;
+        var (origin, direction) = ScreenRay(camera, screenPoint, Input.ScreenSize);
+        return World.Physics.Raycast(origin, direction, out var hit) && ReferenceEquals(hit.Collider.GameObject, GameObject);
+    }
+
+    /// <summary>The ray from the camera through a screen pixel (origin bottom left), as the renderer projects.</summary>
+    public static (Vector3 Origin, Vector3 Direction) ScreenRay(Camera camera, Vector2 screenPoint, Vector2 screenSize)
+    {
+        var view = camera.View;
+        var aspect = screenSize.Y > 0 ? screenSize.X / screenSize.Y : 1f;
+        var nx = screenSize.X > 0 ? screenPoint.X / screenSize.X * 2f - 1f : 0f;
+        var ny = screenSize.Y > 0 ? screenPoint.Y / screenSize.Y * 2f - 1f : 0f;
+        var right = Vector3.Transform(Vector3.UnitX, view.Rotation);
+        var up = Vector3.Transform(Vector3.UnitY, view.Rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        if (camera.Orthographic)
+        {
+            var half = camera.OrthographicSize;
+            return (view.Position + right * (nx * half * aspect) + up * (ny * half), forward);
+        }
+        var tan = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        return (view.Position, Vector3.Normalize(forward + right * (nx * tan * aspect) + up * (ny * tan)));
     }
 }

@@ -1,3 +1,4 @@
+using Ringfall.Startup;
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
 using Ringfall.Engine.Storage;
@@ -23,9 +24,9 @@ public sealed class BadStoreBootTests : IDisposable
         fx.Dispose();
     }
 
-    private string StorePath => Path.Combine(fx.DataPath, GameSession.PreferencesFileName);
+    private string StorePath => Path.Combine(fx.DataPath, GameStartup.PreferencesFileName);
 
-    private string[] SetAside(string label) => Directory.GetFiles(fx.DataPath, $"{GameSession.PreferencesFileName}.{label}-*");
+    private string[] SetAside(string label) => Directory.GetFiles(fx.DataPath, $"{GameStartup.PreferencesFileName}.{label}-*");
 
     private void WriteStore(byte[] content)
     {
@@ -128,7 +129,7 @@ public sealed class BadStoreBootTests : IDisposable
         using var s = BootIntoLevel();
 
         Assert.Contains("'99'", Assert.Single(logged).Message);
-        Assert.Empty(Directory.GetFiles(fx.DataPath, $"{GameSession.PreferencesFileName}.*-*"));
+        Assert.Empty(Directory.GetFiles(fx.DataPath, $"{GameStartup.PreferencesFileName}.*-*"));
         // The shown level count is the player's and stays.
         Assert.Equal("{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":41}", PreferenceStore.Open(StorePath).GetString("LevelInfo"));
     }

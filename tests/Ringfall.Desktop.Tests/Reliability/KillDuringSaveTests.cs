@@ -1,3 +1,4 @@
+using Ringfall.Startup;
 using Xunit.Abstractions;
 using System.Collections.Concurrent;
 using Ringfall.Engine.Logging;
@@ -52,7 +53,7 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
     private int RunLane(int lane, Random random)
     {
         var data = tmp.Sub($"lane{lane}");
-        var prefs = Path.Combine(data, GameSession.PreferencesFileName);
+        var prefs = Path.Combine(data, GameStartup.PreferencesFileName);
         var env = new Dictionary<string, string> { [SaveStress.EnvironmentVariable] = "1" };
         // A clean first run, so that every kill has an old store to keep.
         var (first, _, firstErr) = HostProcess.Run(tmp.Path, ["--headless", "--frames", "1", "--data-dir", data]);
@@ -64,9 +65,9 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
             var where = $"lane {lane} kill {kill}";
             using (var host = HostProcess.Start(tmp.Path, ["--headless", "--data-dir", data], env))
             {
-                host.WaitForOutput(SaveStress.StartedMessage);
-                if (!host.Stdout.Contains(SaveStress.StartedMessage + last + Environment.NewLine, StringComparison.Ordinal))
-                    throw new InvalidOperationException($"{where}: the game did not start from the stored count {last}:\n{host.Stdout}");
+                host.WaitForLogLine(SaveStress.StartedMessage);
+                if (!host.Stderr.Contains(SaveStress.StartedMessage + last + Environment.NewLine, StringComparison.Ordinal))
+                    throw new InvalidOperationException($"{where}: the game did not start from the stored count {last}:\n{host.Stderr}");
                 Thread.Sleep(random.Next(MaxDelayMs + 1));
                 host.Signal(SigKill);
                 var code = host.WaitForExit();
@@ -75,13 +76,13 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
 
             if (!File.Exists(prefs)) throw new InvalidOperationException($"{where}: the store file is gone");
             var text = File.ReadAllText(prefs);
-            var temps = Directory.GetFiles(data, $".{GameSession.PreferencesFileName}.*.tmp");
+            var temps = Directory.GetFiles(data, $".{GameStartup.PreferencesFileName}.*.tmp");
             if (temps.Length > 1) throw new InvalidOperationException($"{where}: {temps.Length} temporary files left; earlier ones were not cleaned up");
             insideWrite += temps.Length;
 
             var store = PreferenceStore.Open(prefs);
             // Filtered by hand: the pattern "prefs.json.*" matches prefs.json itself too.
-            var moved = Directory.GetFiles(data).Where(f => Path.GetFileName(f).StartsWith(GameSession.PreferencesFileName + ".", StringComparison.Ordinal)).ToArray();
+            var moved = Directory.GetFiles(data).Where(f => Path.GetFileName(f).StartsWith(GameStartup.PreferencesFileName + ".", StringComparison.Ordinal)).ToArray();
             if (moved.Length > 0) throw new InvalidOperationException($"{where}: '{moved[0]}' was set aside; the store read:\n{text}");
             if (Directory.GetFiles(data, "*.tmp", SearchOption.AllDirectories).Length > 0)
                 throw new InvalidOperationException($"{where}: opening the store left the dead process's temporary file");

@@ -81,7 +81,7 @@ public sealed class WindowTests
     {
         var r = DesktopProcess.Run(DisplayServer.Get(), "--frames", "3");
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        Assert.Contains("first frame drawn", r.Stdout);
+        Assert.Contains("first frame drawn", r.Stderr);
     }
 
     [Fact]

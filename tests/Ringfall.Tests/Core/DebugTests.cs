@@ -23,4 +23,27 @@ public sealed class DebugTests
 
         Assert.Equal([(level, "<color=red>Portal missing</color>")], lines);
     }
+
+    public static TheoryData<Action<string, object?>, LogLevel> CallsWithContext => new()
+    {
+        { debug.Log, LogLevel.Info },
+        { debug.LogWarning, LogLevel.Warning },
+        { debug.LogError, LogLevel.Error },
+    };
+
+    [Theory]
+    [MemberData(nameof(CallsWithContext))]
+    public void A_context_object_is_named_on_the_line(Action<string, object?> call, LogLevel level)
+    {
+        using var world = GameTestWorld.Create();
+        var lines = new List<(LogLevel Level, string Text)>();
+        var context = new Ringfall.Engine.Scenes.GameObject("Obstacle 3");
+        using (Log.Listen((l, m) => lines.Add((l, m))))
+        {
+            call("Failed Object Collision", context);
+            call("no context", null);
+        }
+
+        Assert.Equal([(level, "Failed Object Collision [GameObject 'Obstacle 3']"), (level, "no context")], lines);
+    }
 }

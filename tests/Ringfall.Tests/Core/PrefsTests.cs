@@ -25,12 +25,42 @@ public class PrefsTests
     }
 
     [Fact]
+    public void The_stores_own_delete_all_is_reached_through_the_facade()
+    {
+        using var world = GameTestWorld.Create();
+        BrnPrefs.SetInt("a", 1);
+        HycPrefKeys.UserInfo.SetString("x");
+        BrnPrefs.DeleteAll();
+        Assert.Empty(world.Preferences.Keys);
+        Assert.False(BrnPrefs.HasKey("a"));
+    }
+
+    [Fact]
     public void The_level_record_is_stored_as_compact_json_under_its_key_name()
     {
         using var world = GameTestWorld.Create();
         HycPrefKeys.LevelInfo.SetObject(new HycLevelInfoEntity { CurrentLevelIndex = 4, FakeLevelIndex = 4 });
         Assert.Equal("{\"CurrentLevelIndex\":4,\"FakeLevelIndex\":4}", world.Preferences.GetString("LevelInfo"));
         Assert.Null(HycPrefKeys.UserInfo.GetObject<HycUserInfoEntity>());
+    }
+
+    [Theory]
+    [InlineData("Zoë & <co>", "{\"UserName\":\"Zoë & <co>\"}")]
+    [InlineData("say \"hi\"\\\n", "{\"UserName\":\"say \\\"hi\\\"\\\\\\n\"}")]
+    public void Records_are_escaped_only_as_json_requires(string name, string stored)
+    {
+        using var world = GameTestWorld.Create();
+        HycPrefKeys.UserInfo.SetObject(new HycUserInfoEntity { UserName = name });
+        Assert.Equal(stored, world.Preferences.GetString("UserInfo"));
+        Assert.Equal(name, HycPrefKeys.UserInfo.GetObject<HycUserInfoEntity>()!.UserName);
+    }
+
+    [Fact]
+    public void Records_written_with_escaped_characters_still_read()
+    {
+        using var world = GameTestWorld.Create();
+        world.Preferences.SetString("UserInfo", "{\"UserName\":\"Zo\\u00EB \\u0026 co\"}");
+        Assert.Equal("Zoë & co", HycPrefKeys.UserInfo.GetObject<HycUserInfoEntity>()!.UserName);
     }
 
     [Theory]
@@ -92,6 +122,16 @@ public class PrefsTests
         using var world = GameTestWorld.Create();
         world.Settings = GameSettings.FromJson("""{ "crypto": { "desKey": "Tq9vLm3k", "desIv": "a7e0d4f6b2c8e95d" } }""");
         Assert.Equal(16, Convert.FromBase64String(BrnEncryptUtil.EncryptString("12345678")).Length);
+    }
+
+    [Theory]
+    [InlineData("12345678", "uIjWxbjBBbGmxo4WhKje3w==")]
+    public void The_shipped_key_and_iv_give_the_known_cipher_text(string plain, string cipher)
+    {
+        using var world = GameTestWorld.Create();
+        world.Settings = GameSettings.Load(Path.Combine(ShippedContentTests.ShippedRoot(), "settings.json"), null);
+        Assert.Equal(cipher, BrnEncryptUtil.EncryptString(plain));
+        Assert.Equal(plain, BrnEncryptUtil.DecryptString(cipher));
     }
 
     [Fact]

@@ -23,7 +23,17 @@ public class SingletonTests
 
     public sealed class LoadedAsset : BrnLoadedCustomAssetSingletonBase<LoadedAsset>;
 
-    public sealed class ResourceAsset : BrnResourcesCustomAssetSingletonBase<ResourceAsset>;
+    public sealed class ResourceAsset : BrnResourcesCustomAssetSingletonBase<ResourceAsset>
+    {
+        public string? Label { get; set; }
+    }
+
+    public sealed class PlainService : BrnSingletonBase<PlainService>
+    {
+        public static PlainService? Make() => CreateNewInstance();
+    }
+
+    public sealed class PlainAsset : BrnCustomAssetSingletonBase<PlainAsset>;
 
     [Fact]
     public void A_service_placed_in_a_scene_is_the_instance_and_is_not_initialised_by_the_read()
@@ -107,6 +117,41 @@ public class SingletonTests
         world.DestroyImmediate(first.GameObject);
         // Destroying marks the class as shutting down: no second one is made.
         Assert.Null(SceneService.Instance);
+
+        // One that a scene places later is found by the next read, and kept while it lives.
+        var replacement = new GameObject("Replacement").AddComponent<SceneService>();
+        Assert.Same(replacement, SceneService.Instance);
+        Assert.Same(replacement, SceneService.Instance);
+    }
+
+    [Fact]
+    public void The_one_type_bases_are_the_two_type_bases_over_the_same_class()
+    {
+        using var world = GameTestWorld.Create();
+        var made = PlainService.Make()!;
+        Assert.Equal("PlainService", made.GameObject.Name);
+        Assert.True(made.IsInitialized);
+        Assert.IsAssignableFrom<BrnSingletonBase<PlainService, PlainService>>(made);
+
+        var asset = new PlainAsset();
+        Assert.False(asset.IsInitialized);
+        asset.Initialize();
+        Assert.True(asset.IsInitialized);
+        Assert.IsAssignableFrom<BrnCustomAssetSingletonBase<PlainAsset, PlainAsset>>(asset);
+    }
+
+    [Fact]
+    public void A_resource_data_asset_found_under_the_path_is_the_instance_and_not_initialised()
+    {
+        using var world = GameTestWorld.Create();
+        using var content = new ContentFixture(("Boot", ContentFixture.Empty));
+        Directory.CreateDirectory(Path.Combine(content.Root, "resources", "Deep"));
+        File.WriteAllText(Path.Combine(content.Root, "resources", "Deep", "ResourceAsset.json"), """{ "Label": "from disk" }""");
+        content.Attach(world);
+
+        var found = ResourceAsset.Instance!;
+        Assert.Equal("from disk", found.Label);
+        Assert.False(found.IsInitialized);
     }
 
     [Fact]

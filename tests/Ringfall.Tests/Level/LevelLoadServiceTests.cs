@@ -108,7 +108,7 @@ public class LevelLoadServiceTests
         using var listen = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
         world.RunUntil(() => events.Count > 0, 60);
 
-        Assert.Equal($"Couldn't load level at index '{stored}' because of not found in level scenes indexes", Assert.Single(errors));
+        Assert.Equal($"Couldn't load level at index '{stored}' because of not found in level scenes indexes [HycLevelLoadService on 'LevelServices']", Assert.Single(errors));
         Assert.Equal(["load Level0"], events);
         Assert.Equal(0, Record.CurrentLevelIndex);
         Assert.Equal(stored, Record.FakeLevelIndex);
@@ -138,7 +138,7 @@ public class LevelLoadServiceTests
         world.Step(3);
         BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext());
         world.Step(3);
-        Assert.All(errors, e => Assert.Equal("Couldn't load level at index '0' because of not found in build settings", e));
+        Assert.All(errors, e => Assert.Equal("Couldn't load level at index '0' because of not found in build settings [HycLevelLoadService on 'LevelServices']", e));
         Assert.Equal(2, errors.Count);
         Assert.Equal(1, Record.FakeLevelIndex);
         Assert.Empty(events);
@@ -174,5 +174,106 @@ public class LevelLoadServiceTests
 
         var progression = world.Analytics.Events.Where(e => e.Kind == "progression").Select(e => $"{e.Status} {e.Name}");
         Assert.Equal(["fail Level-0", "complete Level-3"], progression);
+    }
+
+    private sealed class ModeRecordingService : HycLevelLoadService
+    {
+        public List<SceneLoadMode> Modes { get; } = [];
+
+        protected override void HandleOnSceneManagerSceneLoaded(Scene scene, SceneLoadMode mode)
+        {
+            Modes.Add(mode);
+            base.HandleOnSceneManagerSceneLoaded(scene, mode);
+        }
+    }
+
+    [Theory]
+    [InlineData(SceneLoadMode.Additive, true, false)]
+    [InlineData(SceneLoadMode.Additive, false, true)]
+    [InlineData(SceneLoadMode.Single, true, true)]
+    [InlineData(SceneLoadMode.Single, false, false)]
+    public void Loads_with_parameters_keep_the_mode_and_the_physics_choice_and_the_handler_gets_the_mode(
+        SceneLoadMode mode, bool localPhysics, bool inBackground)
+    {
+        using var content = new ContentFixture(("Boot", ContentFixture.Empty), ("Level0", ContentFixture.Empty), ("Level1", ContentFixture.Empty));
+        using var world = GameTestWorld.Create();
+        content.Attach(world);
+        world.Scenes.Load(0);
+        var service = new GameObject("Services").AddComponent<ModeRecordingService>();
+        world.RunUntil(() => service.Modes.Count > 0, 60);
+        Assert.Equal([SceneLoadMode.Single], service.Modes);
+
+        var parameters = new SceneLoadParameters(mode, localPhysics);
+        var level = service.LevelScenes[1];
+        Scene? scene;
+        if (inBackground)
+        {
+            var op = level.LoadAsync(parameters)!;
+            world.RunUntil(() => op.IsDone, 60);
+            scene = op.Scene;
+            Assert.Equal(parameters, op.Parameters);
+        }
+        else scene = level.Load(parameters);
+
+        Assert.Equal(parameters, scene!.LoadParameters);
+        Assert.Equal([SceneLoadMode.Single, mode], service.Modes);
+        Assert.Equal(mode == SceneLoadMode.Additive ? 2 : 1, world.LoadedScenes.Count(s => s != world.PersistentScene));
+    }
+
+    public enum Destroyed { EndEventsListener, LoadService, LevelAnalytics }
+
+    [Theory]
+    [InlineData(Destroyed.EndEventsListener)]
+    [InlineData(Destroyed.LoadService)]
+    [InlineData(Destroyed.LevelAnalytics)]
+    public void A_destroyed_service_stops_listening_and_the_others_keep_on(Destroyed which)
+    {
+        var (world, content, events) = Boot("Level0", "Level1");
+        using var _c = content;
+        using var _w = world;
+        new GameObject("Analytics").AddComponent<HycLevelAnalyticsService>();
+        world.RunUntil(() => events.Count > 0, 60);
+        world.Step(2);
+        var services = world.FindFirst<HycLevelEndEventsListener>()!.GameObject;
+        Component gone = which switch
+        {
+            Destroyed.EndEventsListener => services.GetComponent<HycLevelEndEventsListener>()!,
+            Destroyed.LoadService => Service(world),
+            _ => world.FindFirst<HycLevelAnalyticsService>()!,
+        };
+        world.Destroy(gone);
+        world.Step();
+        events.Clear();
+        var reported = world.Analytics.Events.Count;
+
+        BrnMessageBus.Publish(new HycLevelEvents.OnFail());
+        world.Scenes.Load(2);
+        world.Step();
+
+        Assert.Equal(which != Destroyed.EndEventsListener, events.Contains("end"));
+        Assert.Equal(which != Destroyed.LoadService, events.Contains("load Level1"));
+        Assert.Equal(which == Destroyed.LevelAnalytics ? 0 : 1, world.Analytics.Events.Count - reported);
+    }
+
+    public static TheoryData<string, Func<object[]>> WrongDependencies => new()
+    {
+        { "load service", () => ["not a record service"] },
+        { "end-events listener", () => [new object()] },
+        { "level analytics", () => [new object(), null!] },
+        { "level analytics", () => [null!, 42] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongDependencies))]
+    public void Construct_with_a_wrongly_typed_dependency_is_an_invalid_cast(string service, Func<object[]> deps)
+    {
+        using var world = GameTestWorld.Create();
+        IBrnConstructible target = service switch
+        {
+            "load service" => new GameObject("s").AddComponent<HycLevelLoadService>(),
+            "end-events listener" => new GameObject("s").AddComponent<HycLevelEndEventsListener>(),
+            _ => new GameObject("s").AddComponent<HycLevelAnalyticsService>(),
+        };
+        Assert.Throws<InvalidCastException>(() => target.Construct(deps()));
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ringfall.Engine;
+using Ringfall.Engine.Physics;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
 using Ringfall.Util.Input;
 using RootSwipeDetector = Ringfall.Util.BrnSwipeDetector;
 
@@ -235,13 +238,30 @@ public class SwipeInputTests
             }
         }
 
+        /// <summary>A real button over the left half of the window (window pixels x below 270 of 540).</summary>
+        private static Button LeftHalfButton(World world)
+        {
+            var canvas = new GameObject("Canvas", world.ActiveScene).AddComponent<Canvas>();
+            var go = new GameObject("Button", world.ActiveScene);
+            go.Transform.SetParent(canvas.Transform, false);
+            var rect = go.AddComponent<RectTransform>();
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = new Vector2(0.5f, 1f);
+            rect.SizeDelta = Vector2.Zero;
+            go.AddComponent<Image>();
+            return go.AddComponent<Button>();
+        }
+
         [Fact]
         public void A_touch_that_begins_on_a_button_raises_nothing_at_its_start_or_end()
         {
             var (world, detector, started, swipes) = Create();
             using (world)
             {
-                detector.PointerOverUi = p => p.X < 200 && p.Y < 250;   // a button in the top left corner
+                var button = LeftHalfButton(world);
+                world.Step();
+                Assert.Same(button.GameObject, UiInput.For(world).Raycast(new Vector2(100, 200))?.GameObject);
+
                 Drag(world, new Vector2(100, 200), new Vector2(400, 200), moveFrames: 5);
                 Assert.True(detector.isTouchUI);
                 Assert.Empty(started);
@@ -252,6 +272,40 @@ public class SwipeInputTests
                 Assert.False(detector.isTouchUI);
                 Assert.Single(started);
                 Assert.Equal(new Vector2(-100, 0), Assert.Single(swipes).Vector);
+            }
+        }
+
+        public static TheoryData<bool, float, float, bool> HitCases => new()
+        {
+            // perspective camera at z −10 looking along +z; own cube at the origin, another cube behind it at z 5
+            { false, 270, 480, true },     // the centre of the view
+            { false, 10, 10, false },      // a corner: nothing there
+            { true, 270, 480, true },
+            { true, 270 + 54 * 2, 480, false },   // orthographic: 2 units right of the own cube, on the other one
+        };
+
+        [Theory]
+        [MemberData(nameof(HitCases))]
+        public void The_hit_test_says_whether_the_first_collider_under_the_point_is_its_own(bool orthographic, float x, float y, bool expected)
+        {
+            var (world, detector, _, _) = Create();
+            using (world)
+            {
+                var cameraObject = new GameObject("Camera", world.ActiveScene);
+                cameraObject.Transform.Position = new Vector3(0, 0, -10);
+                var camera = cameraObject.AddComponent<Camera>();
+                camera.Orthographic = orthographic;
+                camera.OrthographicSize = 960 / 2f / 54f;   // 54 pixels per unit
+                detector.GameObject.AddComponent<BoxCollider>().Size = Vector3.One;
+                var other = new GameObject("Other", world.ActiveScene);
+                other.Transform.Position = new Vector3(2, 0, 5);
+                other.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+                var behind = new GameObject("Behind", world.ActiveScene);
+                behind.Transform.Position = new Vector3(0, 0, 5);
+                behind.AddComponent<BoxCollider>().Size = Vector3.One;
+                world.Step();
+
+                Assert.Equal(expected, detector.IsHitOnSelf(new Vector2(x, y)));
             }
         }
 

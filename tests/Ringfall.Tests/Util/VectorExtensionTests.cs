@@ -122,4 +122,18 @@ public class VectorExtensionTests
     {
         Assert.Equal(expected, BrnLayerMaskExt.Contains(mask, layer));
     }
+
+    [Theory]
+    [InlineData(64, 32)]
+    [InlineData(1, 300)]
+    public void A_picture_becomes_a_centred_sprite_over_all_of_it(int width, int height)
+    {
+        var picture = new Ringfall.Engine.Assets.Picture("pictures/p.png", width, height, new byte[width * height * 4]);
+        var sprite = picture.ConvertToSprite();
+        Assert.Same(picture, sprite.Picture);
+        Assert.Equal((0, 0, width, height), (sprite.Left, sprite.Bottom, sprite.Width, sprite.Height));
+        Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
+        Assert.Equal(100f, sprite.PixelsPerUnit);
+        Assert.Equal(new Vector4(0, 0, 1, 1), sprite.TextureCoordinates);
+    }
 }

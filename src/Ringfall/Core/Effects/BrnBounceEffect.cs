@@ -4,7 +4,10 @@ using Ringfall.Engine.Tweening;
 
 namespace Ringfall.Core;
 
-/// <summary>Hops its object up by <see cref="BounceHeight"/> and back down once every <see cref="BounceTime"/> seconds while enabled.</summary>
+/// <summary>
+/// Hops its object up by <see cref="BounceHeight"/> and back down once every <see cref="BounceTime"/> seconds while enabled.
+/// The schedule and the hops both run on real time, so a pause or a time scale cannot put them out of step.
+/// </summary>
 public class BrnBounceEffect : Component
 {
     [SceneField] private float bounceTime = 0.5f;
@@ -49,12 +52,12 @@ public class BrnBounceEffect : Component
         if (GameObject.IsDestroyed) return;
         var half = BounceTime * 0.5f;
         fall ??= Fall;
-        Transform.MoveYTo(Transform.Position.Y + BounceHeight, half).WithEase(Ease.OutQuad).WhenCompleted(fall);
+        Transform.MoveYTo(Transform.Position.Y + BounceHeight, half).WithEase(Ease.OutQuad).InRealTime().WhenCompleted(fall);
     }
 
     private void Fall()
     {
         if (GameObject.IsDestroyed) return;
-        Transform.MoveYTo(Transform.Position.Y - BounceHeight, BounceTime * 0.5f).WithEase(Ease.InQuad);
+        Transform.MoveYTo(Transform.Position.Y - BounceHeight, BounceTime * 0.5f).WithEase(Ease.InQuad).InRealTime();
     }
 }

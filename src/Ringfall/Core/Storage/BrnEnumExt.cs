@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Ringfall.Core;
@@ -5,6 +6,9 @@ namespace Ringfall.Core;
 /// <summary>Preference operations keyed by an enumeration member's name; records are kept as JSON text.</summary>
 public static class BrnEnumExt
 {
+    // Escape only what JSON itself requires: "Zoë & co" is stored as written, not as "Zo\u00EB \u0026 co".
+    private static readonly JsonSerializerOptions RecordOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public static bool HasKey(this Enum src) => BrnPrefs.HasKey(src.ToString());
     public static void DeleteKey(this Enum src) => BrnPrefs.DeleteKey(src.ToString());
     public static bool GetBool(this Enum src, bool defaultValue) => BrnPrefs.GetBool(src.ToString(), defaultValue);
@@ -28,7 +32,7 @@ public static class BrnEnumExt
 
     /// <summary>Stores <paramref name="value"/> as compact JSON of its public properties, by declared name.</summary>
     public static void SetObject(this Enum src, object? value) =>
-        BrnPrefs.SetString(src.ToString(), JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object)));
+        BrnPrefs.SetString(src.ToString(), JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), RecordOptions));
 
     /// <summary>The record stored under the key, or null when nothing is stored. Text that is not such a record throws <see cref="JsonException"/>.</summary>
     public static object? GetObject(this Enum src, Type type)

@@ -25,6 +25,9 @@ public static class BrnPrefs
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
+    /// <summary>Removes every key of the store.</summary>
+    public static void DeleteAll() => Store.DeleteAll();
+
     /// <summary>Writes pending changes to disk now (the engine also does so at the end of the frame).</summary>
     public static void Save() => Store.Save();
 

@@ -56,7 +56,7 @@ public partial class AutoPlayer
             TargetScale = float.NaN;
             return;
         }
-        TargetScale = ChooseScale();
+        TargetScale = Careless is { } aim ? aim.Next(ring.minScale, MathF.Max(ring.minScale, ring.maxScale), Time.Delta) : ChooseScale();
         Drag(TargetScale);
     }
 

@@ -61,6 +61,7 @@ public partial class DiverCreate
             slot.SetFill(true, diver, lookRotation?.Transform);
             slot.isFilled = true;
             currentHumans.Add(diver);
+            World.Audio.Play(GameSounds.Join);
         }
     }
 
@@ -76,6 +77,7 @@ public partial class DiverCreate
             var diver = leaving[i];
             var to = findNextSpawnPoint();
             diver.isDead = true;
+            World.Audio.Play(GameSounds.Leave);
             if (diver.IsAlive)
             {
                 diver.Transform.MoveTo(to, LeaveSeconds);

@@ -30,7 +30,9 @@ public partial class DiverCreate
         var holder = portal.Transform.Parent;
         holder?.PunchScale(PortalPunch, PortalPunchSeconds, vibrato: 10, elasticity: 1f);
 
+        var before = currentHumans.Count;
         ApplyPortal((int)portal.BonusValue, portal.bonusOperation);
+        GameSounds.Gate(World, before, currentHumans.Count);
     }
 
     /// <summary>Applies one portal's arithmetic to the crowd, within the level's maximum; an empty crowd fails the level.</summary>

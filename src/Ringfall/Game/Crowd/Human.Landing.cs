@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfall.Engine.Rendering;
+using Ringfall.Game.Finish;
 using Ringfall.Engine.Tweening;
 
 namespace Ringfall.Game.Crowd;
@@ -18,6 +19,7 @@ public partial class Human
         PlayLandingEffect();
         Transform.ScaleTo(Vector3.Zero, ShrinkSeconds);
         aimedDestination!.setSprite();
+        PortraitSounds.Landed(World, aimedDestination);
         divers?.currentHumans.Remove(this);
     }
 

@@ -21,8 +21,8 @@ public sealed class HumanHand : Component
         var current = Find(pointIndex + 1);
         // Without both slots there is no halfway point; the object stays where it is.
         if (destination == null || current == null) return;
-        debug.Log($"Destination {Describe(destination)}");
-        debug.Log($"Current {Describe(current)}");
+        debug.Log($"Destination {Describe(destination)}", destination);
+        debug.Log($"Current {Describe(current)}", current);
         Transform.Position = (destination.Transform.Position + current.Transform.Position) * 0.5f;
     }
 

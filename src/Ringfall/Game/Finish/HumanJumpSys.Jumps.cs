@@ -99,6 +99,7 @@ public partial class HumanJumpSys
         var effect = LandingEffect(diver, at);
         diver.SetParticleAndDestination(tile, effect);
         diver.IsJumped = true;
+        World.Audio.Play(GameSounds.Jump);
         flyingDivers.Add(diver);
         flyingTiles.Add(tile);
         flights.Add(flight);

@@ -45,7 +45,7 @@ public class NewPortalSystem : Component, IPlayParticle
     {
         allRigidBodies.Clear();
         GameObject.GetComponentsInChildren(allRigidBodies);
-        EventManager.OnDisableSystem.AddListener(DisableSystem);
+        EventManager.OnDisableSystem.AddListener(this, DisableSystem);
     }
 
     /// <summary>Stops the portal from breaking for the rest of the level.</summary>
@@ -56,8 +56,9 @@ public class NewPortalSystem : Component, IPlayParticle
         if (isSystemDisabled) return;
         var other = collision.GameObject;
         if (!other.CompareTag(nameof(enTagNames.Player)) || broken) return;
-        debug.Log("PortalChrushed " + other.Name);
+        debug.Log("PortalChrushed " + other.Name, other);
         EventManager.onBonusTaken.Invoke();
+        World.Audio.Play(GameSounds.Smash);
         broken = true;
         hitPosition = Transform.Position;
         PlayParticle();

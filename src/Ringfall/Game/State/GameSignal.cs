@@ -5,12 +5,14 @@ namespace Ringfall.Game.State;
 
 /// <summary>
 /// A list of parameterless listeners, raised synchronously in the order they were added. A listener
-/// that is a method of a destroyed component is skipped and dropped. Listeners added while the signal
-/// is being raised run from the next raise on; raising allocates nothing.
+/// whose component is destroyed (the owner it was added with, or the component it is a method of) is
+/// skipped and dropped. Listeners added while the signal is being raised run from the next raise on;
+/// raising allocates nothing.
 /// </summary>
 public sealed class GameSignal
 {
     private Action?[] listeners = new Action?[4];
+    private Component?[] owners = new Component?[4];
     private int count;
     private int invokeDepth;
     private bool hasHoles;
@@ -18,16 +20,27 @@ public sealed class GameSignal
     /// <summary>Listeners held, counting destroyed ones not dropped yet.</summary>
     public int ListenerCount => count;
 
-    /// <summary>Adds <paramref name="listener"/>; pass a component's method so that it goes away with the component.</summary>
-    public void AddListener(Action listener)
+    /// <summary>Adds <paramref name="listener"/>; a method of a component goes away with that component.</summary>
+    public void AddListener(Action listener) => AddListener(null, listener);
+
+    /// <summary>
+    /// Adds <paramref name="listener"/> tied to <paramref name="owner"/>: once the owner is destroyed the
+    /// listener is skipped, whatever it is (a lambda too).
+    /// </summary>
+    public void AddListener(Component? owner, Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         if (count == listeners.Length)
         {
             // Sweep the dead before growing: a signal that is never raised must not grow level after level.
             if (invokeDepth == 0) Compact();
-            if (count == listeners.Length) Array.Resize(ref listeners, listeners.Length * 2);
+            if (count == listeners.Length)
+            {
+                Array.Resize(ref listeners, listeners.Length * 2);
+                Array.Resize(ref owners, listeners.Length);
+            }
         }
+        owners[count] = owner ?? listener.Target as Component;
         listeners[count++] = listener;
     }
 
@@ -43,7 +56,7 @@ public sealed class GameSignal
                 // Read the field each time: a listener may add one and so replace the array.
                 var listener = listeners[i];
                 if (listener == null) continue;
-                if (IsDead(listener))
+                if (IsDead(owners[i]))
                 {
                     // Indices must stay put while a raise (maybe nested) is running; close the gaps after.
                     listeners[i] = null;
@@ -69,11 +82,12 @@ public sealed class GameSignal
     internal void Clear()
     {
         Array.Clear(listeners);
+        Array.Clear(owners);
         count = 0;
         hasHoles = false;
     }
 
-    private static bool IsDead(Action listener) => listener.Target is Component { IsAlive: false };
+    private static bool IsDead(Component? owner) => owner is { IsAlive: false };
 
     // Drops gaps and dead listeners, keeping the order of the rest.
     private void Compact()
@@ -82,10 +96,12 @@ public sealed class GameSignal
         for (var i = 0; i < count; i++)
         {
             var listener = listeners[i];
-            if (listener == null || IsDead(listener)) continue;
+            if (listener == null || IsDead(owners[i])) continue;
+            owners[kept] = owners[i];
             listeners[kept++] = listener;
         }
         Array.Clear(listeners, kept, count - kept);
+        Array.Clear(owners, kept, count - kept);
         count = kept;
         hasHoles = false;
     }

@@ -48,7 +48,8 @@ public class PlayerFailCheckSystem : Component
 
         EventManager.OnDisableSystem.Invoke();
         playerBlendShapedTorus?.SetActive(false);
-        debug.Log("Failed Object Collision");
+        debug.Log("Failed Object Collision", other);
+        World.Audio.Play(GameSounds.Burst);
         BurstRing();
         if (spawnMover != null) spawnMover.Enabled = false;
         BrnMessageBus.Publish(new OnFail());

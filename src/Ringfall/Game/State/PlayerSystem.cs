@@ -16,6 +16,8 @@ public class PlayerSystem : Component
     public float changeSpeed;
     /// <summary>Largest allowed x scale of the ring.</summary>
     public float maxScale;
+    /// <summary>Kept so that scenes naming it load; nothing reads it.</summary>
+    [SceneField] internal Joystick? InputJoyStick;
     [SceneField] internal float minScale = 1f;
     internal Vector3 lastPos;
     internal Vector3 deltaPos;

@@ -30,6 +30,7 @@ public partial class SpawnMover
         if (currentStatusForFeverMode > 0) return;
         currentStatusForFeverMode = countForStartFeverMode;
         feverModeStartParticle?.Play();
+        World.Audio.Play(GameSounds.FeverStart);
         SetBonusSpeed();
     }
 
@@ -43,6 +44,7 @@ public partial class SpawnMover
         ColliderSize = feverTimeColliderSize;
         SetFill(1);
         isInFeverMode = true;
+        GameSounds.Music(World, GameSounds.FeverMusic, 0.5f);
         feverModeParticle?.SetActive(true);
         currentSpeed = fastMoveDownSpeed;
         var decrement = FeverStep / feverTimeOut;
@@ -58,6 +60,7 @@ public partial class SpawnMover
         currentSpeed = moveDownSpeed;
         feverModeParticle?.SetActive(false);
         isInFeverMode = false;
+        GameSounds.EndFever(World);
         ColliderSize = boxColliderInitialSize;
     }
 

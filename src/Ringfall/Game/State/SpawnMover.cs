@@ -38,6 +38,8 @@ public partial class SpawnMover : Component
     internal float currentSpeed;
     private readonly CompositeDisposable disposable = new();
     internal int currentStatusForFeverMode;
+    /// <summary>Kept so that scenes naming it load; nothing reads it.</summary>
+    [SceneField] internal float currentTimeForFeverMode;
     private bool isInFeverMode;
 
     public bool IsInFeverMode => isInFeverMode;
@@ -52,10 +54,10 @@ public partial class SpawnMover : Component
         BrnMessageBus.OnEvent<OnStart>().Subscribe(_ => MoveEnabled = true).AddTo(disposable);
         BrnMessageBus.OnEvent<OnSuccess>().Subscribe(_ => MoveEnabled = false).AddTo(disposable);
         BrnMessageBus.OnEvent<OnFail>().Subscribe(_ => MoveEnabled = false).AddTo(disposable);
-        EventManager.onBonusTaken.AddListener(SetFeverCount);
+        EventManager.onBonusTaken.AddListener(this, SetFeverCount);
         boxColliderInitialSize = ColliderSize;
         ValidateFeverSize();
-        EventManager.OnDisableSystem.AddListener(stopMoving);
+        EventManager.OnDisableSystem.AddListener(this, stopMoving);
     }
 
     protected override void Update()

@@ -91,7 +91,7 @@ public class HycLevelLoadService : BrnGlobalSingletonBase<IHycLevelLoadService, 
 
     protected virtual void RegisterEventHandlers()
     {
-        loadedHandler ??= s => HandleOnSceneManagerSceneLoaded(s, SceneLoadMode.Single);
+        loadedHandler ??= s => HandleOnSceneManagerSceneLoaded(s, s.LoadParameters.Mode);
         unloadedHandler ??= HandleOnSceneManagerSceneUnloaded;
         World.Scenes.Loaded += loadedHandler;
         World.Scenes.Unloaded += unloadedHandler;
@@ -126,7 +126,7 @@ public class HycLevelLoadService : BrnGlobalSingletonBase<IHycLevelLoadService, 
     private void LogMissing(int levelIndex)
     {
         var reason = levelScenes.Count == 0 ? "not found in build settings" : "not found in level scenes indexes";
-        debug.LogError($"Couldn't load level at index '{levelIndex}' because of {reason}");
+        debug.LogError($"Couldn't load level at index '{levelIndex}' because of {reason}", this);
     }
 
     private HycLevelScene? Find(int levelIndex)

@@ -68,6 +68,13 @@ public abstract class HycEndLevelViewBase : HycBaseView
     protected virtual void ShowWithDelay(TimeSpan? showViewDelaySeconds)
     {
         var delay = showViewDelaySeconds ?? TimeSpan.FromSeconds(DefaultShowViewDelaySeconds);
-        Disposables.Add(Observable.Timer(delay, World.Clock).Subscribe(this, static (_, me) => me.Show()));
+        // The view lives across many levels: a timer that has fired leaves the disposables, so they do not grow.
+        var pending = new SingleAssignmentDisposable();
+        Disposables.Add(pending);
+        pending.Disposable = Observable.Timer(delay, World.Clock).Subscribe((View: this, Pending: pending), static (_, s) =>
+        {
+            s.View.Disposables.Remove(s.Pending);
+            s.View.Show();
+        });
     }
 }

@@ -12,7 +12,12 @@ public class HycFailLevelView : HycEndLevelViewBase
         Disposables.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnFail>().Subscribe(HandleOnFailLevelEvent));
     }
 
-    protected virtual void HandleOnFailLevelEvent(HycLevelEvents.OnFail ev) => ShowWithDelay(ev.ShowViewDelaySeconds);
+    protected virtual void HandleOnFailLevelEvent(HycLevelEvents.OnFail ev)
+    {
+        World.Audio.Play(GameSounds.Fail);
+        GameSounds.Music(World, GameSounds.ScreensMusic, 2f);
+        ShowWithDelay(ev.ShowViewDelaySeconds);
+    }
 
     protected override void HandleOnNextButtonClick()
     {

@@ -1,3 +1,5 @@
+using Ringfall.Core;
+
 namespace Ringfall.Level;
 
 /// <summary>
@@ -20,6 +22,7 @@ public class HycStartLevelView : HycStartLevelViewBase
     public override void StartLevel()
     {
         IsInvokedStartLevel = true;
+        World.Audio.Play(GameSounds.Tap);
         base.StartLevel();
     }
 }

@@ -30,6 +30,7 @@ public abstract class HycStartLevelViewBase : HycBaseView
     public virtual void StartLevel()
     {
         Hide();
+        GameSounds.Music(World, GameSounds.PlayMusic);
         BrnMessageBus.Publish(new HycLevelEvents.OnStart());
     }
 
@@ -38,7 +39,11 @@ public abstract class HycStartLevelViewBase : HycBaseView
 
     protected virtual void UnRegisterEventHandlers() => Disposables.Dispose();
 
-    protected virtual void HandleOnLoadLevelEvent(HycLevelEvents.OnLoad ev) => Show();
+    protected virtual void HandleOnLoadLevelEvent(HycLevelEvents.OnLoad ev)
+    {
+        if (!IsAutoSkipEnabled) GameSounds.Music(World, GameSounds.ScreensMusic);
+        Show();
+    }
 
     public override void Show()
     {

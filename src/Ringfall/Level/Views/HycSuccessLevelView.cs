@@ -20,6 +20,8 @@ public class HycSuccessLevelView : HycEndLevelViewBase
             if (ev.EffectsPlayerPosition is { } at) effects.PlayAt(at);
             else effects.Play();
         }
+        World.Audio.Play(GameSounds.Success);
+        GameSounds.Music(World, GameSounds.ScreensMusic, 2f);
         ShowWithDelay(ev.ShowViewDelaySeconds);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfall.Core;
 using Ringfall.Engine;
 using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
@@ -56,6 +57,11 @@ public static class LevelViewsBuilder
         Text(tap, "Hint", "touch anywhere or press Enter", 44, 0.8f, Faint);
         // Over the tap area, so a press on it opens the list instead of starting the level.
         var levelsButton = ButtonOf(tap, "LevelsButton", "LEVELS", 0.9f, new Vector2(420, 130), Quiet, 56);
+        var mute = ButtonOf(tap, "MuteButton", MuteButton.OnText, 0.035f, new Vector2(260, 80), Quiet, 36);
+        mute.GameObject.GetComponent<RectTransform>()!.SetAnchors(new Vector2(0.86f, 0.035f));
+        var muteControl = mute.GameObject.AddComponent<MuteButton>();
+        muteControl.button = mute;
+        muteControl.label = mute.GameObject.GetComponentInChildren<UIText>();
         var view = screen.AddComponent<HycStartLevelButtonView>();
         view.button = button;
         BuildLevels(root.World, screen, levelsButton);

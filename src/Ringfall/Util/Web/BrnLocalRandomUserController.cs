@@ -15,9 +15,9 @@ public class BrnLocalRandomUserController : Component
     public bool IsGetRandomUserPictureCoroutineCancelled { get; set; }
 
     /// <summary>
-    /// A routine that delivers a random avatar, waits <paramref name="waitSeconds"/> (none when it is −1)
-    /// and delivers the next, until the cancel flag is set. <paramref name="onError"/> is never called.
-    /// With −1 the routine never yields: cancel it from <paramref name="onGet"/>.
+    /// A routine that delivers a random avatar, waits <paramref name="waitSeconds"/> and delivers the next,
+    /// until the cancel flag is set. <paramref name="onError"/> is never called. With −1 it waits one frame
+    /// between avatars instead, so that it can never hold the main thread in one frame.
     /// </summary>
     public IEnumerator<object?> GetRandomUserPictureCoroutine(Action<Picture> onGet, Action<string>? onError, float waitSeconds)
     {
@@ -25,17 +25,17 @@ public class BrnLocalRandomUserController : Component
         var first = true;
         while (true)
         {
-            if (!first && waitSeconds != -1f) yield return Wait.Seconds(waitSeconds);
+            if (!first) yield return waitSeconds == -1f ? Wait.NextFrame : Wait.Seconds(waitSeconds);
             first = false;
             if (IsGetRandomUserPictureCoroutineCancelled) yield break;
             if (avatars.Count == 0)
                 throw new ArgumentOutOfRangeException(nameof(avatars), $"{this} has no avatars to pick from");
-            onGet(avatars[new Random(Environment.TickCount).Next(0, avatars.Count)]);
+            onGet(avatars[Random.Shared.Next(0, avatars.Count)]);
             if (IsGetRandomUserPictureCoroutineCancelled) yield break;
         }
     }
 
     /// <summary>A random avatar, or null when the list is empty (the web client's fallback must not fail).</summary>
     public Picture? PickAvatar() =>
-        avatars.Count == 0 ? null : avatars[new Random(Environment.TickCount).Next(0, avatars.Count)];
+        avatars.Count == 0 ? null : avatars[Random.Shared.Next(0, avatars.Count)];
 }

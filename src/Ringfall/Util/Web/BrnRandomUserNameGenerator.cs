@@ -18,7 +18,8 @@ public class BrnRandomUserNameGenerator
     /// <summary>The prefix followed by a number n with <paramref name="minValue"/> ≤ n &lt; <paramref name="maxValue"/>.</summary>
     public string Execute(int minValue, int maxValue)
     {
-        var n = new Random(Environment.TickCount).Next(minValue, maxValue);
+        // One generator for the process: generators made within one clock tick would all draw the same number.
+        var n = Random.Shared.Next(minValue, maxValue);
         return NamePrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -70,6 +70,38 @@ public sealed class BounceEffectTests
         Assert.Equal(0, world.Tweens.ActiveCount);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(2f, 0)]
+    [InlineData(1f, 40)]
+    [InlineData(0.5f, 17)]
+    public void Pauses_and_time_scales_keep_it_between_its_rest_and_its_top(float scale, int pauseFrames)
+    {
+        using var world = GameTestWorld.Create();
+        var go = new GameObject("Coin");
+        go.AddComponent<BrnBounceEffect>();
+
+        for (var round = 0; round < 4; round++)
+        {
+            world.Time.Scale = scale;
+            for (var f = 0; f < 47; f++)
+            {
+                world.Step();
+                Assert.InRange(go.Transform.Position.Y, -Eps, 1f + Eps);
+            }
+            world.Time.Scale = 0;
+            for (var f = 0; f < pauseFrames; f++)
+            {
+                world.Step();
+                Assert.InRange(go.Transform.Position.Y, -Eps, 1f + Eps);
+            }
+        }
+        world.Time.Scale = 1;
+        var frames = (int)(world.Time.FrameCount % 30);
+        world.Step(30 - frames);
+        Assert.Equal(0f, go.Transform.Position.Y, Eps);
+    }
+
     [Fact]
     public void A_bounce_time_of_zero_is_reported_and_never_hops()
     {

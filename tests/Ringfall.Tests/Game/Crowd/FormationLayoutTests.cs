@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfall.Game.Crowd;
+using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Tests.Game.Crowd;
 
@@ -81,5 +82,31 @@ public sealed class FormationLayoutTests
         using var f = new CrowdFixture(max: 37).Begin();
 
         Assert.Equal(37, f.Formation.maxHumanCount);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void A_hand_sits_halfway_between_its_slot_and_the_next_and_logs_both_with_their_context(int index)
+    {
+        using var f = new CrowdFixture(8, 8).Begin();
+        var hand = new GameObject("Hand", f.World.ActiveScene).AddComponent<HumanHand>();
+        hand.pointIndex = index;
+        f.Logs.Clear();
+        f.World.Step();
+
+        var destination = f.Slots.First(s => s.PointIndex == index);
+        var next = f.Slots.FirstOrDefault(s => s.PointIndex == index + 1);
+        if (next == null)
+        {
+            // The last slot has no neighbour: the hand stays and says nothing.
+            Assert.Equal(Vector3.Zero, hand.Transform.Position);
+            Assert.DoesNotContain(f.Logs, l => l.StartsWith("Destination", StringComparison.Ordinal));
+            return;
+        }
+        var mid = (destination.Transform.Position + next.Transform.Position) * 0.5f;
+        Assert.True(Vector3.Distance(mid, hand.Transform.Position) < 1e-4f, $"{hand.Transform.Position} vs {mid}");
+        Assert.Contains($"Destination {destination.Name} (HumanDestinationPoints) [{destination}]", f.Logs);
+        Assert.Contains($"Current {next.Name} (HumanDestinationPoints) [{next}]", f.Logs);
     }
 }

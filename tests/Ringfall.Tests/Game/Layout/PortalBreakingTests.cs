@@ -74,7 +74,7 @@ public sealed class PortalBreakingTests : IDisposable
         Drop("Player", x: 1);
         Assert.True(world.RunUntil(() => portal.Broken, 120));
         Assert.Equal(1, smashes);
-        Assert.Equal(1, log.Count("PortalChrushed Player"));
+        Assert.Equal(1, log.Count("PortalChrushed Player [GameObject 'Player']"));
         Assert.Equal(portal.Transform.Position, portal.hitPosition);
     }
 
@@ -90,7 +90,7 @@ public sealed class PortalBreakingTests : IDisposable
 
         Assert.True(portal.Broken);
         Assert.Equal(1, smashes);
-        Assert.Equal(1, log.Count("PortalChrushed Player"));
+        Assert.Equal(1, log.Count("PortalChrushed Player [GameObject 'Player']"));
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public sealed class ContactTests
 
             f.Descend();
             f.World.Step(30);
-            Assert.Contains("Failed Object Collision", lines);
+            Assert.Contains("Failed Object Collision [GameObject 'portal']", lines);
             Assert.Equal(["fail"], f.Results.Results);
         }
     }

@@ -1,4 +1,5 @@
 using Ringfall.Engine.Diagnostics;
+using Ringfall.Engine.Scenes;
 using Ringfall.Engine.Logging;
 using Ringfall.Game.State;
 
@@ -59,6 +60,43 @@ public sealed class GameSignalTests
         Assert.Equal(["first", "last"], calls);
         Assert.Equal(2, signal.ListenerCount);
         Assert.True(first.IsAlive && last.IsAlive);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lambda_tied_to_its_component_goes_with_it_and_one_left_untied_stays(bool tied)
+    {
+        using var world = SignalTestWorld.Create();
+        var owner = new GameObject("owner", world.ActiveScene).AddComponent<SignalListener>();
+        var name = owner.GameObject.Name;
+        // A lambda that captures a local, not the component: its target is a closure object.
+        Action lambda = () => calls.Add(name);
+        if (tied) signal.AddListener(owner, lambda);
+        else signal.AddListener(lambda);
+        signal.AddListener(() => calls.Add("other"));
+
+        signal.Invoke();
+        world.DestroyImmediate(owner.GameObject);
+        signal.Invoke();
+
+        Assert.Equal(tied ? ["owner", "other", "other"] : ["owner", "other", "owner", "other"], calls);
+        Assert.Equal(tied ? 1 : 2, signal.ListenerCount);
+    }
+
+    [Fact]
+    public void Tied_listeners_of_destroyed_components_are_swept_before_the_list_grows()
+    {
+        using var world = SignalTestWorld.Create();
+        for (var round = 0; round < 20; round++)
+        {
+            var owner = new GameObject("owner", world.ActiveScene).AddComponent<SignalListener>();
+            signal.AddListener(owner, () => calls.Add("x"));
+            world.DestroyImmediate(owner.GameObject);
+        }
+        Assert.True(signal.ListenerCount <= 4, $"{signal.ListenerCount} listeners held");
+        signal.Invoke();
+        Assert.Empty(calls);
     }
 
     [Fact]

@@ -123,6 +123,35 @@ public sealed class EndLevelViewTests
         Assert.False(success.GameObject.ActiveSelf);
     }
 
+    private sealed class CountingFailView : FailLevelView
+    {
+        public int Held => Disposables.Count;
+    }
+
+    [Fact]
+    public void A_view_kept_over_many_ends_holds_only_its_pending_timers()
+    {
+        using var scene = new ViewScene();
+        var view = scene.AddView<CountingFailView>();
+        Settle(scene);
+        var subscriptions = view.Held;
+
+        for (var i = 0; i < 50; i++)
+        {
+            PublishEnd(Screen.Fail);
+            scene.World.Step(46);
+        }
+        Assert.Equal(subscriptions, view.Held);
+
+        PublishEnd(Screen.Fail);
+        PublishEnd(Screen.Fail, TimeSpan.FromSeconds(2));
+        Assert.Equal(subscriptions + 2, view.Held);
+        scene.World.Step(46);
+        Assert.Equal(subscriptions + 1, view.Held);
+        scene.World.Step(120);
+        Assert.Equal(subscriptions, view.Held);
+    }
+
     [Fact]
     public void Two_fail_events_in_a_row_leave_the_screen_shown()
     {

@@ -39,16 +39,25 @@ public sealed class LocalRandomUserControllerTests : IDisposable
     }
 
     [Fact]
-    public void With_no_pause_it_runs_every_cycle_in_one_frame_until_onGet_cancels_it()
+    public void With_no_pause_it_delivers_one_avatar_a_frame_and_never_holds_the_frame_until_cancelled()
     {
         var routine = local.StartRoutine(local.GetRandomUserPictureCoroutine(p =>
         {
             got.Add((p, world.Time.FrameCount));
             if (got.Count == 4) local.IsGetRandomUserPictureCoroutineCancelled = true;
         }, null, waitSeconds: -1));
-        Assert.Equal(4, got.Count);
-        Assert.All(got, g => Assert.Equal(0L, g.Frame));
+        Assert.Single(got);
+        world.Step(10);
+        Assert.Equal([0L, 1, 2, 3], got.ConvertAll(g => g.Frame));
         Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void Avatars_picked_in_one_moment_are_not_all_the_same()
+    {
+        var picks = new HashSet<Picture?>();
+        for (var i = 0; i < 30; i++) picks.Add(local.PickAvatar());
+        Assert.True(picks.Count > 1, "30 picks in a row gave one avatar");
     }
 
     [Fact]

@@ -35,4 +35,12 @@ public sealed class NameGeneratorTests
         Assert.Equal("Player", new BrnRandomPlayerNameGenerator().NamePrefix);
         Assert.Equal("Rival", new BrnRandomUserNameGenerator("Rival").NamePrefix);
     }
+
+    [Fact]
+    public void Names_made_in_one_moment_are_not_all_the_same()
+    {
+        var names = new HashSet<string>();
+        for (var i = 0; i < 20; i++) names.Add(new BrnRandomUserNameGenerator().Execute());
+        Assert.True(names.Count > 1, $"20 names in a row were all '{string.Join(",", names)}'");
+    }
 }

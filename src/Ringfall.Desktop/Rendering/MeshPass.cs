@@ -1,0 +1,165 @@
+using System.Numerics;
+using Raylib_cs;
+using Ringfall.Engine.Rendering;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Ringfall.Desktop.Rendering;
+
+/// <summary>
+/// Draws mesh renderers with the lit instancing shader: opaque ones instanced by (mesh, material),
+/// transparent ones back to front, neighbours that share mesh and material in one call. Owns its shader,
+/// its material and its batches.
+/// </summary>
+internal sealed class MeshPass : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
+    // A cached delegate: sorting with an IComparer allocates a delegate on every call.
+    private static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private readonly GpuMeshCache meshes;
+    private readonly TextureCache textures;
+    private readonly Shader shader;
+    private readonly int unlitLoc, lightDirLoc, lightColorLoc, ambientLoc;
+    private RlMaterial material;
+    private readonly Dictionary<BatchKey, Batch> batches = [];
+    private readonly List<Batch> activeBatches = [];
+    private readonly List<BatchKey> idle = [];
+    private TransparentItem[] transparent = new TransparentItem[64];
+    private Matrix4x4[] runTransforms = new Matrix4x4[64];
+
+    public MeshPass(GpuMeshCache meshes, TextureCache textures)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
+        unsafe
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDirection");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    private sealed class Batch(BatchKey key)
+    {
+        public readonly BatchKey Key = key;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public long LastFrame;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
+    }
+
+    private struct TransparentItem
+    {
+        public float Distance;
+        public BatchKey Key;
+        public Matrix4x4 Transform;
+    }
+
+    /// <summary>Sets the scene's main light (or a default sun) and ambient colour for the meshes that follow.</summary>
+    public void SetLighting(RenderRegistry registry)
+    {
+        var light = registry.MainLight;
+        var dir = light != null ? Vector3.Normalize(light.Transform.Forward) : DefaultLightDirection;
+        var lc = light != null ? light.Color : Ringfall.Engine.Rendering.Color.White;
+        var intensity = light?.Intensity ?? 0.75f;
+        var a = registry.AmbientColor;
+        Raylib.SetShaderValue(shader, lightDirLoc, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, new Vector3(lc.R, lc.G, lc.B) * intensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
+    }
+
+    public void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, long frame, ref RenderStats stats)
+    {
+        var transparentCount = 0;
+        foreach (var r in registry.MeshRenderers.AsSpan())
+        {
+            if (!r.Visible || (cullingMask & (1 << r.Layer)) == 0) continue;
+            var mesh = r.SharedMesh;
+            if (mesh == null) continue;
+            var mat = r.Material;
+            if (mat == null || (mat.Transparent && mat.Color.A <= 0)) continue;
+            var key = BatchKey.Of(mesh, mat);
+            var world = r.Transform.WorldMatrix;
+            if (mat.Transparent)
+            {
+                if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
+                ref var item = ref transparent[transparentCount++];
+                item.Key = key;
+                item.Transform = Matrix4x4.Transpose(world);
+                item.Distance = Vector3.DistanceSquared(world.Translation, view.Position);
+                continue;
+            }
+            if (!batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(key);
+                batches.Add(key, batch);
+            }
+            if (batch.Count == 0) activeBatches.Add(batch);
+            batch.LastFrame = frame;
+            batch.Add(Matrix4x4.Transpose(world));
+        }
+
+        foreach (var batch in activeBatches)
+        {
+            DrawInstances(batch.Key, batch.Transforms, batch.Count, frame, ref stats);
+            batch.Count = 0;
+        }
+        activeBatches.Clear();
+        if (frame % 300 == 0) DropIdleBatches(frame);
+
+        if (transparentCount == 0) return;
+        transparent.AsSpan(0, transparentCount).Sort(BackToFront);
+        Rlgl.DisableDepthMask();
+        var start = 0;
+        while (start < transparentCount)
+        {
+            var end = start + 1;
+            while (end < transparentCount && transparent[end].Key.Equals(transparent[start].Key)) end++;
+            var n = end - start;
+            if (runTransforms.Length < n) runTransforms = new Matrix4x4[n * 2];
+            for (var i = 0; i < n; i++) runTransforms[i] = transparent[start + i].Transform;
+            DrawInstances(transparent[start].Key, runTransforms, n, frame, ref stats);
+            start = end;
+        }
+        Rlgl.EnableDepthMask();
+        Array.Clear(transparent, 0, transparentCount);
+    }
+
+    private unsafe void DrawInstances(in BatchKey key, Matrix4x4[] transforms, int count, long frame, ref RenderStats stats)
+    {
+        var gpu = meshes.Get(key.Mesh, frame);
+        if (gpu == null || count == 0) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.ToRaylib(key.Color);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(key.Texture);
+        Raylib.SetShaderValue(shader, unlitLoc, key.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMeshInstanced(gpu.Gpu, material, transforms, count);
+        stats.DrawCalls++;
+        stats.Instances += count;
+    }
+
+    private void DropIdleBatches(long frame)
+    {
+        foreach (var (key, batch) in batches)
+            if (frame - batch.LastFrame > 300) idle.Add(key);
+        foreach (var key in idle) batches.Remove(key);
+        idle.Clear();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(shader);
+        // The material's textures belong to the caches; only its map array is its own.
+        unsafe { Raylib.MemFree(material.Maps); }
+    }
+}
