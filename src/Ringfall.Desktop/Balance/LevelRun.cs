@@ -13,8 +13,7 @@ public static class LevelRun
 
     public static RunResult Play(BalanceJob job, string dataDir, string contentDir)
     {
-        // Each run starts from nothing: no service of an earlier run answers for this one.
-        BrnSingletonRegistry.ResetAll();
+        // Each run's world starts from nothing: no service of an earlier run answers for this one.
         RunProbe? probe = null;
         var startup = new GameStartup
         {

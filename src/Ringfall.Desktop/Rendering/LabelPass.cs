@@ -44,29 +44,34 @@ internal sealed class LabelPass(FontAtlas font)
                 origin = m.Translation;
                 scale = label.Size / f.BaseSize;
             }
+            var fade = label.FadeAt(Vector3.Distance(origin, view.Position));
+            if (fade <= 0) continue;
             var r = right * scale;
             var u = up * scale;
-            var fill = ColorBytes.ToRaylib(label.Color);
+            var fill = ColorBytes.ToRaylib(label.Color.WithAlpha(label.Color.A * fade));
             var rim = label.OutlineColor;
+            var typeset = label.Typographic;
             if (rim.A > 0 && label.OutlineWidth > 0)
             {
-                var rimColor = ColorBytes.ToRaylib(rim.WithAlpha(rim.A * label.Color.A));
+                var rimColor = ColorBytes.ToRaylib(rim.WithAlpha(rim.A * label.Color.A * fade));
                 var w = label.OutlineWidth * f.BaseSize;
-                foreach (var d in Rim) DrawLine(text, origin + r * (d.X * w) + u * (d.Y * w), r, u, rimColor);
+                foreach (var d in Rim) DrawLine(text, typeset, origin + r * (d.X * w) + u * (d.Y * w), r, u, rimColor);
             }
-            DrawLine(text, origin, r, u, fill);
+            DrawLine(text, typeset, origin, r, u, fill);
             stats.Labels++;
         }
         Rlgl.SetTexture(0);
     }
 
     /// <summary>Width of <paramref name="text"/> in font pixels.</summary>
-    private unsafe float Width(string text)
+    private unsafe float Width(string text, bool typeset)
     {
         var f = font.Font;
         var width = 0f;
-        foreach (var ch in text)
+        for (var i = 0; i < text.Length; i++)
         {
+            var ch = typeset ? TextLabel.Typeset(text, i) : text[i];
+            if (ch < 0) continue;
             var gi = font.GlyphIndex(ch);
             var g = f.Glyphs[gi];
             width += g.AdvanceX != 0 ? g.AdvanceX : f.Recs[gi].Width;
@@ -75,16 +80,18 @@ internal sealed class LabelPass(FontAtlas font)
     }
 
     /// <summary>One line of text centred on <paramref name="origin"/>; <paramref name="right"/> and <paramref name="up"/> are one font pixel long.</summary>
-    private unsafe void DrawLine(string text, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)
+    private unsafe void DrawLine(string text, bool typeset, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)
     {
         var f = font.Font;
         var pad = f.GlyphPadding;
-        var pen = -Width(text) / 2;
+        var pen = -Width(text, typeset) / 2;
         var top = f.BaseSize / 2f;
         var tw = (float)f.Texture.Width;
         var th = (float)f.Texture.Height;
-        foreach (var ch in text)
+        for (var i = 0; i < text.Length; i++)
         {
+            var ch = typeset ? TextLabel.Typeset(text, i) : text[i];
+            if (ch < 0) continue;
             var gi = font.GlyphIndex(ch);
             var g = f.Glyphs[gi];
             var rec = f.Recs[gi];

@@ -34,14 +34,18 @@ public static class WindowHost
             var world = session.World;
             using var font = new FontAtlas(FindFont(world.Assets.Root));
             using var renderer = new SceneRenderer(font, world.Assets);
-            var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures), font);
+            var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures));
             using (var signals = new StopSignals(session))
             {
-                loop.Run();
+                try { loop.Run(); }
+                catch (Exception e)
+                {
+                    return FrameFailure.Handle(session, e, StandardStreams.Error);
+                }
                 if (signals.Received is { } signal) Log.Info($"stopping on {signal}");
             }
             session.Quit();
-            return 0;
+            return session.OutputFailed || loop.ScreenshotFailed ? 1 : 0;
         }
         finally
         {

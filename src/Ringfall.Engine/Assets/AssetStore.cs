@@ -10,6 +10,9 @@ namespace Ringfall.Engine.Assets;
 /// </summary>
 public sealed partial class AssetStore(string root)
 {
+    /// <summary>The largest content file read (a scene, a template, a picture, the font): 32 MB.</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
     /// <summary>Absolute path of the content directory.</summary>
     public string Root { get; } = Path.GetFullPath(root);
 
@@ -69,14 +72,29 @@ public sealed partial class AssetStore(string root)
         return true;
     }
 
+    private readonly Dictionary<string, byte[]> held = new(StringComparer.Ordinal);
+
+    /// <summary>Serves <paramref name="bytes"/> for <paramref name="path"/> instead of the file, until released: a
+    /// file broken on disk keeps its last good version running.</summary>
+    public void Hold(string path, byte[] bytes) => held[path] = bytes;
+
+    /// <summary>Reads <paramref name="path"/> from disk again.</summary>
+    public void Release(string path) => held.Remove(path);
+
     internal bool TryReadBytes(string path, out byte[] bytes, out string? failure)
     {
         bytes = [];
+        if (held.TryGetValue(path, out var kept))
+        {
+            failure = null;
+            bytes = kept;
+            return true;
+        }
         var full = ResolvePath(path, out failure);
         if (full == null) return false;
         try
         {
-            bytes = File.ReadAllBytes(full);
+            bytes = Storage.RegularFile.ReadAllBytes(full, MaxFileBytes);
             return true;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)

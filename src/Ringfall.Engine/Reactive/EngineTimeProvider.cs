@@ -1,5 +1,3 @@
-using R3;
-using Ringfall.Engine.Logging;
 
 namespace Ringfall.Engine.Reactive;
 
@@ -11,17 +9,11 @@ namespace Ringfall.Engine.Reactive;
 /// </summary>
 public sealed class EngineTimeProvider : TimeProvider
 {
-    private static readonly Action<Exception> LogUnhandled = e => Log.Error($"unhandled error in a reactive stream: {e}");
-    private static FrameProvider? originalFrames;
-    private static TimeProvider? originalTime;
-    private static Action<Exception>? originalHandler;
-
     private readonly Lock gate = new();
     private readonly List<EngineTimer> timers = [];
     private readonly DateTimeOffset start = DateTimeOffset.UtcNow;
     private long now;
     private long sequence;
-    private EngineFrameProvider? installedFrames;
 
     /// <summary>Real time since the world started, as the loop last set it.</summary>
     public TimeSpan Now => new(Volatile.Read(ref now));
@@ -79,34 +71,14 @@ public sealed class EngineTimeProvider : TimeProvider
             if (target > now) Volatile.Write(ref now, target);
     }
 
-    /// <summary>Makes this world's clocks R3's defaults and routes R3's unhandled errors to the log.</summary>
-    internal void Install(EngineFrameProvider frames)
-    {
-        if (originalFrames == null)
-        {
-            originalFrames = ObservableSystem.DefaultFrameProvider;
-            originalTime = ObservableSystem.DefaultTimeProvider;
-            originalHandler = ObservableSystem.GetUnhandledExceptionHandler();
-        }
-        ObservableSystem.DefaultFrameProvider = frames;
-        ObservableSystem.DefaultTimeProvider = this;
-        ObservableSystem.RegisterUnhandledExceptionHandler(LogUnhandled);
-        installedFrames = frames;
-    }
-
-    /// <summary>Gives R3 back its own defaults, unless a newer world has installed its clocks since.</summary>
-    internal void Uninstall()
+    /// <summary>Cancels every timer: the world is going away.</summary>
+    internal void CancelAll()
     {
         lock (gate)
         {
             for (var i = 0; i < timers.Count; i++) timers[i].Cancel();
             timers.Clear();
         }
-        if (installedFrames == null || ObservableSystem.DefaultTimeProvider != this) return;
-        ObservableSystem.DefaultFrameProvider = originalFrames!;
-        ObservableSystem.DefaultTimeProvider = originalTime!;
-        ObservableSystem.RegisterUnhandledExceptionHandler(originalHandler!);
-        installedFrames = null;
     }
 
     private EngineTimer? EarliestDue(long target)

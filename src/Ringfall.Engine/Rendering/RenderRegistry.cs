@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Ringfall.Engine.Rendering;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Ringfall.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<World, RenderRegistry> Registries = new();
-
     private long serial;
 
     public RenderList<Camera> Cameras { get; } = new();
@@ -26,7 +22,7 @@ public sealed class RenderRegistry
     public Color AmbientColor { get; set; } = new(0.42f, 0.42f, 0.46f);
 
     /// <summary>The registry of <paramref name="world"/>, made on first use.</summary>
-    public static RenderRegistry For(World world) => Registries.GetValue(world, static _ => new RenderRegistry());
+    public static RenderRegistry For(World world) => world.Services.Get<RenderRegistry>();
 
     /// <summary>The enabled camera with the highest priority (ties: lowest depth, then the latest enabled), or null.</summary>
     public Camera? MainCamera

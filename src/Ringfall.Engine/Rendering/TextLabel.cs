@@ -20,4 +20,27 @@ public class TextLabel : RenderComponent
 
     /// <summary>Width of the rim as a fraction of <see cref="Size"/>.</summary>
     public float OutlineWidth { get; set; } = 0.07f;
+
+    /// <summary>Drawn with typeset arithmetic: a leading "X", "/" or "-" shows as ×, ÷ or −, and the blank after it goes.</summary>
+    public bool Typographic { get; set; }
+
+    /// <summary>Beyond this distance from the camera the label fades out (gone at 1.4 times it); 0 never fades.</summary>
+    public float FadeDistance { get; set; }
+
+    /// <summary>How opaque the label is seen from <paramref name="distance"/>, from <see cref="FadeDistance"/>.</summary>
+    public float FadeAt(float distance)
+    {
+        if (FadeDistance <= 0 || distance <= FadeDistance) return 1f;
+        return Math.Clamp(1f - (distance - FadeDistance) / (0.4f * FadeDistance), 0f, 1f);
+    }
+
+    /// <summary>The character drawn at <paramref name="index"/> of <see cref="Text"/>, or -1 for none (a typeset blank).</summary>
+    public static int Typeset(string text, int index)
+    {
+        var ch = text[index];
+        if (index == 0)
+            return ch switch { 'X' => '×', '/' => '÷', '-' => '−', _ => ch };
+        if (index == 1 && ch == ' ' && text[0] is 'X' or '/' or '-' or '+') return -1;
+        return ch;
+    }
 }

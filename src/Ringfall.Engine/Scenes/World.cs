@@ -9,7 +9,10 @@ namespace Ringfall.Engine;
 
 /// <summary>
 /// One running game: its scenes, clock, input, routines, tweens, physics and reactive clock, and the
-/// frame loop that drives them. <see cref="Current"/> is the world that game code reaches by default.
+/// frame loop that drives them, and every piece of engine and game state that changes while it runs: the
+/// random source, the text measurer, the registries and services (<see cref="Services"/>). The static entry
+/// points (<see cref="RandomSource"/>, <c>Tween</c>, <c>TextMetrics</c>, R3's default clocks, the game's bus and
+/// singletons) reach <see cref="Current"/>, so two worlds can run side by side in one process.
 /// <para>
 /// The order of one frame (<see cref="Tick"/>), the only one there is:
 /// 1 latch input → 2 scene loads in progress → 3 advance time (scaled and real), then the audio clock →
@@ -23,7 +26,8 @@ public sealed partial class World : IDisposable
 {
     private const int UpdateSlot = 0, LateSlot = 1, FixedSlot = 2;
 
-    private static World? current;
+    // Per flow of control: each test, and each world a host runs, sees its own.
+    private static readonly AsyncLocal<World?> current = new();
 
     private readonly List<Scene> scenes = [];
     private readonly TickList updates = new(UpdateSlot);
@@ -53,14 +57,42 @@ public sealed partial class World : IDisposable
         scenes.Add(PersistentScene);
         ActiveScene = CreateScene("Main");
         Scenes = new SceneManager(this);
-        current = this;
-        Clock.Install(Frames);
+        current.Value = this;
+        Reactive.CurrentWorldClocks.Install();
     }
 
-    /// <summary>The world game code reaches by default: the one made last.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
+    /// <summary>The world game code reaches by default: the one made or ticked last in this flow of control.</summary>
+    public static World Current => current.Value ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => current != null;
+    public static bool HasCurrent => current.Value != null;
+
+    /// <summary>The current world, or null when none runs.</summary>
+    public static World? Find() => current.Value;
+
+    /// <summary>Makes this the world that static entry points reach, in this flow of control.</summary>
+    public void MakeCurrent()
+    {
+        if (current.Value != this) current.Value = this;
+    }
+
+    /// <summary>This world's random generator; <see cref="RandomSource"/> draws from the current world's.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>Measures text for layout; the desktop renderer installs the real font's metrics.</summary>
+    public UI.ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set
+        {
+            textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
+            UI.TextMetrics.Changed();
+        }
+    }
+
+    private UI.ITextMeasurer textMeasurer = new UI.ApproximateTextMeasurer();
+
+    /// <summary>State of this world found by type (registries, the game's services); gone with the world.</summary>
+    public WorldServices Services { get; } = new();
 
     public FrameTime Time { get; }
     public InputState Input { get; }
@@ -108,6 +140,7 @@ public sealed partial class World : IDisposable
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds, in the order documented on the class.</summary>
     public void Tick(float realDelta, Action? render = null)
     {
+        MakeCurrent();
         Input.BeginFrame();
         Scenes.ProcessFrame();
         Time.Advance(realDelta);
@@ -140,7 +173,7 @@ public sealed partial class World : IDisposable
             try { c.OnApplicationQuit(); }
             catch (Exception e) { HookError(c, e); }
         }
-        Preferences.Save();
+        Preferences.Save(force: true);
     }
 
     public Scene CreateScene(string name, string? path = null, int buildIndex = -1)
@@ -212,7 +245,8 @@ public sealed partial class World : IDisposable
     internal void HookError(Component c, Exception e)
     {
         if (OnHookError != null) { OnHookError(c, e); return; }
-        Log.Error($"{c}: {e}");
+        var source = c.GameObject?.Source;
+        Log.Error(string.IsNullOrEmpty(source) ? $"{c}: {e}" : $"{c} (from {source}): {e}");
     }
 
     private void AddToTicks(Component c)
@@ -235,7 +269,8 @@ public sealed partial class World : IDisposable
             for (var i = s.Roots.Count - 1; i >= 0; i--) DestroyImmediate(s.Roots[i]);
         Physics.Dispose();
         Audio.Dispose();
-        Clock.Uninstall();
-        if (current == this) current = null;
+        Clock.CancelAll();
+        Services.DisposeAll();
+        if (current.Value == this) current.Value = null;
     }
 }

@@ -32,12 +32,43 @@ public sealed class GameSettings
         var defaults = ReadObject(defaultsPath, "shipped settings") ?? new JsonObject();
         JsonObject? user = null;
         if (userPath != null && File.Exists(userPath)) user = ReadObject(userPath, "user settings");
+        if (user != null) DropProtected(user, userPath!);
         return new GameSettings(defaults, user, userPath);
+    }
+
+    /// <summary>Keys only the shipped file may set: a user value would make data stored under the shipped one unreadable.</summary>
+    public static IReadOnlyList<string> ShippedOnlyKeys { get; } = ["crypto.desKey", "crypto.desIv"];
+
+    /// <summary>Comments and trailing commas are allowed, as in every JSON file of the game; a key given twice is an error.</summary>
+    public static JsonDocumentOptions ReadOptions { get; } = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+        MaxDepth = 32,
+    };
+
+    private static void DropProtected(JsonObject user, string userPath)
+    {
+        foreach (var key in ShippedOnlyKeys)
+        {
+            var dot = key.LastIndexOf('.');
+            if (Find(user, key[..dot]) is not JsonObject parent || !parent.ContainsKey(key[(dot + 1)..])) continue;
+            parent.Remove(key[(dot + 1)..]);
+            Log.Warning($"settings file '{userPath}': '{key}' cannot be overridden (data stored with the shipped value would become unreadable); ignored");
+        }
     }
 
     /// <summary>Settings from JSON text (tests).</summary>
     public static GameSettings FromJson(string defaultsJson, string? userJson = null, string userPath = "settings.json") =>
-        new((JsonNode.Parse(defaultsJson) as JsonObject)!, userJson == null ? null : JsonNode.Parse(userJson) as JsonObject, userPath);
+        new((JsonNode.Parse(defaultsJson, documentOptions: ReadOptions) as JsonObject)!, FromUserJson(userJson, userPath), userPath);
+
+    private static JsonObject? FromUserJson(string? userJson, string userPath)
+    {
+        if (userJson == null || JsonNode.Parse(userJson, documentOptions: ReadOptions) is not JsonObject user) return null;
+        DropProtected(user, userPath);
+        return user;
+    }
 
     public string GetString(string key, string fallback = "") =>
         Read(key, JsonValueKind.String, n => n.GetValue<string>()) ?? fallback;
@@ -92,7 +123,7 @@ public sealed class GameSettings
                 Log.Warning($"{what} '{path}' not found; using built-in fallbacks");
                 return null;
             }
-            if (JsonNode.Parse(File.ReadAllText(path)) is JsonObject obj) return obj;
+            if (JsonNode.Parse(RegularFile.ReadAllText(path), documentOptions: ReadOptions) is JsonObject obj) return obj;
             Log.Warning($"{what} '{path}' is not a JSON object; ignoring it");
         }
         catch (JsonException e)

@@ -23,7 +23,7 @@ public sealed class PreferenceStore
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue> entries = new(StringComparer.Ordinal);
 
     /// <summary>A store that lives in memory only (tests, or when no data directory can be had).</summary>
     public PreferenceStore() { }
@@ -61,21 +61,31 @@ public sealed class PreferenceStore
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        entries.TryGetValue(key, out var e) && e.Kind == ValueKind.Int ? e.Int : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        entries.TryGetValue(key, out var e) && e.Kind == ValueKind.Float ? e.Float : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        entries.TryGetValue(key, out var e) && e.Kind == ValueKind.String ? e.String! : defaultValue;
+        entries.TryGetValue(key, out var e) && e.Kind == PreferenceKind.String ? e.String! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(ValueKind.Int, value, 0, null));
-    public void SetFloat(string key, float value) => Set(key, new Entry(ValueKind.Float, 0, value, null));
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
+    /// <summary>Stores a finite float; NaN and infinity are refused (the file could not hold them) and nothing is stored.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"preference '{key}': only finite floats can be stored");
+        Set(key, PreferenceValue.Of(value));
+    }
+
+    /// <summary>Stores a string of valid text; one with a lone surrogate is refused and nothing is stored.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, new Entry(ValueKind.String, 0, 0, value));
+        if (!PreferenceValue.IsWritable(value))
+            throw new ArgumentException($"preference '{key}': the text has a lone surrogate and cannot be stored", nameof(value));
+        Set(key, PreferenceValue.Of(value));
     }
 
     /// <summary>
@@ -87,8 +97,8 @@ public sealed class PreferenceStore
         if (!entries.TryGetValue(key, out var e)) return null;
         var text = e.Kind switch
         {
-            ValueKind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
-            ValueKind.Float => e.Float.ToString("R", CultureInfo.InvariantCulture),
+            PreferenceKind.Int => e.Int.ToString(CultureInfo.InvariantCulture),
+            PreferenceKind.Float => e.Float.ToString("R", CultureInfo.InvariantCulture),
             _ => e.String!,
         };
         var basePath = FilePath ?? Path.Combine(Path.GetTempPath(), "ringfall-prefs");
@@ -97,25 +107,52 @@ public sealed class PreferenceStore
         return target;
     }
 
-    /// <summary>Writes the store to its file when it changed. Failures are logged, not thrown; the change stays pending.</summary>
-    public bool Save()
+    /// <summary>
+    /// Writes the store to its file when it changed. Failures are not thrown; the change stays pending.
+    /// After a failure the next tries wait (1 s, doubling up to a minute) unless <paramref name="force"/>
+    /// (quitting) asks now; the first failure and the first success after it are logged, nothing between.
+    /// </summary>
+    public bool Save(bool force = false)
     {
         if (!IsDirty) return true;
         if (FilePath == null) { IsDirty = false; return true; }
+        if (doNotSaveOver != null)
+        {
+            if (!blockReported) Log.Warning($"not saving preferences: {doNotSaveOver}");
+            blockReported = true;
+            return false;
+        }
+        var now = Environment.TickCount64;
+        if (!force && failures > 0 && now < nextTry) return false;
         try
         {
             Durable.WriteAllText(FilePath, Serialize());
             IsDirty = false;
+            if (failures > 0) Log.Info($"preferences saved to '{FilePath}' again after {failures} failed attempt(s)");
+            failures = 0;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"cannot save preferences to '{FilePath}': {e.Message}");
+            if (failures == 0) Log.Error($"cannot save preferences to '{FilePath}': {e.Message}; retrying with back-off, and saying so when it works");
+            failures++;
+            nextTry = now + System.Math.Min(60_000L, 1000L << System.Math.Min(failures - 1, 6));
             return false;
         }
     }
 
-    private void Set(string key, Entry entry)
+    /// <summary>Failed saves since the last good one.</summary>
+    public int FailedSaves => failures;
+
+    /// <summary>Why saves are held back (a bad file that could not be moved aside), or null.</summary>
+    public string? SavesBlocked => doNotSaveOver;
+
+    private int failures;
+    private long nextTry;
+    private string? doNotSaveOver;
+    private bool blockReported;
+
+    private void Set(string key, PreferenceValue entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (entries.TryGetValue(key, out var old) && old.Equals(entry)) return;
@@ -130,8 +167,8 @@ public sealed class PreferenceStore
         {
             values[key] = e.Kind switch
             {
-                ValueKind.Int => new JsonObject { ["int"] = e.Int },
-                ValueKind.Float => new JsonObject { ["float"] = e.Float },
+                PreferenceKind.Int => new JsonObject { ["int"] = e.Int },
+                PreferenceKind.Float => new JsonObject { ["float"] = e.Float },
                 _ => new JsonObject { ["string"] = e.String },
             };
         }
@@ -148,70 +185,40 @@ public sealed class PreferenceStore
         try
         {
             if (!File.Exists(FilePath)) return;
-            text = File.ReadAllText(FilePath!);
+            text = RegularFile.ReadAllText(FilePath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Unreadable now is not corrupt: keep the file, run from memory, report it.
-            Log.Error($"cannot read preferences '{FilePath}': {e.Message}; progress will not be loaded");
+            // Unreadable now is not corrupt: keep the file, run from memory, never save over it.
+            doNotSaveOver = $"'{FilePath}' could not be read ({e.Message}) and is left as it is";
+            blockReported = true;
+            Log.Error($"cannot read preferences '{FilePath}': {e.Message}; progress will not be loaded, and the file is not saved over");
             return;
         }
 
-        if (TryParse(text, out var reason)) return;
-        entries.Clear();
+        var read = PreferenceFileReader.Read(text);
+        if (read.Fatal == null && read.SetAside.Count == 0)
+        {
+            entries = read.Entries;
+            return;
+        }
+        var reason = read.Fatal ?? $"entries that cannot be read: {string.Join(", ", read.SetAside)}";
+        var keeps = read.Fatal == null ? $"kept the {read.Entries.Count} readable entries" : "starting fresh";
         var aside = Durable.SetAsidePath(FilePath!, "corrupt");
+        entries = read.Entries;
         try
         {
             File.Move(FilePath!, aside);
-            Log.Warning($"preferences file '{FilePath}' is not a valid store ({reason}); moved it to '{aside}' and starting fresh");
+            Log.Warning($"preferences file '{FilePath}' is not a valid store ({reason}); moved it to '{aside}' and {keeps}");
+            // The readable part is written back at the next save; the original is whole in the file set aside.
+            IsDirty = entries.Count > 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"preferences file '{FilePath}' is not a valid store ({reason}) and could not be moved aside ({e.Message}); starting fresh without saving over it");
+            doNotSaveOver = $"'{FilePath}' is not a valid store and could not be moved aside ({e.Message}), so it is not saved over";
+            blockReported = true;
+            Log.Warning($"preferences file '{FilePath}' is not a valid store ({reason}) and could not be moved aside ({e.Message}); {keeps} in memory, and nothing is saved over the file");
         }
-    }
-
-    private bool TryParse(string text, out string reason)
-    {
-        JsonNode? root;
-        try { root = JsonNode.Parse(text); }
-        catch (JsonException e)
-        {
-            reason = $"not JSON: {e.Message}";
-            return false;
-        }
-        if (root is not JsonObject obj || obj["values"] is not JsonObject values)
-        {
-            reason = "no \"values\" object";
-            return false;
-        }
-        foreach (var (key, node) in values)
-        {
-            if (node is not JsonObject v || v.Count != 1)
-            {
-                reason = $"value of '{key}' is not one typed entry";
-                return false;
-            }
-            try
-            {
-                var (kind, value) = v.First();
-                Entry entry = kind switch
-                {
-                    "int" => new Entry(ValueKind.Int, value!.GetValue<int>(), 0, null),
-                    "float" => new Entry(ValueKind.Float, 0, value!.GetValue<float>(), null),
-                    "string" => new Entry(ValueKind.String, 0, 0, value!.GetValue<string>()),
-                    _ => throw new FormatException($"unknown kind '{kind}'"),
-                };
-                entries[key] = entry;
-            }
-            catch (Exception e) when (e is FormatException or InvalidOperationException or NullReferenceException)
-            {
-                reason = $"value of '{key}' is malformed: {e.Message}";
-                return false;
-            }
-        }
-        reason = "";
-        return true;
     }
 
     private static string SafeName(string key)
@@ -222,7 +229,4 @@ public sealed class PreferenceStore
         return new string(chars);
     }
 
-    private enum ValueKind { Int, Float, String }
-
-    private readonly record struct Entry(ValueKind Kind, int Int, float Float, string? String);
 }

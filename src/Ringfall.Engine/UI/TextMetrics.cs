@@ -1,21 +1,20 @@
 namespace Ringfall.Engine.UI;
 
-/// <summary>The process-wide text measurer. The desktop renderer installs the real font's metrics;
-/// until then, and in headless runs, an <see cref="ApproximateTextMeasurer"/> is used.</summary>
+/// <summary>The current world's text measurer (<see cref="World.TextMeasurer"/>). The desktop renderer
+/// installs the real font's metrics; until then, and in headless runs, an <see cref="ApproximateTextMeasurer"/> is used.</summary>
 public static class TextMetrics
 {
-    private static ITextMeasurer measurer = new ApproximateTextMeasurer();
+    private static int version;
 
+    /// <summary>The measurer of the current world; setting it replaces that world's.</summary>
     public static ITextMeasurer Measurer
     {
-        get => measurer;
-        set
-        {
-            measurer = value ?? throw new ArgumentNullException(nameof(value));
-            Version++;
-        }
+        get => World.Current.TextMeasurer;
+        set => World.Current.TextMeasurer = value;
     }
 
-    /// <summary>Bumped whenever the measurer changes, so cached layouts are redone.</summary>
-    public static int Version { get; private set; }
+    /// <summary>Bumped whenever any world's measurer changes, so cached layouts are redone.</summary>
+    public static int Version => Volatile.Read(ref version);
+
+    internal static void Changed() => Interlocked.Increment(ref version);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Ringfall.Engine.Input;
 using Ringfall.Engine.Scenes;
 
@@ -16,8 +15,6 @@ namespace Ringfall.Engine.UI;
 /// </summary>
 public sealed partial class UiInput : Component
 {
-    private static readonly ConditionalWeakTable<World, UiInput> Instances = new();
-
     private readonly List<Canvas> canvases = [];
     private bool orderDirty;
 
@@ -34,13 +31,13 @@ public sealed partial class UiInput : Component
         if (found != null) return found;
         var go = new GameObject("UiInput", world.PersistentScene);
         var input = go.AddComponent<UiInput>();
-        Instances.AddOrUpdate(world, input);
+        world.Services.Set(input);
         return input;
     }
 
     /// <summary>The UI input of <paramref name="world"/> if one was made.</summary>
     public static UiInput? Find(World world) =>
-        Instances.TryGetValue(world, out var input) && input.IsAlive ? input : null;
+        world.Services.Find<UiInput>() is { IsAlive: true } input ? input : null;
 
     /// <summary>True when the pointer is over a UI graphic that takes raycasts in <paramref name="world"/>.</summary>
     public static bool IsPointerOverUiIn(World world) => Find(world)?.IsPointerOverUi ?? false;
@@ -103,7 +100,7 @@ public sealed partial class UiInput : Component
 
     protected internal override void OnDestroy()
     {
-        if (Instances.TryGetValue(World, out var me) && me == this) Instances.Remove(World);
+        if (World.Services.Find<UiInput>() == this) World.Services.Set<UiInput?>(null);
     }
 
     /// <summary>Drops the press of a control at or below <paramref name="root"/>, so letting go is no click (a scroll view took the drag).</summary>

@@ -1,11 +1,13 @@
 using R3;
+using Ringfall.Engine;
 
 namespace Ringfall.Core;
 
 /// <summary>
-/// Process-wide typed publish/subscribe. Each event type named at the call site has its own channel,
-/// made by the first <see cref="OnEvent{T}"/> and kept for the whole process; <see cref="Publish{T}"/>
-/// delivers synchronously, in subscription order, to the handlers of exactly that type.
+/// Typed publish/subscribe of the current world. Each event type named at the call site has its own
+/// channel, made by the first <see cref="OnEvent{T}"/> and kept until the world goes; a new world starts
+/// with none, so nothing heard in one world reaches another. <see cref="Publish{T}"/> delivers
+/// synchronously, in subscription order, to the handlers of exactly that type.
 /// <para>
 /// A handler that throws does not stop the delivery: R3 catches the exception for that subscriber and
 /// reports it to the unhandled-exception handler of <see cref="ObservableSystem"/> (as it stood when the
@@ -14,40 +16,22 @@ namespace Ringfall.Core;
 /// </summary>
 public static class BrnMessageBus
 {
-    private static readonly List<Action> Resets = [];
-
     /// <summary>The stream of <typeparamref name="T"/>; its channel is created on first use.</summary>
     public static Observable<T> OnEvent<T>() where T : class
     {
-        var subject = Channel<T>.Subject;
-        if (subject != null) return subject;
-        subject = new Subject<T>();
-        Channel<T>.Subject = subject;
-        Resets.Add(Channel<T>.Reset);
-        return subject;
+        var services = World.Current.Services;
+        return (services.Find<Channel<T>>() ?? services.Set(new Channel<T>())).Subject;
     }
 
     /// <summary>Delivers <paramref name="evnt"/> to every handler attached to the channel of
-    /// <typeparamref name="T"/> now; without a channel the event is dropped.</summary>
-    public static void Publish<T>(T evnt) where T : class => Channel<T>.Subject?.OnNext(evnt);
+    /// <typeparamref name="T"/> now; without a channel (or a world) the event is dropped.</summary>
+    public static void Publish<T>(T evnt) where T : class => World.Find()?.Services.Find<Channel<T>>()?.Subject.OnNext(evnt);
 
-    /// <summary>Detaches every handler and forgets every channel, so one test cannot hear another's
-    /// leftovers. The game never calls it.</summary>
-    internal static void ResetForTests()
+    // One service per event type keys the channel by the exact type argument and makes lookup free.
+    private sealed class Channel<T> : IDisposable where T : class
     {
-        foreach (var reset in Resets) reset();
-        Resets.Clear();
-    }
+        public readonly Subject<T> Subject = new();
 
-    // A static generic class keys the channel by the exact type argument and makes lookup free.
-    private static class Channel<T> where T : class
-    {
-        public static Subject<T>? Subject;
-
-        public static void Reset()
-        {
-            Subject?.Dispose();
-            Subject = null;
-        }
+        public void Dispose() => Subject.Dispose();
     }
 }

@@ -19,6 +19,7 @@ namespace Ringfall.Startup;
 public sealed class GameSession : IDisposable
 {
     private readonly RunRecording recording;
+    private readonly DataDirectoryLock dataLock;
     private volatile bool stopRequested;
     private bool limitReached, quit, disposed;
 
@@ -29,10 +30,15 @@ public sealed class GameSession : IDisposable
         ContentPath = Path.GetFullPath(startup.ContentPath);
         if (!Directory.Exists(ContentPath)) throw new StartupException($"content directory '{ContentPath}' does not exist");
         DataDirectory.Prepare(DataPath);
+        dataLock = DataDirectoryLock.Take(DataPath);
 
         var logPath = Path.Combine(DataPath, DataDirectory.LogFileName);
         Log.OpenFile(logPath);
-        if (Log.FilePath == null) throw new StartupException($"cannot open log file '{logPath}'");
+        if (Log.FilePath == null)
+        {
+            dataLock.Dispose();
+            throw new StartupException($"cannot open log file '{logPath}'");
+        }
         Log.Info($"{GameStartup.ProgramName} {Version} starting: {startup.Description}");
         Log.Info($"data directory {DataPath}, content {ContentPath}");
 
@@ -40,17 +46,16 @@ public sealed class GameSession : IDisposable
         catch
         {
             Log.CloseFile();
+            dataLock.Dispose();
             throw;
         }
-        if (recording.Seed is { } seed) RandomSource.Seed(seed);
-        else RandomSource.Unseed();
-
         World = new World
         {
             Assets = new AssetStore(ContentPath),
             Settings = GameSettings.Load(Path.Combine(ContentPath, "settings.json"), startup.UserSettingsPath),
             Preferences = PreferenceStore.Open(Path.Combine(DataPath, GameStartup.PreferencesFileName)),
             Analytics = new AnalyticsSink(Path.Combine(DataPath, GameStartup.AnalyticsFileName)),
+            Random = recording.Seed is { } seed ? new Random(seed) : new Random(),
         };
         GameAudio.Configure(World, recording.Seed);
         try { LoadBootScene(); }
@@ -101,16 +106,34 @@ public sealed class GameSession : IDisposable
     /// <summary>Asks the run to stop after the current frame; safe from any thread (signal handlers).</summary>
     public void RequestStop() => stopRequested = true;
 
-    /// <summary>Runs the quit hooks (which save progress) once, then closes the log. Later calls do nothing.</summary>
+    /// <summary>Runs the quit hooks (which save progress) once, then closes the log and releases the data directory. Later calls do nothing.</summary>
     public void Quit()
     {
         if (quit) return;
         quit = true;
         World.Quit();
-        recording.Save();
+        if (!recording.Save()) OutputFailed = true;
         Log.Info(World.Audio.Summary());
         Log.Info($"quit after {World.Time.FrameCount} frames");
         Log.CloseFile();
+        // Nothing is written to the data directory after this: another copy may have it.
+        dataLock.Dispose();
+    }
+
+    /// <summary>True when a file the run was asked to write at its end (the recording) could not be written.</summary>
+    public bool OutputFailed { get; private set; }
+
+    /// <summary>After a frame failed: runs what it can of <see cref="Quit"/>; true when the preferences are on disk.</summary>
+    public bool QuitAfterError()
+    {
+        try { Quit(); }
+        catch (Exception e)
+        {
+            Log.Error($"quitting after the error failed too: {e.Message}");
+            try { World.Preferences.Save(force: true); }
+            catch (Exception again) { Log.Error($"saving after the error failed: {again.Message}"); }
+        }
+        return !World.Preferences.IsDirty;
     }
 
     public void Dispose()
@@ -119,6 +142,7 @@ public sealed class GameSession : IDisposable
         disposed = true;
         World.Dispose();
         if (!quit) Log.CloseFile();
+        dataLock.Dispose();
     }
 
     /// <summary>Loads the boot scene (or the scene asked for), with the host's own helpers beside it.</summary>

@@ -1,6 +1,7 @@
 using R3;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.Logging;
+using Ringfall.Engine.Reactive;
 
 namespace Ringfall.Engine.Tests.Reactive;
 
@@ -12,16 +13,26 @@ public sealed class ReactiveFrameTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Installing_makes_this_world_the_default_and_disposing_gives_it_back()
+    public void R3_defaults_reach_the_current_world_and_each_world_keeps_its_own_frames_and_timers()
     {
-        Assert.Same(world.Frames, ObservableSystem.DefaultFrameProvider);
-        Assert.Same(world.Clock, ObservableSystem.DefaultTimeProvider);
+        Assert.Same(CurrentWorldClocks.Frames, ObservableSystem.DefaultFrameProvider);
+        Assert.Same(CurrentWorldClocks.Time, ObservableSystem.DefaultTimeProvider);
+        var ticks = new List<string>();
+        using var first = Observable.EveryUpdate().Subscribe(_ => ticks.Add("first"));
+        using var firstTimer = Observable.Timer(TimeSpan.FromSeconds(0.5)).Subscribe(_ => ticks.Add("first timer"));
 
-        var newer = new World();
-        Assert.Same(newer.Frames, ObservableSystem.DefaultFrameProvider);
-        newer.Dispose();
-        Assert.NotSame(newer.Frames, ObservableSystem.DefaultFrameProvider);
-        Assert.NotSame(newer.Clock, ObservableSystem.DefaultTimeProvider);
+        using var newer = TestWorld.Create();
+        using var second = Observable.EveryUpdate().Subscribe(_ => ticks.Add("second"));
+        Assert.Equal(world.Clock.GetTimestamp(), newer.Clock.GetTimestamp());
+        newer.Step(40);
+        Assert.Equal(40, ticks.Count);
+        Assert.All(ticks, t => Assert.Equal("second", t));
+        Assert.Equal(0, world.Frames.GetFrameCount());
+
+        ticks.Clear();
+        world.Step(40);
+        Assert.Equal(40, ticks.Count(t => t == "first"));
+        Assert.InRange(ticks.IndexOf("first timer"), 28, 31);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using R3;
 using Ringfall.Core;
+using Ringfall.Engine;
 using Ringfall.Level;
 
 namespace Ringfall.Tests.Core;
@@ -9,8 +10,13 @@ public sealed class BrnMessageBusTests : IDisposable
     // Every subscription of a test goes in here, so a failing test leaves no handler behind.
     private readonly CompositeDisposable subscriptions = new();
     private readonly List<string> heard = [];
+    private readonly World world = GameTestWorld.Create();
 
-    public void Dispose() => subscriptions.Dispose();
+    public void Dispose()
+    {
+        subscriptions.Dispose();
+        world.Dispose();
+    }
 
     private void Listen<T>(string name, CompositeDisposable? owner = null) where T : class
         => BrnMessageBus.OnEvent<T>().Subscribe(_ => heard.Add(name)).AddTo(owner ?? subscriptions);
@@ -182,15 +188,27 @@ public sealed class BrnMessageBusTests : IDisposable
     }
 
     [Fact]
-    public void Reset_for_tests_detaches_leftover_handlers()
+    public void A_new_world_has_a_bus_of_its_own_and_the_old_one_is_heard_again_when_it_runs()
+    {
+        Listen<OrderEvent>("first world");
+
+        using var second = GameTestWorld.Create();
+        BrnMessageBus.Publish(new OrderEvent());
+        Listen<OrderEvent>("second world");
+        BrnMessageBus.Publish(new OrderEvent());
+        Assert.Equal(["second world"], heard);
+
+        world.MakeCurrent();
+        BrnMessageBus.Publish(new OrderEvent());
+        Assert.Equal(["second world", "first world"], heard);
+    }
+
+    [Fact]
+    public void Without_a_world_publishing_drops_the_event()
     {
         Listen<OrderEvent>("leftover");
-
-        BrnMessageBus.ResetForTests();
+        world.Dispose();
         BrnMessageBus.Publish(new OrderEvent());
-        Listen<OrderEvent>("fresh");
-        BrnMessageBus.Publish(new OrderEvent());
-
-        Assert.Equal(["fresh"], heard);
+        Assert.Empty(heard);
     }
 }

@@ -7,8 +7,13 @@ namespace Ringfall.Tests.Level;
 public sealed class HycLevelEventsTests : IDisposable
 {
     private readonly CompositeDisposable subscriptions = new();
+    private readonly Ringfall.Engine.World world = GameTestWorld.Create();
 
-    public void Dispose() => subscriptions.Dispose();
+    public void Dispose()
+    {
+        subscriptions.Dispose();
+        world.Dispose();
+    }
 
     public static TheoryData<Type> LevelEventTypes =>
     [

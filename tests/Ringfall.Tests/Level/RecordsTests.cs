@@ -7,6 +7,11 @@ namespace Ringfall.Tests.Level;
 
 public class RecordsTests
 {
+    private sealed class AutoSaveProbe : HycAutoSaveService
+    {
+        public static bool ShuttingDown => IsShuttingDown;
+    }
+
     [Fact]
     public void A_first_run_stores_fresh_records()
     {
@@ -95,10 +100,13 @@ public class RecordsTests
         world.Preferences.DeleteKey("LevelInfo");
         world.Preferences.DeleteKey("UserInfo");
 
+        Assert.False(AutoSaveProbe.ShuttingDown);
+
         world.Quit();
 
         Assert.True(world.Preferences.HasKey("LevelInfo"));
         Assert.True(world.Preferences.HasKey("UserInfo"));
+        Assert.True(AutoSaveProbe.ShuttingDown);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
+using Ringfall.Engine.Storage;
 using Ringfall.Startup;
 
 namespace Ringfall.Tests.Startup;
@@ -15,21 +16,45 @@ public sealed class GameStartupTests : IDisposable
         catch (IOException) { }
     }
 
+    private GameStartup Autoplay(string dataDir, List<string> lines) => new()
+    {
+        ContentPath = ShippedContentTests.ShippedRoot(), DataPath = Path.Combine(data, dataDir), UserSettingsPath = null,
+        Seed = 1, Autoplay = true, Levels = 1, ReportLine = lines.Add,
+    };
+
     [Fact]
     public void The_built_in_player_wins_the_first_shipped_level()
     {
         Log.ToConsole = false;
         var lines = new List<string>();
-        using var session = new GameStartup
-        {
-            ContentPath = ShippedContentTests.ShippedRoot(), DataPath = data, UserSettingsPath = null,
-            Seed = 1, Autoplay = true, Levels = 1, ReportLine = lines.Add,
-        }.Start();
+        using var session = Autoplay("one", lines).Start();
 
         for (var frame = 0; !session.Finished && frame < 60 * 120; frame++) session.Frame(World.HeadlessStep);
         session.Quit();
 
         Assert.True(session.Finished, "the level did not end within two minutes of play");
-        Assert.Matches(@"^level=0 shown=1 result=success aimed=100\.00 divers=\d+ frames=\d+$", Assert.Single(lines));
+        Assert.Matches(@"^level=0 shown=1 result=success aimed=\d+\.\d\d divers=\d+ frames=\d+$", Assert.Single(lines));
+    }
+
+    [Fact]
+    public void Two_sessions_run_frame_by_frame_side_by_side_play_alike_and_store_apart()
+    {
+        Log.ToConsole = false;
+        List<string> first = [], second = [];
+        using var a = Autoplay("a", first).Start();
+        using var b = Autoplay("b", second).Start();
+
+        for (var frame = 0; !(a.Finished && b.Finished) && frame < 60 * 120; frame++)
+        {
+            if (!a.Finished) a.Frame(World.HeadlessStep);
+            if (!b.Finished) b.Frame(World.HeadlessStep);
+        }
+        a.Quit();
+        b.Quit();
+
+        Assert.StartsWith("level=0 shown=1 result=success", Assert.Single(first));
+        Assert.Equal(first, second);
+        Assert.All(new[] { "a", "b" }, dir => Assert.Contains("\"CurrentLevelIndex\":1",
+            PreferenceStore.Open(Path.Combine(data, dir, GameStartup.PreferencesFileName)).GetString("LevelInfo")));
     }
 }

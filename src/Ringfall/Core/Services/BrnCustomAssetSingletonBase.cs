@@ -1,21 +1,22 @@
+using Ringfall.Engine;
+
 namespace Ringfall.Core;
 
 /// <summary>
 /// Base of settings objects that live as data assets rather than on scene objects. Every instance
-/// made in the process is remembered so that the loaded kind can find one already in memory.
+/// made while a world runs is remembered by that world, so that the loaded kind can find one already in memory.
 /// </summary>
 public abstract class BrnCustomAssetSingletonBase<TInstance, TConcrete> : IBrnInitializable
     where TInstance : class
     where TConcrete : class, new()
 {
-    private static readonly List<WeakReference<TConcrete>> Loaded = [];
-
-    static BrnCustomAssetSingletonBase() => BrnSingletonRegistry.Register(() => { lock (Loaded) Loaded.Clear(); });
-
     protected BrnCustomAssetSingletonBase()
     {
-        if (this is TConcrete self)
-            lock (Loaded) Loaded.Add(new WeakReference<TConcrete>(self));
+        if (this is TConcrete self && World.Find() is { } world)
+        {
+            var loaded = world.Services.Get<LoadedList>().Items;
+            lock (loaded) loaded.Add(new WeakReference<TConcrete>(self));
+        }
     }
 
     public virtual bool IsInitialized { get; protected set; }
@@ -25,12 +26,18 @@ public abstract class BrnCustomAssetSingletonBase<TInstance, TConcrete> : IBrnIn
     /// <summary>The first live instance of <typeparamref name="TConcrete"/> in memory, or null.</summary>
     protected static TConcrete? FirstLoaded()
     {
-        lock (Loaded)
+        var loaded = World.Current.Services.Get<LoadedList>().Items;
+        lock (loaded)
         {
-            foreach (var weak in Loaded)
+            foreach (var weak in loaded)
                 if (weak.TryGetTarget(out var t)) return t;
         }
         return null;
+    }
+
+    private sealed class LoadedList
+    {
+        public readonly List<WeakReference<TConcrete>> Items = [];
     }
 }
 

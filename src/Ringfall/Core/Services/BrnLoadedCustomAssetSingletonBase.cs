@@ -1,3 +1,5 @@
+using Ringfall.Engine;
+
 namespace Ringfall.Core;
 
 /// <summary>A data-asset singleton that takes the first such asset already in memory, or makes an empty one.</summary>
@@ -5,20 +7,18 @@ public abstract class BrnLoadedCustomAssetSingletonBase<TInstance, TConcrete> : 
     where TInstance : class
     where TConcrete : class, new()
 {
-    static BrnLoadedCustomAssetSingletonBase()
-    {
-        LazyInstance = MakeHolder();
-        BrnSingletonRegistry.Register(() => LazyInstance = MakeHolder());
-    }
-
-    protected static Lazy<TInstance?> LazyInstance { get; set; }
+    protected static Lazy<TInstance?> LazyInstance => World.Current.Services.Get<Holder>().Instance;
 
     public static TInstance? Instance => LazyInstance.Value;
 
     protected static TConcrete CreateNewInstance() => FirstLoaded() ?? new TConcrete();
 
-    private static Lazy<TInstance?> MakeHolder() =>
-        new(() => (TInstance?)(object?)CreateNewInstance(), LazyThreadSafetyMode.ExecutionAndPublication);
+    // One per world: a new world finds or makes its own.
+    private sealed class Holder
+    {
+        public readonly Lazy<TInstance?> Instance =
+            new(() => (TInstance?)(object?)CreateNewInstance(), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 }
 
 /// <summary>The one-type form.</summary>

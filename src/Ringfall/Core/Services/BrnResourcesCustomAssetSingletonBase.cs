@@ -11,19 +11,13 @@ public abstract class BrnResourcesCustomAssetSingletonBase<TInstance, TConcrete>
     where TInstance : class
     where TConcrete : class, new()
 {
-    static BrnResourcesCustomAssetSingletonBase()
+    protected static string InstanceLookupPath
     {
-        LazyInstance = MakeHolder();
-        BrnSingletonRegistry.Register(() =>
-        {
-            LazyInstance = MakeHolder();
-            InstanceLookupPath = "";
-        });
+        get => World.Current.Services.Get<Holder>().LookupPath;
+        set => World.Current.Services.Get<Holder>().LookupPath = value;
     }
 
-    protected static string InstanceLookupPath { get; set; } = "";
-
-    protected static Lazy<TInstance?> LazyInstance { get; set; }
+    protected static Lazy<TInstance?> LazyInstance => World.Current.Services.Get<Holder>().Instance;
 
     public static TInstance? Instance => LazyInstance.Value;
 
@@ -49,7 +43,7 @@ public abstract class BrnResourcesCustomAssetSingletonBase<TInstance, TConcrete>
         {
             try
             {
-                var asset = JsonSerializer.Deserialize<TConcrete>(File.ReadAllText(file));
+                var asset = JsonSerializer.Deserialize<TConcrete>(Ringfall.Engine.Storage.RegularFile.ReadAllText(file));
                 if (asset != null) return asset;
             }
             catch (Exception e) when (e is JsonException or IOException)
@@ -60,8 +54,14 @@ public abstract class BrnResourcesCustomAssetSingletonBase<TInstance, TConcrete>
         return null;
     }
 
-    private static Lazy<TInstance?> MakeHolder() =>
-        new(() => (TInstance?)(object?)CreateNewInstance(), LazyThreadSafetyMode.ExecutionAndPublication);
+    // One per world: a new world reads the resources of its own content.
+    private sealed class Holder
+    {
+        public string LookupPath = "";
+
+        public readonly Lazy<TInstance?> Instance =
+            new(() => (TInstance?)(object?)CreateNewInstance(), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 }
 
 /// <summary>The one-type form.</summary>

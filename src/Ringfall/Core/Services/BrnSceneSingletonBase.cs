@@ -1,35 +1,33 @@
+using Ringfall.Engine;
 using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Core;
 
 /// <summary>
-/// A service bound to the scene it lives in: <see cref="Instance"/> searches again whenever the
+/// A service bound to the scene it lives in (and so to its world): <see cref="Instance"/> searches again whenever the
 /// remembered one is gone. It neither survives scene loads nor removes duplicates.
 /// </summary>
 public abstract class BrnSceneSingletonBase<TInstance, TConcrete> : BrnSingletonBase<TInstance, TConcrete>
     where TInstance : class
     where TConcrete : Component, new()
 {
-    private static readonly object lockObject = new();
-    private static TConcrete? instance;
-
-    static BrnSceneSingletonBase() => BrnSingletonRegistry.Register(() =>
-    {
-        lock (lockObject) instance = null;
-        ResetShuttingDown();
-    });
-
     public static TInstance? Instance
     {
         get
         {
-            lock (lockObject)
+            var held = World.Current.Services.Get<Holder>();
+            lock (held)
             {
-                if (instance != null && instance.IsAlive) return (TInstance)(object)instance;
-                instance = CreateNewInstance();
-                return (TInstance?)(object?)instance;
+                if (held.Instance != null && held.Instance.IsAlive) return (TInstance)(object)held.Instance;
+                held.Instance = CreateNewInstance();
+                return (TInstance?)(object?)held.Instance;
             }
         }
+    }
+
+    private sealed class Holder
+    {
+        public TConcrete? Instance;
     }
 }
 

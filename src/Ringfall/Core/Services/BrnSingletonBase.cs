@@ -6,21 +6,26 @@ namespace Ringfall.Core;
 /// <summary>
 /// Shared rules of the component singletons: where the one instance comes from and the
 /// shutting-down flag that stops a service from being made again once the game is quitting.
+/// Both belong to the world: a new world starts with no instance and the flag down.
 /// </summary>
 public abstract class BrnSingletonBase<TInstance, TConcrete> : Component, IBrnInitializable, IBrnNamable
     where TInstance : class
     where TConcrete : Component, new()
 {
-    protected static bool IsShuttingDown { get; set; }
+    protected static bool IsShuttingDown
+    {
+        get => World.Current.Services.Get<ShutdownFlag>().Raised;
+        set => World.Current.Services.Get<ShutdownFlag>().Raised = value;
+    }
 
     public virtual bool IsInitialized { get; protected set; }
 
     /// <summary>The service's own name (null unless set); not the object's name.</summary>
     public virtual new string? Name { get; set; }
 
-    protected override void OnApplicationQuit() => IsShuttingDown = true;
+    protected override void OnApplicationQuit() => World.Services.Get<ShutdownFlag>().Raised = true;
 
-    protected override void OnDestroy() => IsShuttingDown = true;
+    protected override void OnDestroy() => World.Services.Get<ShutdownFlag>().Raised = true;
 
     public virtual void Initialize() => IsInitialized = true;
 
@@ -44,7 +49,11 @@ public abstract class BrnSingletonBase<TInstance, TConcrete> : Component, IBrnIn
         return component;
     }
 
-    internal static void ResetShuttingDown() => IsShuttingDown = false;
+    // Nested in the generic class, so each service class has a flag of its own.
+    private sealed class ShutdownFlag
+    {
+        public bool Raised;
+    }
 }
 
 /// <summary>The one-type form: the service is seen as its own class.</summary>

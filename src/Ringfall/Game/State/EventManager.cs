@@ -1,18 +1,19 @@
+using Ringfall.Engine;
+
 namespace Ringfall.Game.State;
 
-/// <summary>The game's three process-wide signals. They are made once and never cleared; listeners of
-/// destroyed components are skipped and dropped, so they do not pile up level after level.</summary>
+/// <summary>The game's three signals, one set per world. Listeners of destroyed components are skipped
+/// and dropped, so they do not pile up level after level; a new world starts with none.</summary>
 public static class EventManager
 {
-    public static readonly GameSignal onBonusTime = new();
-    public static readonly GameSignal onBonusTaken = new();
-    public static readonly GameSignal OnDisableSystem = new();
+    public static GameSignal onBonusTime => Current.BonusTime;
+    public static GameSignal onBonusTaken => Current.BonusTaken;
+    public static GameSignal OnDisableSystem => Current.DisableSystem;
 
-    /// <summary>Forgets every listener, so one test cannot hear another's leftovers. The game never calls it.</summary>
-    internal static void ResetForTests()
+    private static Signals Current => World.Current.Services.Get<Signals>();
+
+    private sealed class Signals
     {
-        onBonusTime.Clear();
-        onBonusTaken.Clear();
-        OnDisableSystem.Clear();
+        public readonly GameSignal BonusTime = new(), BonusTaken = new(), DisableSystem = new();
     }
 }

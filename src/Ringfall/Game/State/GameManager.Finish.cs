@@ -100,6 +100,7 @@ public partial class GameManager
     {
         if (playermove != null) playermove.MoveEnabled = false;
         if (isStageCompleted) return;
+        FailLevelView.Report(World, FailReason.CrowdLost);
         BrnMessageBus.Publish(new OnFail());
         ShowSuccessPanel();
     }
@@ -122,7 +123,11 @@ public partial class GameManager
         {
             var won = result >= minCompletedPercent;
             if (won) BrnMessageBus.Publish(new OnSuccess());
-            else BrnMessageBus.Publish(new OnFail());
+            else
+            {
+                FailLevelView.Report(World, FailReason.NotEnoughPicture);
+                BrnMessageBus.Publish(new OnFail());
+            }
             Decide(won);
         }
         var success = levelSucceeded;

@@ -8,8 +8,6 @@ public sealed class EventManagerTests
 {
     private const int ListenersPerLevel = 12;
 
-    public EventManagerTests() => EventManager.ResetForTests();
-
     [Fact]
     public void Disable_system_after_a_level_unload_skips_the_old_level_and_reaches_the_current_one()
     {

@@ -61,12 +61,13 @@ public sealed class HeadlessLevelTests : IDisposable
         Assert.Equal(enGameStatus.TapToPlay, manager.CurrentGameStats);
         Assert.Equal(0f, carrier.Transform.Position.Y);
 
-        // The start view publishes this on the player's touch; a sideways drag then widens the ring.
+        // The start view publishes this on the player's touch; a sideways drag then widens the ring
+        // (the shipped ring counts a pointer pixel as half a pixel of the drag rule).
         BrnMessageBus.Publish(new OnStart());
         var ring = carrier.Transform.Find("Ring")!;
         world.Input.SetPointer(new Vector2(100, 800), true);
         world.Step();
-        world.Input.SetPointer(new Vector2(130, 800));
+        world.Input.SetPointer(new Vector2(160, 800));
         world.Step();
         Assert.Equal(2f, ring.LocalScale.X, 3);
         world.Input.SetPointerPressed(false);

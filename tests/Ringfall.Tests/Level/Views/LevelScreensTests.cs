@@ -1,4 +1,6 @@
 using System.Numerics;
+using R3;
+using Ringfall.Core;
 using Ringfall.Engine;
 using Ringfall.Engine.Input;
 using Ringfall.Engine.Scenes;
@@ -7,13 +9,14 @@ using Ringfall.Level;
 
 namespace Ringfall.Tests.Level.Views;
 
-public sealed class LevelViewsBuilderTests
+/// <summary>The shipped screens template: layout in a small window, start, end screens and their keys.</summary>
+public sealed class LevelScreensTests
 {
     private const int Fade = ViewScene.FadeFrames;
 
     private static GameObject Build(ViewScene scene)
     {
-        var root = LevelViewsBuilder.Build(scene.World);
+        var root = LevelViewsTemplateTests.Instantiate(scene);
         scene.World.Step(1 + Fade);
         return root;
     }
@@ -53,7 +56,7 @@ public sealed class LevelViewsBuilderTests
     public void Every_part_fits_a_540_by_960_window_and_is_big_enough_to_read_or_hit(string path)
     {
         using var scene = new ViewScene();
-        var root = LevelViewsBuilder.Build(scene.World);
+        var root = LevelViewsTemplateTests.Instantiate(scene);
         var rect = Part<RectTransform>(root, path).ScreenRect;
 
         Assert.InRange(rect.X, 0, 540 - rect.Width);
@@ -142,5 +145,58 @@ public sealed class LevelViewsBuilderTests
 
         Assert.IsType(expected, Assert.Single(scene.Events));
         Assert.False(root.Transform.Find(screen)!.GameObject.ActiveSelf);
+    }
+
+    private static readonly string[] Screens = ["StartLevelView", "SuccessLevelView", "FailLevelView"];
+
+    /// <summary>The screens that would be drawn this frame: active, with some alpha.</summary>
+    private static string[] Showing(GameObject root) => Screens.Where(name =>
+    {
+        var go = root.Transform.Find(name)!.GameObject;
+        return go.ActiveInHierarchy && go.GetComponent<CanvasGroup>()!.Alpha > 0f;
+    }).ToArray();
+
+    [Fact]
+    public void No_screen_shows_before_the_first_level_has_loaded()
+    {
+        using var scene = new ViewScene();
+        var root = LevelViewsTemplateTests.Instantiate(scene);
+
+        for (var frame = 0; frame < 2 * Fade; frame++)
+        {
+            Assert.Empty(Showing(root));
+            scene.World.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "SuccessLevelView/NextButton")]
+    [InlineData(true, "SuccessLevelView/RestartButton")]
+    [InlineData(false, "FailLevelView/RestartButton")]
+    [InlineData(false, "FailLevelView/NextButton")]
+    public void Once_the_next_level_has_loaded_only_its_start_screen_shows(bool success, string button)
+    {
+        using var scene = new ViewScene();
+        var root = Build(scene);
+        ViewScene.Publish(new HycLevelEvents.OnLoad());
+        scene.World.Step(Fade);
+        Tap(scene.World, new Vector2(270, 480));
+        scene.World.Step(Fade);
+        if (success) ViewScene.Publish(new HycLevelEvents.OnSuccess());
+        else ViewScene.Publish(new HycLevelEvents.OnFail());
+        scene.World.Step(45 + Fade);
+        Assert.Equal([success ? "SuccessLevelView" : "FailLevelView"], Showing(root));
+
+        // The load service answers the press by loading the level within the same frame.
+        using var loads = BrnMessageBus.OnEvent<HycLevelEvents.OnLoadNext>().Merge(
+                BrnMessageBus.OnEvent<HycLevelEvents.OnRestart>().Select(_ => new HycLevelEvents.OnLoadNext()))
+            .Subscribe(_ => ViewScene.Publish(new HycLevelEvents.OnLoad()));
+        Tap(scene.World, Centre(Part<RectTransform>(root, button).ScreenRect));
+
+        for (var frame = 0; frame < 2 * Fade; frame++)
+        {
+            Assert.Equal(["StartLevelView"], Showing(root));
+            scene.World.Step();
+        }
     }
 }

@@ -1,0 +1,3 @@
+namespace Ringfall.Engine.Storage;
+
+internal enum PreferenceKind { Int, Float, String }

@@ -1,0 +1,106 @@
+using Ringfall.Engine;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Scenes;
+using Ringfall.Game.Crowd;
+using Ringfall.Game.Layout;
+using static Ringfall.Game.State.PublicEnums;
+
+namespace Ringfall.Tests.Game.Look;
+
+/// <summary>The signs the world shows: gate marks, the floating sign of a passed gate, the count over the crowd.</summary>
+public sealed class WorldSignTests : IDisposable
+{
+    private readonly World world = GameTestWorld.Create();
+
+    public void Dispose() => world.Dispose();
+
+    private GatePops Pops(int labels = 2)
+    {
+        var holder = new GameObject("pops", world.ActiveScene);
+        var objects = new GameObject[labels];
+        for (var i = 0; i < labels; i++)
+        {
+            objects[i] = new GameObject($"pop{i}", world.ActiveScene);
+            objects[i].Transform.SetParent(holder.Transform, keepWorld: false);
+            objects[i].AddComponent<TextLabel>();
+        }
+        var pops = holder.AddComponent<GatePops>();
+        pops.labels = objects;
+        pops.seconds = 0.5f;
+        return pops;
+    }
+
+    private (PortalSettings Portal, GameObject Good, GameObject Bad) Gate(enBonusOperation op)
+    {
+        var go = new GameObject("gate", world.ActiveScene);
+        var portal = go.AddComponent<PortalSettings>();
+        portal.bonusOperation = op;
+        portal.BonusValue = 5;
+        portal.isActive = true;
+        var good = new GameObject("good", world.ActiveScene);
+        var bad = new GameObject("bad", world.ActiveScene);
+        var mark = go.AddComponent<GateMark>();
+        mark.portal = portal;
+        mark.goodMark = good;
+        mark.badMark = bad;
+        return (portal, good, bad);
+    }
+
+    [Theory]
+    [InlineData(enBonusOperation.Multipliy, true, false)]
+    [InlineData(enBonusOperation.Add, true, false)]
+    [InlineData(enBonusOperation.Divide, false, true)]
+    [InlineData(enBonusOperation.Substract, false, true)]
+    [InlineData((enBonusOperation)0, false, false)]
+    public void A_gate_wears_the_mark_of_its_operation_and_changes_it_when_laid_again(enBonusOperation op, bool good, bool bad)
+    {
+        var gate = Gate(enBonusOperation.Divide);
+        world.Step();
+        gate.Portal.bonusOperation = op;
+        world.Step();
+        Assert.Equal((good, bad), (gate.Good.ActiveSelf, gate.Bad.ActiveSelf));
+    }
+
+    [Fact]
+    public void Passing_a_gate_floats_its_sign_once_in_the_gates_colour_and_the_sign_fades_away()
+    {
+        var pops = Pops();
+        var gate = Gate(enBonusOperation.Substract);
+        world.Step();
+        Assert.Equal(0, pops.Showing);
+
+        gate.Portal.isActive = false;
+        world.Step();
+        var label = pops.labels[0].GetComponent<TextLabel>()!;
+        Assert.Equal((1, "- 5"), (pops.Showing, label.Text));
+        Assert.Equal(GatePops.Bad.G, label.Color.G, 3);
+        world.Step(5);
+        Assert.Equal(1, pops.Showing);
+
+        world.Step(40);
+        Assert.Equal(0, pops.Showing);
+    }
+
+    [Fact]
+    public void Signs_take_the_labels_in_turn_so_a_new_one_never_cuts_off_the_one_before()
+    {
+        var pops = Pops(labels: 2);
+        world.Step();
+        pops.Show("+ 5", good: true);
+        pops.Show("X 2", good: true);
+        Assert.Equal(2, pops.Showing);
+        Assert.Equal(["+ 5", "X 2"], pops.labels.Select(l => l.GetComponent<TextLabel>()!.Text));
+        pops.Show("/ 3", good: false);
+        Assert.Equal("/ 3", pops.labels[0].GetComponent<TextLabel>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(1000)]
+    public void The_count_over_the_crowd_is_the_number_of_divers_and_the_same_text_each_time(int n)
+    {
+        Assert.Equal(n.ToString(System.Globalization.CultureInfo.InvariantCulture), CrowdCountLabel.Number(n));
+        Assert.Same(CrowdCountLabel.Number(n), CrowdCountLabel.Number(n));
+    }
+}
