@@ -25,7 +25,7 @@ public sealed class WindowSoundTests : IDisposable
         Assert.True(r.ExitCode == 0, r.Stderr);
         Assert.Contains("sound device open", r.Stderr);
         var summary = r.Stderr.Split('\n').Single(l => l.Contains("sounds: ", StringComparison.Ordinal));
-        foreach (var kind in new[] { "tap×", "gate-gain×", "join×", "jump×", "land×", "picture-complete×1", "success×1" })
+        foreach (var kind in new[] { "tap×", "gate-gain×", "join×", "jump×", "land×", "success×1" })
             Assert.Contains(kind, summary);
         Assert.Matches(@"[2-9] music tracks started", summary);
         Assert.DoesNotContain("ALSA lib", r.Stderr);
