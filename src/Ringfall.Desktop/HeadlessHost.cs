@@ -20,12 +20,11 @@ public static class HeadlessHost
             while (!session.Finished) session.Frame(World.HeadlessStep);
             if (signals.Received is { } signal) Log.Info($"stopping on {signal} at frame {session.World.Time.FrameCount}");
             session.Quit();
-            return 0;
+            return session.OutputFailed ? 1 : 0;
         }
         catch (Exception e)
         {
-            Log.Error($"unhandled error at frame {session.World.Time.FrameCount}: {e}");
-            return 1;
+            return FrameFailure.Handle(session, e, StandardStreams.Error);
         }
     }
 }

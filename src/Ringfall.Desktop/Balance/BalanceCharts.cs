@@ -55,10 +55,16 @@ public static class BalanceCharts
             line.LegendText = Name(p);
             line.MarkerSize = 6;
         }
+        var levels = stats.GroupBy(s => s.Level).OrderBy(g => g.Key).ToList();
+        var asked = plot.Add.Scatter(levels.Select(g => (double)g.Key).ToArray(), levels.Select(g => g.Max(s => s.Threshold)).ToArray(), Colors.Gray);
+        asked.LegendText = "asked for";
+        asked.LinePattern = LinePattern.Dashed;
+        asked.MarkerSize = 0;
+        asked.ConnectStyle = ConnectStyle.StepHorizontal;
         plot.ShowLegend(Alignment.LowerLeft);
         LevelAxis(plot, stats);
         plot.Axes.SetLimitsY(0, 105);
-        plot.Title("Share of the picture aimed (mean ± sd)");
+        plot.Title("Share of the picture aimed (mean ± sd) and the share asked for");
         plot.YLabel("aimed (%)");
         return plot;
     }

@@ -8,6 +8,8 @@ public sealed record LevelStats
     public required int Runs { get; init; }
     public required int Wins { get; init; }
     public required Spread Aimed { get; init; }
+    /// <summary>The share the level asks for, percent (as its runs saw it).</summary>
+    public required double Threshold { get; init; }
     public required Spread Divers { get; init; }
     public required Spread Frames { get; init; }
     public required int Obstacle { get; init; }
@@ -38,6 +40,7 @@ public sealed record LevelStats
         {
             Level = level, Player = player, Runs = runs.Count, Wins = played.Count(r => r.Won),
             Aimed = Spread.Of(played.Select(r => (double)r.Aimed)),
+            Threshold = played.Count > 0 ? played.Max(r => r.Threshold) : 0,
             Divers = Spread.Of(played.Select(r => (double)r.Divers)),
             Frames = Spread.Of(played.Select(r => (double)r.Frames)),
             Obstacle = played.Count(r => r.Cause == FailCause.Obstacle),

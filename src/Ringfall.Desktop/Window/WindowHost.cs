@@ -35,11 +35,15 @@ public static class WindowHost
             var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures));
             using (var signals = new StopSignals(session))
             {
-                loop.Run();
+                try { loop.Run(); }
+                catch (Exception e)
+                {
+                    return FrameFailure.Handle(session, e, StandardStreams.Error);
+                }
                 if (signals.Received is { } signal) Log.Info($"stopping on {signal}");
             }
             session.Quit();
-            return 0;
+            return session.OutputFailed || loop.ScreenshotFailed ? 1 : 0;
         }
         finally
         {

@@ -67,8 +67,9 @@ public partial class Human : Component
         aimedDestination = null;
         canExtendHands = false;
         isDead = false;
-        gManager = World.FindFirst<GameManager>();
-        divers = World.FindFirst<DiverCreate>();
+        // The formation hands both over when it spawns the diver; a diver placed by hand looks for them.
+        gManager ??= World.FindFirst<GameManager>();
+        divers ??= World.FindFirst<DiverCreate>();
     }
 
     /// <summary>

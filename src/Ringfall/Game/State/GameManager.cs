@@ -27,6 +27,9 @@ public partial class GameManager : Component
     [SceneField] internal float minDistanceToFinishGameCompletely;
     /// <summary>Success threshold, percent of aimed tiles.</summary>
     [SceneField] internal float minCompletedPercent;
+
+    /// <summary>The share of the picture (percent) the level asks for.</summary>
+    public float MinCompletedPercent => minCompletedPercent;
     [SceneField] internal GameObject? finishPart;
     [SceneField] internal Vector2 portraitoffsetFix = new(-3.5f, -1f);
     /// <summary>Where the level creator puts the finish object.</summary>

@@ -4,22 +4,24 @@ using Jitter2.LinearMath;
 
 namespace Ringfall.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>Ray and sphere queries against the shapes in the simulation, filtered by layer and by trigger.</summary>
+internal sealed class PhysicsQueries
 {
+    private readonly DynamicTree tree;
     private readonly DynamicTree.RayCastFilterPre rayPre;
+    private readonly List<IDynamicTreeProxy> hits = [];
     private int queryMask;
     private bool queryTriggers;
 
-    /// <summary>
-    /// The first collider along the ray from <paramref name="origin"/> within <paramref name="maxDistance"/>,
-    /// on a layer in <paramref name="layerMask"/>. Trigger colliders count unless <paramref name="includeTriggers"/> is false.
-    /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, bool includeTriggers = true)
+    public PhysicsQueries(DynamicTree tree)
+    {
+        this.tree = tree;
+        rayPre = RayFilter;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers)
     {
         hit = default;
-        if (disposed || direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
-        Flush();
         var dir = Vector3.Normalize(direction);
         queryMask = layerMask;
         queryTriggers = includeTriggers;
@@ -28,29 +30,21 @@ public sealed partial class PhysicsWorld
         JVector normal;
         float lambda;
         if (float.IsPositiveInfinity(maxDistance))
-            found = jitter.DynamicTree.RayCast(origin, dir, rayPre, null, out proxy, out normal, out lambda);
+            found = tree.RayCast(origin, dir, rayPre, null, out proxy, out normal, out lambda);
         else
-            found = jitter.DynamicTree.RayCast(origin, dir, maxDistance, rayPre, null, out proxy, out normal, out lambda);
+            found = tree.RayCast(origin, dir, maxDistance, rayPre, null, out proxy, out normal, out lambda);
         if (!found || proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(shape.Collider, origin + dir * lambda, normal, lambda);
         return true;
     }
 
-    /// <summary>
-    /// Fills <paramref name="results"/> (cleared first) with the colliders on layers in <paramref name="layerMask"/>
-    /// that overlap the sphere; returns their number.
-    /// </summary>
-    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool includeTriggers)
     {
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        if (disposed || !(radius >= 0)) return 0;
-        Flush();
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         hits.Clear();
         var sink = new ProxySink(hits);
-        jitter.DynamicTree.Query(ref sink, box);
+        tree.Query(ref sink, box);
         JVector position = center;
         for (var i = 0; i < hits.Count; i++)
         {

@@ -1,18 +1,37 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.Physics;
 
-public sealed partial class PhysicsWorld
+/// <summary>
+/// Solid contacts that begin during a step: recorded while the simulation runs, then raised as
+/// <c>OnCollisionEnter</c> on both colliders' objects (and their rigid bodies' objects) once it is done.
+/// </summary>
+internal sealed class ContactDispatch
 {
-    private readonly Action<Arbiter> onBeginCollide;
-    private readonly List<CollisionEvent> collisionEvents = [];
+    private readonly World world;
+    private readonly List<CollisionEvent> events = [];
     private Arbiter? lastArbiter;
 
-    /// <summary>Runs inside the step (main thread, single-threaded): only records the contact.</summary>
-    private void OnBeginCollide(Arbiter arbiter)
+    public ContactDispatch(World world)
     {
-        // Both bodies raise the same arbiter, one right after the other.
+        this.world = world;
+        OnBeginCollide = Record;
+    }
+
+    /// <summary>The handler every simulated body raises when one of its contacts begins.</summary>
+    public Action<Arbiter> OnBeginCollide { get; }
+
+    /// <summary>Contacts recorded and not raised yet.</summary>
+    public int PendingCount => events.Count;
+
+    /// <summary>Both bodies raise the same arbiter one after the other; a new step forgets the last one.</summary>
+    public void BeginStep() => lastArbiter = null;
+
+    /// <summary>Runs inside the step (main thread, single-threaded): only records the contact.</summary>
+    private void Record(Arbiter arbiter)
+    {
         if (ReferenceEquals(arbiter, lastArbiter)) return;
         lastArbiter = arbiter;
         if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) return;
@@ -27,7 +46,7 @@ public sealed partial class PhysicsWorld
             : (usage & ContactData.MaskContact2) != 0 ? data.Contact2
             : data.Contact3;
         var point = arbiter.Body1.Position + contact.RelativePosition1;
-        collisionEvents.Add(new CollisionEvent(a.Collider, b.Collider, point, contact.Normal));
+        events.Add(new CollisionEvent(a.Collider, b.Collider, point, contact.Normal));
     }
 
     private static ColliderShape? FindShape(PhysicsBody body, ulong shapeId)
@@ -38,29 +57,31 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    private void DispatchCollisions()
+    /// <summary>Raises the recorded contacts in the order they began.</summary>
+    public void Dispatch()
     {
-        for (var i = 0; i < collisionEvents.Count; i++)
+        lastArbiter = null;
+        for (var i = 0; i < events.Count; i++)
         {
-            var ev = collisionEvents[i];
+            var ev = events[i];
             // Jitter's normal points from the first body towards the second; each side gets it pointing at itself.
-            RaiseCollision(ev.A, ev.B, ev.Point, -ev.Normal);
-            RaiseCollision(ev.B, ev.A, ev.Point, ev.Normal);
+            Raise(ev.A, ev.B, ev.Point, -ev.Normal);
+            Raise(ev.B, ev.A, ev.Point, ev.Normal);
         }
-        collisionEvents.Clear();
+        events.Clear();
     }
 
     /// <summary>Calls OnCollisionEnter on the collider's object and, if another, its rigid body's object.</summary>
-    private void RaiseCollision(Collider self, Collider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal)
+    private void Raise(Collider self, Collider other, Vector3 point, Vector3 normal)
     {
         Collision? collision = null;
         var go = self.GameObject;
-        RaiseCollision(go, other, point, normal, ref collision);
+        Raise(go, other, point, normal, ref collision);
         var rbObject = self.RigidbodyObject;
-        if (rbObject != null && rbObject != go) RaiseCollision(rbObject, other, point, normal, ref collision);
+        if (rbObject != null && rbObject != go) Raise(rbObject, other, point, normal, ref collision);
     }
 
-    private void RaiseCollision(GameObject go, Collider other, System.Numerics.Vector3 point, System.Numerics.Vector3 normal, ref Collision? collision)
+    private void Raise(GameObject go, Collider other, Vector3 point, Vector3 normal, ref Collision? collision)
     {
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++)
