@@ -44,7 +44,7 @@ public sealed class World : IDisposable
         Time = new FrameTime();
         Input = new InputState();
         Routines = new RoutineScheduler(this);
-        Tweens = new TweenRunner(this);
+        Tweens = new TweenRunner();
         Physics = new PhysicsWorld(this);
         Frames = new EngineFrameProvider();
         Clock = new EngineTimeProvider();
