@@ -26,6 +26,8 @@ public static partial class CommandLine
         new("--record", "FILE", "record the input of the run", (o, v) => o with { Record = v }),
         new("--replay", "FILE", "play recorded input back exactly", (o, v) => o with { Replay = v }),
         new("--validate", null, "load every scene and template, report each problem, exit 1 if any", (o, _) => o with { Validate = true }),
+        new("--watch", null, "reload edited scenes, templates, pictures and settings; the level restarts", (o, _) => o with { Watch = true }),
+        new("--balance", null, "play every level with a skilled and a careless bot and write a report (--balance --help)", (o, _) => o),
         new("--size", "WxH", $"window size (default {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight})", ParseSize),
         new("--fullscreen", null, "fullscreen window", (o, _) => o with { Fullscreen = true }),
         new("--help", null, "show this help", (o, _) => o),

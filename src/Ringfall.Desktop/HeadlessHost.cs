@@ -24,8 +24,7 @@ public static class HeadlessHost
         }
         catch (Exception e)
         {
-            Log.Error($"unhandled error at frame {session.World.Time.FrameCount}: {e}");
-            return 1;
+            return FrameFailure.Handle(session, e, StandardStreams.Error);
         }
     }
 }

@@ -1,6 +1,7 @@
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
 using Ringfall.Startup;
+using Ringfall.Watch;
 
 namespace Ringfall.Desktop;
 
@@ -36,6 +37,7 @@ public static class HostStartup
         AddHostComponents = host =>
         {
             if (SaveStress.Requested(Environment.GetEnvironmentVariable)) host.AddComponent<SaveStress>();
+            if (options.Watch) host.AddComponent<ContentReloader>().UserSettingsPath = GameStartup.DefaultUserSettingsPath();
         },
     };
 }

@@ -20,8 +20,8 @@ public static class Program
     {
         if (args.Count > 0 && args[0] == BalanceWorker.Command)
             return BalanceWorker.Run(Console.In, stdout, ContentDirectory.Resolve());
-        if (args.Count > 0 && args[0] is BalanceCommand.Command or "--balance")
-            return BalanceCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == BalanceCommand.Command) return BalanceCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Contains(BalanceCommand.Flag)) return BalanceCommand.Run([.. args.Where(a => a != BalanceCommand.Flag)], stdout, stderr);
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {

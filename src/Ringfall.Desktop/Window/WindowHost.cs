@@ -35,7 +35,11 @@ public static class WindowHost
             var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures));
             using (var signals = new StopSignals(session))
             {
-                loop.Run();
+                try { loop.Run(); }
+                catch (Exception e)
+                {
+                    return FrameFailure.Handle(session, e, StandardStreams.Error);
+                }
                 if (signals.Received is { } signal) Log.Info($"stopping on {signal}");
             }
             session.Quit();

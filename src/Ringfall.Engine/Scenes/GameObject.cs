@@ -48,6 +48,15 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The content file this object was built from, if any (for messages).</summary>
+    public string? SourceFile { get; internal set; }
+
+    /// <summary>Its index in that file's "objects" array.</summary>
+    public int SourceIndex { get; internal set; }
+
+    /// <summary>Where the object comes from, as messages name it: <c>scenes/Level3.json $.objects[12]</c>, or "".</summary>
+    public string Source => SourceFile == null ? "" : $"{SourceFile} $.objects[{SourceIndex}]";
+
     /// <summary>Physics and camera layer, 0 to 31.</summary>
     public int Layer
     {

@@ -241,7 +241,8 @@ public sealed class World : IDisposable
     internal void HookError(Component c, Exception e)
     {
         if (OnHookError != null) { OnHookError(c, e); return; }
-        Log.Error($"{c}: {e}");
+        var source = c.GameObject?.Source;
+        Log.Error(string.IsNullOrEmpty(source) ? $"{c}: {e}" : $"{c} (from {source}): {e}");
     }
 
     internal void OnObjectCreated(GameObject go) => lifecycle.ObjectCreated();

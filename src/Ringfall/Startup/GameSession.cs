@@ -19,6 +19,7 @@ namespace Ringfall.Startup;
 public sealed class GameSession : IDisposable
 {
     private readonly RunRecording recording;
+    private readonly DataDirectoryLock dataLock;
     private volatile bool stopRequested;
     private bool limitReached, quit, disposed;
 
@@ -29,10 +30,15 @@ public sealed class GameSession : IDisposable
         ContentPath = Path.GetFullPath(startup.ContentPath);
         if (!Directory.Exists(ContentPath)) throw new StartupException($"content directory '{ContentPath}' does not exist");
         DataDirectory.Prepare(DataPath);
+        dataLock = DataDirectoryLock.Take(DataPath);
 
         var logPath = Path.Combine(DataPath, DataDirectory.LogFileName);
         Log.OpenFile(logPath);
-        if (Log.FilePath == null) throw new StartupException($"cannot open log file '{logPath}'");
+        if (Log.FilePath == null)
+        {
+            dataLock.Dispose();
+            throw new StartupException($"cannot open log file '{logPath}'");
+        }
         Log.Info($"{GameStartup.ProgramName} {Version} starting: {startup.Description}");
         Log.Info($"data directory {DataPath}, content {ContentPath}");
 
@@ -40,6 +46,7 @@ public sealed class GameSession : IDisposable
         catch
         {
             Log.CloseFile();
+            dataLock.Dispose();
             throw;
         }
         World = new World
@@ -99,7 +106,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Asks the run to stop after the current frame; safe from any thread (signal handlers).</summary>
     public void RequestStop() => stopRequested = true;
 
-    /// <summary>Runs the quit hooks (which save progress) once, then closes the log. Later calls do nothing.</summary>
+    /// <summary>Runs the quit hooks (which save progress) once, then closes the log and releases the data directory. Later calls do nothing.</summary>
     public void Quit()
     {
         if (quit) return;
@@ -108,6 +115,21 @@ public sealed class GameSession : IDisposable
         recording.Save();
         Log.Info($"quit after {World.Time.FrameCount} frames");
         Log.CloseFile();
+        // Nothing is written to the data directory after this: another copy may have it.
+        dataLock.Dispose();
+    }
+
+    /// <summary>After a frame failed: runs what it can of <see cref="Quit"/>; true when the preferences are on disk.</summary>
+    public bool QuitAfterError()
+    {
+        try { Quit(); }
+        catch (Exception e)
+        {
+            Log.Error($"quitting after the error failed too: {e.Message}");
+            try { World.Preferences.Save(force: true); }
+            catch (Exception again) { Log.Error($"saving after the error failed: {again.Message}"); }
+        }
+        return !World.Preferences.IsDirty;
     }
 
     public void Dispose()
@@ -116,6 +138,7 @@ public sealed class GameSession : IDisposable
         disposed = true;
         World.Dispose();
         if (!quit) Log.CloseFile();
+        dataLock.Dispose();
     }
 
     /// <summary>Loads the boot scene (or the scene asked for), with the host's own helpers beside it.</summary>
