@@ -13,6 +13,9 @@ public static class HostStartup
 
     private static readonly Dictionary<string, Action<World>> BuiltInScenes = new() { [DemoSceneName] = Demo.DemoScene.Build };
 
+    /// <summary>The names of the scenes built in code.</summary>
+    public static IReadOnlyCollection<string> BuiltInSceneNames => BuiltInScenes.Keys;
+
     /// <summary>The start-up for <paramref name="options"/> with the data and content directories from the environment.</summary>
     public static GameStartup For(HostOptions options) =>
         For(options, DataDirectory.Resolve(options.DataDir), ContentDirectory.Resolve());

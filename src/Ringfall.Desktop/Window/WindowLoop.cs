@@ -100,6 +100,9 @@ internal sealed class WindowLoop
         Rlgl.DisableScissorTest();
     }
 
+    /// <summary>True when the screenshot could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     private void Capture()
     {
         screenshotTaken = true;
@@ -110,10 +113,15 @@ internal sealed class WindowLoop
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (Raylib.ExportImage(image, path)) Log.Info($"screenshot of frame {world.Time.FrameCount} saved to {path}");
-            else Log.Error($"cannot write screenshot '{path}'");
+            else
+            {
+                ScreenshotFailed = true;
+                Log.Error($"cannot write screenshot '{path}'");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            ScreenshotFailed = true;
             Log.Error($"cannot write screenshot '{path}': {e.Message}");
         }
         finally
