@@ -45,7 +45,8 @@ public static class WindowHost
                 if (signals.Received is { } signal) Log.Info($"stopping on {signal}");
             }
             session.Quit();
-            return session.OutputFailed || loop.ScreenshotFailed ? 1 : 0;
+            if (session.FailureReason is { } reason) StandardStreams.Error.WriteLine($"{CommandLine.ProgramName}: {reason}");
+            return loop.ScreenshotFailed ? 1 : session.ExitCode;
         }
         finally
         {
