@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ringfall.Desktop.Audio;
 using Ringfall.Desktop.Demo;
 using Ringfall.Desktop.Rendering;
 using Ringfall.Engine.Logging;
@@ -23,6 +24,7 @@ public static class WindowHost
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), Title);
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
+        using var sound = new WindowSound(session.World.Audio);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);

@@ -113,6 +113,7 @@ public sealed class GameSession : IDisposable
         quit = true;
         World.Quit();
         if (!recording.Save()) OutputFailed = true;
+        Log.Info(World.Audio.Summary());
         Log.Info($"quit after {World.Time.FrameCount} frames");
         Log.CloseFile();
         // Nothing is written to the data directory after this: another copy may have it.
