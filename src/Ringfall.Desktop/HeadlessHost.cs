@@ -20,7 +20,7 @@ public static class HeadlessHost
             while (!session.Finished) session.Frame(World.HeadlessStep);
             if (signals.Received is { } signal) Log.Info($"stopping on {signal} at frame {session.World.Time.FrameCount}");
             session.Quit();
-            return 0;
+            return session.OutputFailed ? 1 : 0;
         }
         catch (Exception e)
         {

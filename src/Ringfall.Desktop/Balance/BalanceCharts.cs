@@ -95,7 +95,8 @@ public static class BalanceCharts
         }
         plot.ShowLegend(Alignment.UpperLeft);
         plot.Axes.SetLimitsX(0, 100);
-        plot.Axes.Margins(bottom: 0);
+        var top = mine.SelectMany(s => s.CrowdAlong).Where(v => !double.IsNaN(v)).DefaultIfEmpty(10).Max();
+        plot.Axes.SetLimitsY(0, top * 1.1);
         plot.Title($"Crowd along the course ({Name(player).ToLowerInvariant()} player, mean of runs)");
         plot.XLabel("course (%)");
         plot.YLabel("divers");

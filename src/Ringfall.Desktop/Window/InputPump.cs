@@ -16,7 +16,7 @@ internal sealed class InputPump
 
     private readonly InputState input;
     private Vector2 origin;
-    private bool f11Pressed;
+    private bool f11Pressed, f3Pressed;
 
     public InputPump(InputState input) => this.input = input;
 
@@ -42,11 +42,20 @@ internal sealed class InputPump
         return was;
     }
 
+    /// <summary>True once after F3 (the debug overlay) was pressed since the last call.</summary>
+    public bool TakeDebugToggle()
+    {
+        var was = f3Pressed;
+        f3Pressed = false;
+        return was;
+    }
+
     private void Read()
     {
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (code == (int)KeyboardKey.F11) f11Pressed = true;
+            if (code == (int)KeyboardKey.F3) f3Pressed = true;
             if (Enabled && ByRaylib.TryGetValue(code, out var key)) input.SetKey(key, true);
         }
         if (!Enabled) return;

@@ -43,7 +43,7 @@ public static class WindowHost
                 if (signals.Received is { } signal) Log.Info($"stopping on {signal}");
             }
             session.Quit();
-            return 0;
+            return session.OutputFailed || loop.ScreenshotFailed ? 1 : 0;
         }
         finally
         {

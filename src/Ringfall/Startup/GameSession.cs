@@ -112,12 +112,15 @@ public sealed class GameSession : IDisposable
         if (quit) return;
         quit = true;
         World.Quit();
-        recording.Save();
+        if (!recording.Save()) OutputFailed = true;
         Log.Info($"quit after {World.Time.FrameCount} frames");
         Log.CloseFile();
         // Nothing is written to the data directory after this: another copy may have it.
         dataLock.Dispose();
     }
+
+    /// <summary>True when a file the run was asked to write at its end (the recording) could not be written.</summary>
+    public bool OutputFailed { get; private set; }
 
     /// <summary>After a frame failed: runs what it can of <see cref="Quit"/>; true when the preferences are on disk.</summary>
     public bool QuitAfterError()

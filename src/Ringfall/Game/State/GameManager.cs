@@ -6,6 +6,7 @@ using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using Ringfall.Game.Crowd;
 using Ringfall.Game.Finish;
+using Ringfall.Game.Progress;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
 
@@ -47,6 +48,8 @@ public partial class GameManager : Component
     private string? shownHumanText;
     /// <summary>The percent text of the decided result, as the end view shows it.</summary>
     internal string? shownPercent;
+    /// <summary>The stars and best result of this level's finish, once decided from the portrait.</summary>
+    internal LevelRun? finishedRun;
     internal DiverCreate? divers;
     internal GameObject? finishObj;
     internal GameObject? finishPortrait;

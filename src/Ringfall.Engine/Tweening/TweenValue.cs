@@ -5,74 +5,89 @@ using Ringfall.Engine.UI;
 
 namespace Ringfall.Engine.Tweening;
 
-internal sealed partial class TweenCore
+/// <summary>
+/// What one tween writes: its start value (read when it starts), its end value and the extras of its kind
+/// (look-at up axis, single axis, punch swing), and how eased progress becomes a value on the target.
+/// Numbers, colours and vectors share one getter and setter pair, typed by the tween's kind.
+/// </summary>
+internal sealed class TweenValue
 {
-    /// <summary>Reads the start value when the tween first runs (after its delay), and resolves the end value.</summary>
-    private void Begin()
+    internal Vector4 From, To, End;
+    internal Vector3 Up = Vector3.UnitY;
+    internal int Axis;
+    internal float Vibrato;
+    internal float Elasticity;
+    internal Delegate? Getter;
+    internal Delegate? Setter;
+
+    internal void Reset()
     {
-        Started = true;
-        switch (Kind)
+        From = To = End = default;
+        Up = Vector3.UnitY;
+        Axis = 0;
+        Vibrato = Elasticity = 0;
+        Getter = null;
+        Setter = null;
+    }
+
+    /// <summary>Reads the start value of a tween of <paramref name="kind"/> on <paramref name="target"/> and resolves its end value.</summary>
+    internal void Begin(TweenKind kind, object? target, bool relative)
+    {
+        switch (kind)
         {
             case TweenKind.Position:
             case TweenKind.PositionAxis:
-                From = V4(Tr.Position);
+                From = V4(Tr(target).Position);
                 break;
             case TweenKind.LocalPosition:
             case TweenKind.PunchPosition:
-                From = V4(Tr.LocalPosition);
+                From = V4(Tr(target).LocalPosition);
                 break;
             case TweenKind.Scale:
             case TweenKind.PunchScale:
-                From = V4(Tr.LocalScale);
+                From = V4(Tr(target).LocalScale);
                 break;
             case TweenKind.Rotation:
-                From = V4(Tr.Rotation);
+            case TweenKind.LookAt:
+                From = V4(Tr(target).Rotation);
                 break;
             case TweenKind.LocalRotation:
             case TweenKind.Spin:
             case TweenKind.PunchRotation:
-                From = V4(Tr.LocalRotation);
-                break;
-            case TweenKind.LookAt:
-                From = V4(Tr.Rotation);
+                From = V4(Tr(target).LocalRotation);
                 break;
             case TweenKind.Alpha:
-                From = new Vector4(((CanvasGroup)Target!).Alpha, 0, 0, 0);
+                From = new Vector4(((CanvasGroup)target!).Alpha, 0, 0, 0);
                 break;
             case TweenKind.Float:
-                From = new Vector4(GetFloat!(), 0, 0, 0);
+                From = new Vector4(((Func<float>)Getter!)(), 0, 0, 0);
                 break;
             case TweenKind.Color:
-                From = V4(GetColor!());
+                From = V4(((Func<Color>)Getter!)());
                 break;
             case TweenKind.Vector:
-                From = V4(GetVector!());
-                break;
-            case TweenKind.Sequence:
-                SortChildrenByStart();
+                From = V4(((Func<Vector3>)Getter!)());
                 break;
             default:
                 break;
         }
-        End = ResolveEnd();
-        if (ReplaceEarlier) Runner.KillEarlier(this);
+        End = ResolveEnd(kind, target, relative);
     }
 
-    private Vector4 ResolveEnd()
+    private Vector4 ResolveEnd(TweenKind kind, object? target, bool relative)
     {
-        switch (Kind)
+        switch (kind)
         {
             case TweenKind.PositionAxis:
             {
-                var end = From;
-                var v = Relative ? Get(From, Axis) + To.X : To.X;
-                return Set(end, Axis, v);
+                var v = relative ? Get(From, Axis) + To.X : To.X;
+                return Set(From, Axis, v);
             }
             case TweenKind.Rotation:
             case TweenKind.LocalRotation:
-                return Relative ? V4(Q(From) * Q(To)) : To;
+                return relative ? V4(Q(From) * Q(To)) : To;
             case TweenKind.LookAt:
-                return V4(MathUtil.LookRotation(new Vector3(To.X, To.Y, To.Z) - Tr.Position, Up));
+                return V4(MathUtil.LookRotation(new Vector3(To.X, To.Y, To.Z) - Tr(target).Position, Up));
             case TweenKind.Spin:
             case TweenKind.PunchPosition:
             case TweenKind.PunchScale:
@@ -81,74 +96,72 @@ internal sealed partial class TweenCore
             case TweenKind.Callback:
                 return To;
             default:
-                return Relative ? From + To : To;
+                return relative ? From + To : To;
         }
     }
 
     /// <summary>Writes the value at eased progress <paramref name="e"/> of pass <paramref name="loop"/>
     /// (loop is 0 unless the tween is incremental).</summary>
-    private void Apply(float e, int loop)
+    internal void Apply(TweenKind kind, object? target, float e, int loop)
     {
-        switch (Kind)
+        switch (kind)
         {
             case TweenKind.Position:
-                Tr.Position = V3(Additive(e, loop));
+                Tr(target).Position = V3(Additive(e, loop));
                 break;
             case TweenKind.LocalPosition:
-                Tr.LocalPosition = V3(Additive(e, loop));
+                Tr(target).LocalPosition = V3(Additive(e, loop));
                 break;
             case TweenKind.PositionAxis:
             {
-                var p = Tr.Position;
+                var t = Tr(target);
                 var v = Get(Additive(e, loop), Axis);
-                Tr.Position = V3(Set(V4(p), Axis, v));
+                t.Position = V3(Set(V4(t.Position), Axis, v));
                 break;
             }
             case TweenKind.Scale:
-                Tr.LocalScale = V3(Additive(e, loop));
+                Tr(target).LocalScale = V3(Additive(e, loop));
                 break;
             case TweenKind.Rotation:
-                Tr.Rotation = e == 1f ? Q(End) : Quaternion.Slerp(Q(From), Q(End), e);
+            case TweenKind.LookAt:
+                Tr(target).Rotation = e == 1f ? Q(End) : Quaternion.Slerp(Q(From), Q(End), e);
                 break;
             case TweenKind.LocalRotation:
-                Tr.LocalRotation = e == 1f ? Q(End) : Quaternion.Slerp(Q(From), Q(End), e);
+                Tr(target).LocalRotation = e == 1f ? Q(End) : Quaternion.Slerp(Q(From), Q(End), e);
                 break;
             case TweenKind.Spin:
-                Tr.LocalRotation = Q(From) * MathUtil.FromEulerDegrees(V3(To) * (e + loop));
-                break;
-            case TweenKind.LookAt:
-                Tr.Rotation = e == 1f ? Q(End) : Quaternion.Slerp(Q(From), Q(End), e);
+                Tr(target).LocalRotation = Q(From) * MathUtil.FromEulerDegrees(V3(To) * (e + loop));
                 break;
             case TweenKind.PunchPosition:
-                Tr.LocalPosition = V3(From) + V3(To) * PunchCurve(e);
+                Tr(target).LocalPosition = V3(From) + V3(To) * PunchCurve(e);
                 break;
             case TweenKind.PunchScale:
-                Tr.LocalScale = V3(From) + V3(To) * PunchCurve(e);
+                Tr(target).LocalScale = V3(From) + V3(To) * PunchCurve(e);
                 break;
             case TweenKind.PunchRotation:
-                Tr.LocalRotation = Q(From) * MathUtil.FromEulerDegrees(V3(To) * PunchCurve(e));
+                Tr(target).LocalRotation = Q(From) * MathUtil.FromEulerDegrees(V3(To) * PunchCurve(e));
                 break;
             case TweenKind.Alpha:
-                ((CanvasGroup)Target!).Alpha = Additive(e, loop).X;
+                ((CanvasGroup)target!).Alpha = Additive(e, loop).X;
                 break;
             case TweenKind.Float:
-                SetFloat!(Additive(e, loop).X);
+                ((Action<float>)Setter!)(Additive(e, loop).X);
                 break;
             case TweenKind.Color:
             {
                 var c = Additive(e, loop);
-                SetColor!(new Color(c.X, c.Y, c.Z, c.W));
+                ((Action<Color>)Setter!)(new Color(c.X, c.Y, c.Z, c.W));
                 break;
             }
             case TweenKind.Vector:
-                SetVector!(V3(Additive(e, loop)));
+                ((Action<Vector3>)Setter!)(V3(Additive(e, loop)));
                 break;
             default:
                 break;
         }
     }
 
-    private Transform Tr => (Transform)Target!;
+    private static Transform Tr(object? target) => (Transform)target!;
 
     /// <summary>Start-to-end blend that lands exactly on the end value, plus whole passes already played.</summary>
     private Vector4 Additive(float e, int loop)
@@ -180,6 +193,7 @@ internal sealed partial class TweenCore
     internal static Vector4 V4(Vector3 v) => new(v, 0);
     internal static Vector4 V4(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
     internal static Vector4 V4(Color c) => new(c.R, c.G, c.B, c.A);
+    internal static Vector4 V4(float f) => new(f, 0, 0, 0);
     private static Vector3 V3(Vector4 v) => new(v.X, v.Y, v.Z);
     private static Quaternion Q(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 }

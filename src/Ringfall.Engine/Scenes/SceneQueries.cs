@@ -3,11 +3,11 @@ using Ringfall.Engine.Scenes;
 namespace Ringfall.Engine;
 
 /// <summary>
-/// Finds walk the loaded scenes in load order, each depth first. They see only active objects (unless
+/// Finds over a world's scenes: they walk the loaded scenes in load order, each depth first. They see only active objects (unless
 /// asked otherwise) and treat an object waiting for its end-of-frame destroy, and everything under it,
 /// as gone. They allocate nothing beyond the lists they return.
 /// </summary>
-public sealed partial class World
+internal sealed class SceneQueries(List<Scene> scenes)
 {
     /// <summary>The first live component of type <typeparamref name="T"/> on an active object, scenes in load order.</summary>
     public T? FindFirst<T>(bool includeInactive = false) where T : class

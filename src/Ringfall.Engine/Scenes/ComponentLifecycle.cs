@@ -2,14 +2,49 @@ using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine;
 
-public sealed partial class World
+/// <summary>
+/// The life cycle of a world's components: wakes and enables them, keeps the update, late-update and
+/// fixed-update lists, queues first frames (<c>Start</c>), and holds destroys until the end of the frame.
+/// </summary>
+internal sealed class ComponentLifecycle
 {
-    internal void OnObjectCreated(GameObject go) => ObjectCount++;
+    private const int UpdateSlot = 0, LateSlot = 1, FixedSlot = 2;
 
-    internal void OnComponentAdded(Component c) => RefreshEnabled(c);
+    private readonly World world;
+    private readonly TickList updates = new(UpdateSlot);
+    private readonly TickList lateUpdates = new(LateSlot);
+    private readonly TickList fixedUpdates = new(FixedSlot);
+    private readonly List<Component> startQueue = [];
+    private readonly HashSet<Component> startQueued = [];
+    private readonly List<GameObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<(GameObject Target, double At)> delayedDestroys = [];
+    private readonly Action<Component> callUpdate = c => c.Update();
+    private readonly Action<Component> callLateUpdate = c => c.LateUpdate();
+    private readonly Action<Component> callFixedUpdate = c => c.FixedUpdate();
+    private readonly Action<Component, Exception> reportError;
+
+    public ComponentLifecycle(World world)
+    {
+        this.world = world;
+        reportError = world.HookError;
+    }
+
+    /// <summary>Live scene objects.</summary>
+    public int ObjectCount { get; private set; }
+
+    public int UpdateCount => updates.Count;
+
+    public void ObjectCreated() => ObjectCount++;
+
+    public void RunFixedUpdates() => fixedUpdates.ForEach(callFixedUpdate, reportError);
+
+    public void RunUpdates() => updates.ForEach(callUpdate, reportError);
+
+    public void RunLateUpdates() => lateUpdates.ForEach(callLateUpdate, reportError);
 
     /// <summary>Brings a component's hooks in line with its object's active state and its own enabled flag.</summary>
-    internal void RefreshEnabled(Component c)
+    public void RefreshEnabled(Component c)
     {
         if (c.State == ComponentState.Destroyed) return;
         var go = c.GameObject;
@@ -17,7 +52,7 @@ public sealed partial class World
         {
             c.State = ComponentState.Awake;
             try { c.Awake(); }
-            catch (Exception e) { HookError(c, e); }
+            catch (Exception e) { world.HookError(c, e); }
             if (c.State == ComponentState.Destroyed) return;
         }
 
@@ -26,7 +61,7 @@ public sealed partial class World
         {
             c.IsEnabledAndActive = true;
             try { c.OnEnable(); }
-            catch (Exception e) { HookError(c, e); }
+            catch (Exception e) { world.HookError(c, e); }
             // OnEnable may have disabled or destroyed it again.
             if (!c.IsEnabledAndActive || c.State == ComponentState.Destroyed) return;
             if (c.State == ComponentState.Started) AddToTicks(c);
@@ -37,11 +72,40 @@ public sealed partial class World
             c.IsEnabledAndActive = false;
             RemoveFromTicks(c);
             try { c.OnDisable(); }
-            catch (Exception e) { HookError(c, e); }
+            catch (Exception e) { world.HookError(c, e); }
         }
     }
 
-    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    /// <summary>Runs the first frame of every component waiting for one; those added by a <c>Start</c> get theirs in this same pass.</summary>
+    public void RunStarts()
+    {
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var c = startQueue[i];
+            startQueued.Remove(c);
+            if (!c.IsAlive || c.State != ComponentState.Awake || !c.IsEnabledAndActive) continue;
+            c.State = ComponentState.Started;
+            try { c.Start(); }
+            catch (Exception e) { world.HookError(c, e); }
+            if (c.IsAlive && c.IsEnabledAndActive) AddToTicks(c);
+        }
+        startQueue.Clear();
+    }
+
+    private void AddToTicks(Component c)
+    {
+        if ((c.Hooks & HookMask.Update) != 0) updates.Add(c);
+        if ((c.Hooks & HookMask.LateUpdate) != 0) lateUpdates.Add(c);
+        if ((c.Hooks & HookMask.FixedUpdate) != 0) fixedUpdates.Add(c);
+    }
+
+    private void RemoveFromTicks(Component c)
+    {
+        updates.Remove(c);
+        lateUpdates.Remove(c);
+        fixedUpdates.Remove(c);
+    }
+
     public void Destroy(GameObject? go)
     {
         if (go == null || go.IsDestroyed || go.IsDestroyPending) return;
@@ -49,21 +113,18 @@ public sealed partial class World
         destroyQueue.Add(go);
     }
 
-    /// <summary>Destroys the object after <paramref name="seconds"/> of scaled time.</summary>
     public void Destroy(GameObject go, float seconds)
     {
         if (seconds <= 0) { Destroy(go); return; }
-        delayedDestroys.Add((go, Time.Elapsed + seconds));
+        delayedDestroys.Add((go, world.Time.Elapsed + seconds));
     }
 
-    /// <summary>Removes one component at the end of this frame.</summary>
     public void Destroy(Component? c)
     {
         if (c == null || c.State == ComponentState.Destroyed || componentDestroyQueue.Contains(c)) return;
         componentDestroyQueue.Add(c);
     }
 
-    /// <summary>Destroys now; meant for scene unloads and tests, not for game code inside a frame.</summary>
     public void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
@@ -80,8 +141,8 @@ public sealed partial class World
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], detach: false);
         for (var i = go.Transform.ChildCount - 1; i >= 0; i--) DestroyTree(go.Transform.GetChild(i).GameObject);
-        Routines.StopAllOnObject(go);
-        Tweens.KillObject(go);
+        world.Routines.StopAllOnObject(go);
+        world.Tweens.KillObject(go);
         go.MarkDestroyed();
         ObjectCount--;
     }
@@ -94,32 +155,32 @@ public sealed partial class World
             c.IsEnabledAndActive = false;
             RemoveFromTicks(c);
             try { c.OnDisable(); }
-            catch (Exception e) { HookError(c, e); }
+            catch (Exception e) { world.HookError(c, e); }
         }
         var wasAwake = c.State != ComponentState.Created;
         c.State = ComponentState.Destroyed;
         RemoveFromTicks(c);
-        Routines.StopAll(c);
+        world.Routines.StopAll(c);
         if (wasAwake)
         {
             try { c.OnDestroy(); }
-            catch (Exception e) { HookError(c, e); }
+            catch (Exception e) { world.HookError(c, e); }
         }
         if (detach) c.GameObject.RemoveComponent(c);
     }
 
-    private void FlushDestroys()
+    /// <summary>Runs the destroys due by the end of this frame, and those their hooks ask for.</summary>
+    public void FlushDestroys()
     {
         if (delayedDestroys.Count > 0)
         {
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (delayedDestroys[i].At > Time.Elapsed + 1e-9) continue;
+                if (delayedDestroys[i].At > world.Time.Elapsed + 1e-9) continue;
                 Destroy(delayedDestroys[i].Target);
                 delayedDestroys.RemoveAt(i);
             }
         }
-        // A destroy hook may queue more destroys; keep going until none is left.
         while (componentDestroyQueue.Count > 0 || destroyQueue.Count > 0)
         {
             for (var i = 0; i < componentDestroyQueue.Count; i++) DestroyComponentNow(componentDestroyQueue[i], detach: true);
