@@ -87,7 +87,7 @@ public static class BalanceReport
          .Append("Red: the skilled player wins under 90 %. Yellow: the careless player wins half the time or more.</p>\n");
         foreach (var svg in svgs) b.Append("<div class=\"chart\">").Append(svg).Append("</div>\n");
         b.Append("<table><tr><th>level</th><th>player</th><th>runs</th><th>won</th><th>asked %</th><th>aimed % (mean ± sd)</th>")
-         .Append("<th>final crowd (mean ± sd)</th><th>frames (mean)</th><th>obstacle</th><th>crowd lost</th><th>too little picture</th><th>broken</th></tr>\n");
+         .Append("<th>final crowd (mean ± sd)</th><th>frames to the finish (mean)</th><th>obstacle</th><th>crowd lost</th><th>too little picture</th><th>broken</th></tr>\n");
         foreach (var s in stats)
         {
             var flag = s.Player == BalancePlayer.Skilled && s.WinRate < 0.9 ? " class=\"hard\""

@@ -23,9 +23,12 @@ public partial class GameManager : Component
     [SceneField] internal UIText? txtfailedPercent;
     /// <summary>Shows the number of divers in the formation.</summary>
     [SceneField] internal UIText? currentHumanCount;
+    [ValueRange(0.01, 100000)]
     [SceneField] internal float minDistanceToStartFinishSeq;
+    [ValueRange(0.01, 100000)]
     [SceneField] internal float minDistanceToFinishGameCompletely;
     /// <summary>Success threshold, percent of aimed tiles.</summary>
+    [ValueRange(0, 100)]
     [SceneField] internal float minCompletedPercent;
 
     /// <summary>The share of the picture (percent) the level asks for.</summary>
@@ -33,6 +36,7 @@ public partial class GameManager : Component
     [SceneField] internal GameObject? finishPart;
     [SceneField] internal Vector2 portraitoffsetFix = new(-3.5f, -1f);
     /// <summary>Where the level creator puts the finish object.</summary>
+    [ValueRange(-100000, 100000)]
     public float FinishPointOffset;
     /// <summary>The camera of the waiting screen.</summary>
     [SceneField] internal VirtualCamera? startCam;
