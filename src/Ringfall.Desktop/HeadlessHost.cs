@@ -20,7 +20,8 @@ public static class HeadlessHost
             while (!session.Finished) session.Frame(World.HeadlessStep);
             if (signals.Received is { } signal) Log.Info($"stopping on {signal} at frame {session.World.Time.FrameCount}");
             session.Quit();
-            return session.OutputFailed ? 1 : 0;
+            if (session.FailureReason is { } reason) StandardStreams.Error.WriteLine($"{CommandLine.ProgramName}: {reason}");
+            return session.ExitCode;
         }
         catch (Exception e)
         {

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ringfall.Desktop.Audio;
 using Ringfall.Desktop.Demo;
 using Ringfall.Desktop.Rendering;
 using Ringfall.Engine.Logging;
@@ -23,6 +24,7 @@ public static class WindowHost
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), Title);
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
+        using var sound = new WindowSound(session.World.Audio);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -43,7 +45,8 @@ public static class WindowHost
                 if (signals.Received is { } signal) Log.Info($"stopping on {signal}");
             }
             session.Quit();
-            return session.OutputFailed || loop.ScreenshotFailed ? 1 : 0;
+            if (session.FailureReason is { } reason) StandardStreams.Error.WriteLine($"{CommandLine.ProgramName}: {reason}");
+            return loop.ScreenshotFailed ? 1 : session.ExitCode;
         }
         finally
         {

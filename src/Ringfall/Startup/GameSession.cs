@@ -113,6 +113,7 @@ public sealed class GameSession : IDisposable
         quit = true;
         World.Quit();
         if (!recording.Save()) OutputFailed = true;
+        Log.Info(World.Audio.Summary());
         Log.Info($"quit after {World.Time.FrameCount} frames");
         Log.CloseFile();
         // Nothing is written to the data directory after this: another copy may have it.
@@ -121,6 +122,20 @@ public sealed class GameSession : IDisposable
 
     /// <summary>True when a file the run was asked to write at its end (the recording) could not be written.</summary>
     public bool OutputFailed { get; private set; }
+
+    /// <summary>Why the run ended as failed (content that cannot be played), or null.</summary>
+    public string? FailureReason { get; private set; }
+
+    /// <summary>The exit code the run ended with: 1 after a failure or a final write that failed, else 0.</summary>
+    public int ExitCode => FailureReason != null || OutputFailed ? 1 : 0;
+
+    /// <summary>Ends the run after this frame as failed, with the reason logged.</summary>
+    public void Fail(string reason)
+    {
+        FailureReason ??= reason;
+        Log.Error(reason);
+        limitReached = true;
+    }
 
     /// <summary>After a frame failed: runs what it can of <see cref="Quit"/>; true when the preferences are on disk.</summary>
     public bool QuitAfterError()
@@ -154,6 +169,7 @@ public sealed class GameSession : IDisposable
         Reporter.StopAfter = Startup.Levels;
         Reporter.Stop = () => limitReached = true;
         Reporter.ReadResult = () => LevelResultReader.Read(World);
+        host.AddComponent<LevelWatch>().FailRun = Fail;
         if (Startup.ReportLine is { } report) Reporter.Write = report;
         // A replay brings its own input; a player of its own would only write over it.
         if (Startup.Autoplay && !recording.Replaying) host.AddComponent<AutoPlayer>();

@@ -86,6 +86,23 @@ public sealed class ContentReloaderTests : IDisposable
         Assert.Contains("components[0]", error.JsonPath);
     }
 
+    [Fact]
+    public void Broken_settings_are_reported_and_not_taken_until_mended()
+    {
+        var file = Path.Combine(content, ContentReloader.SettingsFile);
+        var good = File.ReadAllText(file);
+        File.WriteAllText(file, good.Replace("540", "540,,", StringComparison.Ordinal));
+        Until(() => reloader.Errors.Count > 0, "the broken settings to be reported");
+        Assert.Equal(0, reloader.Reloads);
+        Assert.Equal(ContentReloader.SettingsFile, Assert.Single(reloader.Errors).File);
+        Assert.Equal(540, session.World.Settings.GetInt("window.width", 0));
+
+        File.WriteAllText(file, good.Replace("540", "600", StringComparison.Ordinal));
+        Until(() => reloader.Reloads == 1, "the mended settings to be taken");
+        Assert.Equal([ContentReloader.SettingsFile], reloader.LastReloaded);
+        Assert.Equal(600, session.World.Settings.GetInt("window.width", 0));
+    }
+
     private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : throw new ArgumentException(text);
 
     private void Step(int frames)

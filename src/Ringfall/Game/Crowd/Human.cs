@@ -26,6 +26,7 @@ public partial class Human : Component
     public Transform? rightHand;
 
     /// <summary>Distance to its slot below which the diver starts to hold hands.</summary>
+    [ValueRange(0, 1000)]
     public float minDistanceforExtend = 1.5f;
 
     /// <summary>The diver's colour, given by the formation.</summary>
