@@ -55,10 +55,16 @@ public static class BalanceCharts
             line.LegendText = Name(p);
             line.MarkerSize = 6;
         }
+        var levels = stats.GroupBy(s => s.Level).OrderBy(g => g.Key).ToList();
+        var asked = plot.Add.Scatter(levels.Select(g => (double)g.Key).ToArray(), levels.Select(g => g.Max(s => s.Threshold)).ToArray(), Colors.Gray);
+        asked.LegendText = "asked for";
+        asked.LinePattern = LinePattern.Dashed;
+        asked.MarkerSize = 0;
+        asked.ConnectStyle = ConnectStyle.StepHorizontal;
         plot.ShowLegend(Alignment.LowerLeft);
         LevelAxis(plot, stats);
         plot.Axes.SetLimitsY(0, 105);
-        plot.Title("Share of the picture aimed (mean ± sd)");
+        plot.Title("Share of the picture aimed (mean ± sd) and the share asked for");
         plot.YLabel("aimed (%)");
         return plot;
     }
@@ -89,7 +95,8 @@ public static class BalanceCharts
         }
         plot.ShowLegend(Alignment.UpperLeft);
         plot.Axes.SetLimitsX(0, 100);
-        plot.Axes.Margins(bottom: 0);
+        var top = mine.SelectMany(s => s.CrowdAlong).Where(v => !double.IsNaN(v)).DefaultIfEmpty(10).Max();
+        plot.Axes.SetLimitsY(0, top * 1.1);
         plot.Title($"Crowd along the course ({Name(player).ToLowerInvariant()} player, mean of runs)");
         plot.XLabel("course (%)");
         plot.YLabel("divers");

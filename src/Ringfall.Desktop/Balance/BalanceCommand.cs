@@ -14,7 +14,7 @@ namespace Ringfall.Desktop.Balance;
 /// </summary>
 public static class BalanceCommand
 {
-    public const string Command = "balance";
+    public const string Command = "balance", Flag = "--balance";
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {

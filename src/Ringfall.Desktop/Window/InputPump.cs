@@ -20,7 +20,7 @@ internal sealed class InputPump : IDisposable
     private readonly X11ClickWatcher? clicks;
     private Vector2 origin;
     private Vector2 size;
-    private bool f11Pressed;
+    private bool f11Pressed, f3Pressed;
     private bool wasDown;
     private int pressesSeen;
 
@@ -56,11 +56,20 @@ internal sealed class InputPump : IDisposable
         return was;
     }
 
+    /// <summary>True once after F3 (the debug overlay) was pressed since the last call.</summary>
+    public bool TakeDebugToggle()
+    {
+        var was = f3Pressed;
+        f3Pressed = false;
+        return was;
+    }
+
     private void Read()
     {
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if (code == (int)KeyboardKey.F11) f11Pressed = true;
+            if (code == (int)KeyboardKey.F3) f3Pressed = true;
             if (Enabled && ByRaylib.TryGetValue(code, out var key)) input.SetKey(key, true);
         }
         if (!Enabled) return;

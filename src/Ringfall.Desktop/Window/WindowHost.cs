@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ringfall.Desktop.Audio;
 using Ringfall.Desktop.Demo;
 using Ringfall.Desktop.Rendering;
 using Ringfall.Engine.Logging;
@@ -23,6 +24,7 @@ public static class WindowHost
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), Title);
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
+        using var sound = new WindowSound(session.World.Audio);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -35,11 +37,16 @@ public static class WindowHost
             var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures));
             using (var signals = new StopSignals(session))
             {
-                loop.Run();
+                try { loop.Run(); }
+                catch (Exception e)
+                {
+                    return FrameFailure.Handle(session, e, StandardStreams.Error);
+                }
                 if (signals.Received is { } signal) Log.Info($"stopping on {signal}");
             }
             session.Quit();
-            return 0;
+            if (session.FailureReason is { } reason) StandardStreams.Error.WriteLine($"{CommandLine.ProgramName}: {reason}");
+            return loop.ScreenshotFailed ? 1 : session.ExitCode;
         }
         finally
         {

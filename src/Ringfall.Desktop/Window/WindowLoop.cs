@@ -27,6 +27,8 @@ internal sealed class WindowLoop
     private bool screenshotTaken;
     private bool firstFrameLogged;
     private GameViewport viewport;
+    private readonly DebugOverlay debug = new();
+    private float lastDelta;
 
     public WindowLoop(GameSession session, HostOptions options, SceneRenderer renderer, UiRenderer ui)
     {
@@ -60,7 +62,9 @@ internal sealed class WindowLoop
                 input.SetView(new Vector2(viewport.X, viewport.Y), new Vector2(viewport.Width, viewport.Height));
                 input.Poll();
                 if (input.TakeFullscreenToggle()) Raylib.ToggleBorderlessWindowed();
+                if (input.TakeDebugToggle()) debug.Toggle();
                 var dt = FixedStep ? World.HeadlessStep : realDelta;
+                lastDelta = realDelta;
                 session.Frame(dt, render);
                 pacer.WaitForNextFrame(world.Time.TargetFrameRate, poll);
             }
@@ -82,6 +86,7 @@ internal sealed class WindowLoop
     private void Render()
     {
         input.Poll();
+        debug.Sample(lastDelta);
         Raylib.BeginDrawing();
         Draw();
         if (screenshotFrame is { } at && !screenshotTaken && world.Time.FrameCount >= at)
@@ -104,9 +109,13 @@ internal sealed class WindowLoop
         var windowHeight = Raylib.GetScreenHeight();
         renderer.Render(world, viewport, windowHeight);
         ui.Draw(world, viewport.Width, viewport.Height);
+        debug.Draw(world, renderer.Stats, viewport.X, viewport.Y);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
+
+    /// <summary>True when the screenshot could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     private void Capture()
     {
@@ -118,10 +127,15 @@ internal sealed class WindowLoop
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (Raylib.ExportImage(image, path)) Log.Info($"screenshot of frame {world.Time.FrameCount} saved to {path}");
-            else Log.Error($"cannot write screenshot '{path}'");
+            else
+            {
+                ScreenshotFailed = true;
+                Log.Error($"cannot write screenshot '{path}'");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            ScreenshotFailed = true;
             Log.Error($"cannot write screenshot '{path}': {e.Message}");
         }
         finally

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ringfall.Core;
 using Ringfall.Engine;
 using Ringfall.Game.Finish;
+using Ringfall.Game.Progress;
 using Ringfall.Level;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
@@ -115,6 +116,7 @@ public partial class GameManager
         // A portrait without tiles has nothing aimed: 0 percent rather than 0/0.
         var percent = tiles.Count == 0 ? 0f : (float)aimed / tiles.Count * 100f;
         StartRoutine(ShowScoreCoroutine(percent));
+        finishedRun = LevelResults.RecordFinish(levelSucceeded, percent, minCompletedPercent, tiles);
     }
 
     private IEnumerator<object?> ShowScoreCoroutine(float result)

@@ -16,11 +16,14 @@ namespace Ringfall.Game.State;
 public class PlayerSystem : Component
 {
     /// <summary>Nothing reads it.</summary>
+    [ValueRange(0, 10000)]
     public float changeSpeed;
     /// <summary>Largest allowed x scale of the ring.</summary>
+    [ValueRange(0.001, 1000)]
     public float maxScale;
     /// <summary>Kept so that scenes naming it load; nothing reads it.</summary>
     [SceneField] internal Joystick? InputJoyStick;
+    [ValueRange(0.001, 1000)]
     [SceneField] internal float minScale = 1f;
     internal Vector3 lastPos;
     internal Vector3 deltaPos;

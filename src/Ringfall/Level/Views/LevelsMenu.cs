@@ -1,5 +1,6 @@
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
+using Ringfall.Game.Progress;
 
 namespace Ringfall.Level;
 
@@ -15,6 +16,7 @@ public class LevelsMenu : Component
     [SceneField] internal GameObject? levelsScreen;
     [SceneField] internal HycLevelsView? levelsView;
     private bool built;
+    private readonly Dictionary<int, string?> pictures = [];
 
     /// <summary>Whether the list is showing.</summary>
     public bool IsOpen => levelsScreen != null && levelsScreen.ActiveSelf;
@@ -51,6 +53,7 @@ public class LevelsMenu : Component
         {
             built = true;
             levelsView.Initialize(unlocked, LevelCount, Choose);
+            ShowCards(unlocked);
             return;
         }
         foreach (var level in levelsView.Levels)
@@ -58,8 +61,39 @@ public class LevelsMenu : Component
             if (level.Value > unlocked) level.Lock();
             else level.UnLock();
         }
+        ShowCards(unlocked);
         var current = HycLevelInfoService.Instance?.LevelInfo.CurrentLevelIndex ?? 0;
         levelsView.scrollSnap?.GoToPanel(current);
+    }
+
+    /// <summary>Each entry's thumbnail, lock, current mark, stars and revealed tiles, from the stored results.</summary>
+    private void ShowCards(int unlocked)
+    {
+        var current = HycLevelInfoService.Instance?.LevelInfo.CurrentLevelIndex ?? 0;
+        foreach (var level in levelsView!.Levels)
+        {
+            var card = level.GetComponent<LevelCardView>();
+            if (card == null) continue;
+            var locked = level.Value > unlocked;
+            card.Show(PictureOf(level.Value), locked ? null : LevelResults.Read(level.Value), locked, level.Value == current);
+        }
+    }
+
+    private string? PictureOf(int levelIndex)
+    {
+        if (pictures.TryGetValue(levelIndex, out var known)) return known;
+        string? path = null;
+        if (HycLevelLoadService.Instance is HycLevelLoadService loader)
+        {
+            foreach (var scene in loader.LevelScenes)
+            {
+                if (scene.LevelIndex != levelIndex) continue;
+                path = LevelPictures.PathOf(World.Assets, scene.Path);
+                break;
+            }
+        }
+        pictures[levelIndex] = path;
+        return path;
     }
 
     public void Close() => levelsScreen?.SetActive(false);
