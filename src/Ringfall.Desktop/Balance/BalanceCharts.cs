@@ -10,8 +10,14 @@ public static class BalanceCharts
 
     private static readonly Color SkilledColour = Color.FromHex("#2F6FB3");
     private static readonly Color CarelessColour = Color.FromHex("#E8833A");
+    private static readonly Color IdleColour = Color.FromHex("#8A8F98");
 
-    public static Color Of(BalancePlayer player) => player == BalancePlayer.Skilled ? SkilledColour : CarelessColour;
+    public static Color Of(BalancePlayer player) => player switch
+    {
+        BalancePlayer.Skilled => SkilledColour,
+        BalancePlayer.Careless => CarelessColour,
+        _ => IdleColour,
+    };
 
     /// <summary>Bars of the share of runs won, one pair (skilled, careless) per level.</summary>
     public static Plot WinRate(IReadOnlyList<LevelStats> stats)
@@ -103,7 +109,12 @@ public static class BalanceCharts
         return plot;
     }
 
-    public static string Name(BalancePlayer p) => p == BalancePlayer.Skilled ? "Skilled" : "Careless";
+    public static string Name(BalancePlayer p) => p switch
+    {
+        BalancePlayer.Skilled => "Skilled",
+        BalancePlayer.Careless => "Careless",
+        _ => "Taps only",
+    };
 
     private static void Legend(Plot plot, IEnumerable<BalancePlayer> players)
     {

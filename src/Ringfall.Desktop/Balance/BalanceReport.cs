@@ -84,14 +84,14 @@ public static class BalanceReport
             """);
         var levels = stats.Select(s => s.Level).Distinct().Count();
         b.Append(Inv, $"<p class=\"meta\">{levels} levels, {seeds} seeds per level and player, {runs} runs in {elapsed.TotalSeconds:0.0} s. ")
-         .Append("Red: the skilled player wins under 90 %. Yellow: the careless player wins half the time or more.</p>\n");
+         .Append("Red: the skilled player wins under 90 %. Yellow: a player who does not read the course wins half the time or more.</p>\n");
         foreach (var svg in svgs) b.Append("<div class=\"chart\">").Append(svg).Append("</div>\n");
         b.Append("<table><tr><th>level</th><th>player</th><th>runs</th><th>won</th><th>asked %</th><th>aimed % (mean ± sd)</th>")
          .Append("<th>final crowd (mean ± sd)</th><th>frames to the finish (mean)</th><th>obstacle</th><th>crowd lost</th><th>too little picture</th><th>broken</th></tr>\n");
         foreach (var s in stats)
         {
             var flag = s.Player == BalancePlayer.Skilled && s.WinRate < 0.9 ? " class=\"hard\""
-                : s.Player == BalancePlayer.Careless && s.WinRate >= 0.5 ? " class=\"easy\"" : "";
+                : s.Player != BalancePlayer.Skilled && s.WinRate >= 0.5 ? " class=\"easy\"" : "";
             b.Append(Inv, $"<tr{flag}><td>{s.Level}</td><td class=\"l\">{WebUtility.HtmlEncode(BalanceCharts.Name(s.Player))}</td><td>{s.Runs}</td>")
              .Append(Inv, $"<td>{s.WinRate * 100:0.0} %</td><td>{s.Threshold:0.##}</td><td>{s.Aimed.Mean:0.00} ± {s.Aimed.StdDev:0.00}</td>")
              .Append(Inv, $"<td>{s.Divers.Mean:0.0} ± {s.Divers.StdDev:0.0}</td><td>{s.Frames.Mean:0}</td>")

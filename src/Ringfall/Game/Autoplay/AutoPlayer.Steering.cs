@@ -50,7 +50,7 @@ public partial class AutoPlayer
 
     private void Steer()
     {
-        if (!FindLevel() || manager!.currentGameStats != enGameStatus.InPlay || !ring!.IsAlive || !ring.IsActiveAndEnabled)
+        if (!Steers || !FindLevel() || manager!.currentGameStats != enGameStatus.InPlay || !ring!.IsAlive || !ring.IsActiveAndEnabled)
         {
             Release();
             TargetScale = float.NaN;
