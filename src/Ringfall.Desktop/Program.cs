@@ -75,7 +75,18 @@ public static class Program
         }
 
         using (session)
-            return parsed.Options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, parsed.Options);
+            return parsed.Options.Headless ? HeadlessHost.Run(session)
+                : WindowHost.Run(session, parsed.GivenFlags.Contains("--size") ? parsed.Options : WithSettingsSize(parsed.Options, session.World.Settings));
+    }
+
+    /// <summary>The window size from the settings (window.width, window.height) when --size is not given.</summary>
+    internal static HostOptions WithSettingsSize(HostOptions o, Ringfall.Engine.Storage.GameSettings settings)
+    {
+        var w = settings.GetInt(SettingsSchema.WindowWidth, HostOptions.DefaultWidth);
+        var h = settings.GetInt(SettingsSchema.WindowHeight, HostOptions.DefaultHeight);
+        if (w is >= 1 and <= 16384 && h is >= 1 and <= 16384) return o with { Width = w, Height = h };
+        Log.Warning($"settings: window size {w}x{h} is out of range (1 to 16384 each); using {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}");
+        return o with { Width = HostOptions.DefaultWidth, Height = HostOptions.DefaultHeight };
     }
 
     /// <summary>The scenes --scene can open, for the usage; none when the content cannot be found.</summary>

@@ -207,6 +207,9 @@ public sealed class GameSession : IDisposable
             Log.Warning($"--level {level} ignored: the stored level record is not readable (it is recovered at boot)");
             return;
         }
+        // Asked for on the command line, whose help says so: the stored progress moves, and the log tells from where.
+        if (info.CurrentLevelIndex != level)
+            Log.Warning($"--level {level}: the stored progress moves from level {info.CurrentLevelIndex} to level {level}");
         info.CurrentLevelIndex = level;
         HycPrefKeys.LevelInfo.SetObject(info);
     }
