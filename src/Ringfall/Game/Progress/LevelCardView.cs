@@ -32,12 +32,17 @@ public class LevelCardView : Component
 
     public bool IsCurrent { get; private set; }
 
-    /// <summary>Shows a level: its picture, what of it was revealed, whether it can be played and whether it is the current one.</summary>
-    public void Show(string? picturePath, LevelBestEntity? best, bool locked, bool current)
+    /// <summary>Draws the level's picture (a content path) under the covers.</summary>
+    public void ShowThumbnail(string? picturePath)
+    {
+        if (thumbnail != null) thumbnail.PicturePath = picturePath;
+    }
+
+    /// <summary>Shows what of the level's picture was revealed, whether it can be played and whether it is the current one.</summary>
+    public void Show(LevelBestEntity? best, bool locked, bool current)
     {
         IsLocked = locked;
         IsCurrent = current;
-        if (thumbnail != null) thumbnail.PicturePath = picturePath;
         lockedMark?.SetActive(locked);
         currentMark?.SetActive(current);
         results?.SetActive(!locked);

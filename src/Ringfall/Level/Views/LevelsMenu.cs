@@ -1,3 +1,4 @@
+using Ringfall.Engine;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using Ringfall.Game.Progress;
@@ -16,6 +17,11 @@ public class LevelsMenu : Component
     [SceneField] internal GameObject? levelsScreen;
     [SceneField] internal HycLevelsView? levelsView;
     private bool built;
+    private readonly HashSet<int> thumbnailsGiven = [];
+    private Routine? thumbnails;
+
+    /// <summary>Level pictures handed to the list per frame.</summary>
+    public const int ThumbnailsPerFrame = 2;
     private readonly Dictionary<int, string?> pictures = [];
 
     /// <summary>Whether the list is showing.</summary>
@@ -75,7 +81,27 @@ public class LevelsMenu : Component
             var card = level.GetComponent<LevelCardView>();
             if (card == null) continue;
             var locked = level.Value > unlocked;
-            card.Show(PictureOf(level.Value), locked ? null : LevelResults.Read(level.Value), locked, level.Value == current);
+            card.Show(locked ? null : LevelResults.Read(level.Value), locked, level.Value == current);
+        }
+        if (thumbnailsGiven.Count < levelsView.Levels.Count && thumbnails is not { IsRunning: true })
+            thumbnails = StartRoutine(ShowThumbnails(current));
+    }
+
+    /// <summary>
+    /// Gives the entries their pictures a few a frame, the current level's first and then outwards: each
+    /// picture is decoded when it is first drawn, and all of them in one frame would stall it.
+    /// </summary>
+    private IEnumerator<object?> ShowThumbnails(int current)
+    {
+        var levels = levelsView!.Levels;
+        var order = new List<HycLevelView>(levels);
+        order.Sort((a, b) => Math.Abs(a.Value - current).CompareTo(Math.Abs(b.Value - current)));
+        var given = 0;
+        foreach (var level in order)
+        {
+            if (!level.IsAlive || !thumbnailsGiven.Add(level.Value) || level.GetComponent<LevelCardView>() is not { } card) continue;
+            card.ShowThumbnail(PictureOf(level.Value));
+            if (++given % ThumbnailsPerFrame == 0) yield return Wait.NextFrame;
         }
     }
 

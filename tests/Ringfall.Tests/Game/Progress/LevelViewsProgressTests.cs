@@ -104,7 +104,8 @@ public sealed class LevelViewsProgressTests : IDisposable
         var card = Card();
         var best = new LevelBestEntity { Percent = 75f, Stars = 2, Columns = 2, Rows = 2, Revealed = "7" };   // all but the top right
 
-        card.Show("pictures/level03.png", best, locked: false, current: false);
+        card.ShowThumbnail("pictures/level03.png");
+        card.Show(best, locked: false, current: false);
 
         Assert.Equal("pictures/level03.png", card.thumbnail!.PicturePath);
         var cover = Assert.Single(ShownCovers(card));
@@ -116,7 +117,7 @@ public sealed class LevelViewsProgressTests : IDisposable
         Assert.False(card.currentMark!.ActiveSelf);
 
         // A later, better finish takes covers away; the spare ones are kept for reuse, switched off.
-        card.Show("pictures/level03.png", new LevelBestEntity { Percent = 100, Stars = 3, Columns = 2, Rows = 2, Revealed = "f" }, false, true);
+        card.Show(new LevelBestEntity { Percent = 100, Stars = 3, Columns = 2, Rows = 2, Revealed = "f" }, false, true);
         Assert.Empty(ShownCovers(card));
         Assert.Equal(0, card.CoverCount);
         Assert.True(card.currentMark.ActiveSelf);
@@ -126,13 +127,13 @@ public sealed class LevelViewsProgressTests : IDisposable
     public void A_level_not_finished_yet_is_covered_whole_and_a_locked_one_is_locked_without_results()
     {
         var card = Card();
-        card.Show("pictures/level01.png", null, locked: false, current: true);
+        card.Show(null, locked: false, current: true);
         var cover = Assert.Single(ShownCovers(card));
         Assert.Equal((System.Numerics.Vector2.Zero, System.Numerics.Vector2.One), (cover.AnchorMin, cover.AnchorMax));
         Assert.All(card.stars, s => Assert.Equal(Off, s.Color));
         Assert.Equal("", card.txtBest!.Text);
 
-        card.Show("pictures/level02.png", new LevelBestEntity { Percent = 90, Stars = 3, Columns = 1, Rows = 1, Revealed = "1" }, locked: true, current: false);
+        card.Show(new LevelBestEntity { Percent = 90, Stars = 3, Columns = 1, Rows = 1, Revealed = "1" }, locked: true, current: false);
         Assert.True(card.IsLocked);
         Assert.True(card.lockedMark!.ActiveSelf);
         Assert.False(card.results!.ActiveSelf);

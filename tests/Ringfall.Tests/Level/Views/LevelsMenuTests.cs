@@ -152,9 +152,11 @@ public sealed class LevelsMenuTests : IDisposable
         LevelResults.Record(0, 81.25f, 2, 4, 4, Enumerable.Range(0, 13));
 
         ButtonAt("StartLevelView/TapArea/LevelsButton").Click();
-        world.Step();
 
+        // The pictures come a few a frame, the current level's first.
         var cards = List.Levels.Select(l => l.GetComponent<LevelCardView>()!).ToList();
+        Assert.Equal("pictures/level01.png", cards[1].thumbnail!.PicturePath);
+        world.Step(2);
         Assert.Equal([null, "pictures/level01.png", null], cards.Select(c => c.thumbnail!.PicturePath));
         Assert.Equal([3, 1, 1], cards.Select(c => c.CoverCount));
         Assert.Equal([false, true, false], cards.Select(c => c.IsCurrent));
