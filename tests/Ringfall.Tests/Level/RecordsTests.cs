@@ -10,7 +10,7 @@ public class RecordsTests
     [Fact]
     public void A_first_run_stores_fresh_records()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         HycLevelInfoService.Instance!.Construct([]);
         new GameObject("Users").AddComponent<HycUserInfoService>();
         world.Step();
@@ -24,7 +24,7 @@ public class RecordsTests
     [Fact]
     public void Missing_members_take_fresh_values_and_extra_members_are_dropped_on_save()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Preferences.SetString("LevelInfo", "{\"CurrentLevelIndex\":3,\"Bonus\":9}");
         var service = HycLevelInfoService.Instance!;
         service.Construct([]);
@@ -37,7 +37,7 @@ public class RecordsTests
     [Fact]
     public void A_second_construct_drops_unsaved_changes()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var service = HycLevelInfoService.Instance!;
         service.Construct([]);
         service.LevelInfo.CurrentLevelIndex = 5;
@@ -48,7 +48,7 @@ public class RecordsTests
     [Fact]
     public void A_stored_name_is_kept()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Preferences.SetString("UserInfo", "{\"UserName\":\"Ada\"}");
         var users = HycUserInfoService.Instance!;
         users.Construct([]);
@@ -68,7 +68,7 @@ public class RecordsTests
     public void A_bad_stored_record_is_set_aside_logged_by_key_and_replaced_by_a_fresh_saved_one(string _, Action<PreferenceStore> store)
     {
         using var dir = new TempDirectory();
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Preferences = PreferenceStore.Open(Path.Combine(dir.Path, "prefs.json"));
         store(world.Preferences);
         var errors = new List<string>();
@@ -87,7 +87,7 @@ public class RecordsTests
     [Fact]
     public void Quitting_saves_both_records_even_without_changes_and_marks_shutdown()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var boot = new GameObject("Boot");
         boot.AddComponent<HycAutoSaveService>();
         HycLevelInfoService.Instance!.Construct([]);
@@ -104,7 +104,7 @@ public class RecordsTests
     [Fact]
     public void Saving_before_any_record_was_loaded_writes_nothing()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         new GameObject("Boot").AddComponent<HycAutoSaveService>();
         world.Step();
         world.Quit();
