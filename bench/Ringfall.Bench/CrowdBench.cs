@@ -29,6 +29,14 @@ public class CrowdBench
     [GlobalSetup]
     public void Setup()
     {
+        Build(Math.Max(Divers, 1000));
+        formation.CreateandPlaceHuman(Divers);
+        for (var i = 0; i < 120; i++) Frame();
+    }
+
+    /// <summary>The level, the pools and the formation with room for <paramref name="capacity"/> divers, laid out but empty.</summary>
+    internal void Build(int capacity)
+    {
         Log.ToConsole = false;
         Log.MinimumLevel = LogLevel.Warning;
         world = new World();
@@ -39,11 +47,11 @@ public class CrowdBench
         host.AddComponent<PoolDictionary>();
         host.AddComponent<CreateSceneObjects>().sceneObjectList =
         [
-            new Pool { tag = "Human", template = DiverTemplate(scene), size = 1000 },
-            new Pool { tag = "HumanPlacePoint", template = SlotTemplate(scene), size = 1000 },
+            new Pool { tag = "Human", template = DiverTemplate(scene), size = capacity },
+            new Pool { tag = "HumanPlacePoint", template = SlotTemplate(scene), size = capacity },
         ];
         host.AddComponent<GameManager>();
-        host.AddComponent<LevelCreator>().maxHumanCount = 1000;
+        host.AddComponent<LevelCreator>().maxHumanCount = capacity;
         host.SetActive(true);
 
         var carrierObject = new GameObject("Carrier", scene);
@@ -51,12 +59,15 @@ public class CrowdBench
         var body = carrierObject.AddComponent<Rigidbody>();
         body.UseGravity = false;
         body.Constraints = RigidbodyConstraints.FreezeAll;
+        // As in a level: the game manager finds its carrier and finish line once instead of searching every frame.
+        carrierObject.AddComponent<SpawnMover>();
+        new GameObject("FinishLine", scene) { Tag = "FinishLine" }.Transform.Position = new Vector3(0, -1000, 0);
         var formationObject = new GameObject("Formation", scene);
         formationObject.Transform.SetParent(carrier, keepWorld: false);
         formationObject.AddComponent<BoxCollider>().IsTrigger = true;
         formation = formationObject.AddComponent<DiverCreate>();
         formation.humanPerRow = 20;
-        formation.maxHumanPlacePoint = 1000;
+        formation.maxHumanPlacePoint = capacity;
         formation.scaleOffset = 2;
         formation.diverColors = [new Material(Color.Red), new Material(Color.Green)];
         var spawn = new GameObject("Spawn", scene);
@@ -68,10 +79,11 @@ public class CrowdBench
         formation.lookRotation = look;
 
         world.Step();
-        world.Tweens.Prewarm(2000);
-        formation.CreateandPlaceHuman(Divers);
-        for (var i = 0; i < 120; i++) Frame();
+        world.Tweens.Prewarm(2 * capacity);
     }
+
+    /// <summary>Makes the formation <paramref name="count"/> divers strong.</summary>
+    internal void Spawn(int count) => formation.CreateandPlaceHuman(count);
 
     [GlobalCleanup]
     public void Cleanup() => world.Dispose();

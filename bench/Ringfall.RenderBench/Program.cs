@@ -11,13 +11,14 @@ namespace Ringfall.RenderBench;
 /// <summary>
 /// Frame rates of the scene renderer under a real window (run it under xvfb-run): a full level, 1,000 and 10,000 divers,
 /// the same divers through a bare Raylib loop for the overhead ratio, and the cold start of the game to its first frame.
-/// Usage: Ringfall.RenderBench [--frames N]
+/// Usage: Ringfall.RenderBench [--frames N] [--sound]; --sound compares only the full level with sound off and on.
 /// </summary>
 public static partial class Program
 {
     public static int Main(string[] args)
     {
         var frames = args.Length >= 2 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        var soundOnly = args.Contains("--sound");
         const int warmup = 60;
         Log.MinimumLevel = LogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -29,6 +30,12 @@ public static partial class Program
         using var font = new FontAtlas(fontPath);
         using var renderer = new SceneRenderer(font, new Ringfall.Engine.Assets.AssetStore(Path.Combine(AppContext.BaseDirectory, "content")));
 
+        if (soundOnly)
+        {
+            SoundBench.Run(renderer, Path.Combine(AppContext.BaseDirectory, "content"), frames, warmup);
+            Raylib.CloseWindow();
+            return 0;
+        }
         Console.WriteLine($"frames measured per case: {frames} (after {warmup} warm-up frames), window 540×960{(Environment.GetEnvironmentVariable("RINGFALL_MSAA") == "1" ? ", MSAA 4×" : ", no MSAA")}");
         var full = Measure(renderer, LevelScene.Build(300, withExtras: true), frames, warmup, out var fullStats);
         Report("full level (300 divers = 1,200 meshes, 80 portals, 80 labels, 256 masked tiles)", full, fullStats);

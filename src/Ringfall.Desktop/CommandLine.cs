@@ -7,7 +7,7 @@ namespace Ringfall.Desktop;
 /// Parses the desktop host's command line into <see cref="HostOptions"/>. Flags take their value as
 /// <c>--flag value</c> or <c>--flag=value</c>; a refused line gets one reason naming the flag and value.
 /// </summary>
-public static partial class CommandLine
+public static class CommandLine
 {
     public const string ProgramName = GameStartup.ProgramName;
 
@@ -26,7 +26,7 @@ public static partial class CommandLine
             var eq = arg.IndexOf('=');
             var name = eq < 0 ? arg : arg[..eq];
             var inline = eq < 0 ? null : arg[(eq + 1)..];
-            var flag = Find(name);
+            var flag = CommandLineFlags.Find(name);
             if (flag == null) return Fail($"unknown flag '{name}'", given);
             if (given.Contains(name)) return Fail($"{name} is given twice", given);
 
@@ -44,7 +44,7 @@ public static partial class CommandLine
             }
 
             try { options = flag.Apply(options, value); }
-            catch (BadValueException e) { return Fail(e.Message, given); }
+            catch (BadCommandLineValueException e) { return Fail(e.Message, given); }
             given.Add(name);
         }
 
@@ -53,10 +53,14 @@ public static partial class CommandLine
     }
 
     /// <summary>The usage text: every flag with its meaning, and the exit codes.</summary>
-    public static string Usage => usage ??= BuildUsage();
+    public static string Usage { get; } = BuildUsage([]);
 
-    // Built on first use: the flag table lives in another part of this class and its initialiser may run later.
-    private static string? usage;
+    /// <summary>The usage text with the scenes <c>--scene</c> can open listed.</summary>
+    public static string UsageWith(IReadOnlyList<string> scenes) => scenes.Count == 0 ? Usage : BuildUsage(scenes);
+
+    internal static IEnumerable<string> FlagNames => CommandLineFlags.All.Select(f => f.Name);
+
+    internal static bool TakesValue(string name) => CommandLineFlags.Find(name)?.ValueName != null;
 
     /// <summary>The arguments that parse back to <paramref name="o"/> (defaults left out).</summary>
     public static IReadOnlyList<string> ToArgs(HostOptions o)
@@ -110,7 +114,7 @@ public static partial class CommandLine
 
     private static CommandLineResult Fail(string reason, List<string> given) => new(null, false, reason, given);
 
-    private static string BuildUsage()
+    private static string BuildUsage(IReadOnlyList<string> scenes)
     {
         var sb = new StringBuilder();
         sb.AppendLine($"usage: {ProgramName} [options]");
@@ -118,12 +122,17 @@ public static partial class CommandLine
         sb.AppendLine("Values are given as --flag value or --flag=value.");
         sb.AppendLine();
         sb.AppendLine("options:");
-        foreach (var f in Flags)
+        foreach (var f in CommandLineFlags.All)
         {
             var head = f.ValueName == null ? f.Name : $"{f.Name} {f.ValueName}";
             sb.Append("  ").Append(head.PadRight(20)).AppendLine(f.Help);
         }
         sb.AppendLine();
+        if (scenes.Count > 0)
+        {
+            sb.Append("scenes: ").AppendJoin(", ", scenes).AppendLine();
+            sb.AppendLine();
+        }
         sb.Append("exit codes: 0 success, 1 runtime error, 2 bad command line");
         return sb.ToString();
     }

@@ -4,7 +4,7 @@ using Ringfall.Startup;
 
 namespace Ringfall.Desktop;
 
-/// <summary>--validate: loads every scene and template of the build and reports each problem with its file and JSON path.</summary>
+/// <summary>--validate: checks the settings and loads every scene and template of the build, reporting each problem with its file and JSON path.</summary>
 public static class ContentCheck
 {
     public static int Run(TextWriter stdout, TextWriter stderr)
@@ -17,7 +17,9 @@ public static class ContentCheck
             return Program.RuntimeError;
         }
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
-        var errors = ContentValidator.Validate(content);
+        var errors = new List<Ringfall.Engine.Assets.ContentError>(SettingsSchema.Check(Path.Combine(content, "settings.json"), "settings.json", optional: false));
+        if (GameStartup.DefaultUserSettingsPath() is { } user) errors.AddRange(SettingsSchema.Check(user, user, optional: true));
+        errors.AddRange(ContentValidator.Validate(content));
         foreach (var e in errors) stdout.WriteLine(e.ToString());
         stdout.WriteLine(errors.Count == 0 ? $"content '{content}' is valid" : $"{errors.Count} problem(s) in content '{content}'");
         return errors.Count == 0 ? Program.Success : Program.RuntimeError;

@@ -20,12 +20,12 @@ public static class HeadlessHost
             while (!session.Finished) session.Frame(World.HeadlessStep);
             if (signals.Received is { } signal) Log.Info($"stopping on {signal} at frame {session.World.Time.FrameCount}");
             session.Quit();
-            return 0;
+            if (session.FailureReason is { } reason) StandardStreams.Error.WriteLine($"{CommandLine.ProgramName}: {reason}");
+            return session.ExitCode;
         }
         catch (Exception e)
         {
-            Log.Error($"unhandled error at frame {session.World.Time.FrameCount}: {e}");
-            return 1;
+            return FrameFailure.Handle(session, e, StandardStreams.Error);
         }
     }
 }

@@ -18,6 +18,7 @@ public sealed record HostOptions
     public string? Record { get; init; }
     public string? Replay { get; init; }
     public bool Validate { get; init; }
+    public bool Watch { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }

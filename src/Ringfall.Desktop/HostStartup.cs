@@ -1,6 +1,7 @@
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
 using Ringfall.Startup;
+using Ringfall.Watch;
 
 namespace Ringfall.Desktop;
 
@@ -11,6 +12,9 @@ public static class HostStartup
     public const string DemoSceneName = "demo";
 
     private static readonly Dictionary<string, Action<World>> BuiltInScenes = new() { [DemoSceneName] = Demo.DemoScene.Build };
+
+    /// <summary>The names of the scenes built in code.</summary>
+    public static IReadOnlyCollection<string> BuiltInSceneNames => BuiltInScenes.Keys;
 
     /// <summary>The start-up for <paramref name="options"/> with the data and content directories from the environment.</summary>
     public static GameStartup For(HostOptions options) =>
@@ -36,6 +40,7 @@ public static class HostStartup
         AddHostComponents = host =>
         {
             if (SaveStress.Requested(Environment.GetEnvironmentVariable)) host.AddComponent<SaveStress>();
+            if (options.Watch) host.AddComponent<ContentReloader>().UserSettingsPath = GameStartup.DefaultUserSettingsPath();
         },
     };
 }

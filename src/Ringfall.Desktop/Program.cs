@@ -1,6 +1,7 @@
 using Ringfall.Desktop.Balance;
 using Ringfall.Desktop.Window;
 using Ringfall.Engine.Logging;
+using Ringfall.Engine.Scenes;
 using Ringfall.Startup;
 
 namespace Ringfall.Desktop;
@@ -20,12 +21,12 @@ public static class Program
     {
         if (args.Count > 0 && args[0] == BalanceWorker.Command)
             return BalanceWorker.Run(Console.In, stdout, ContentDirectory.Resolve());
-        if (args.Count > 0 && args[0] is BalanceCommand.Command or "--balance")
-            return BalanceCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Count > 0 && args[0] == BalanceCommand.Command) return BalanceCommand.Run([.. args.Skip(1)], stdout, stderr);
+        if (args.Contains(BalanceCommand.Flag)) return BalanceCommand.Run([.. args.Where(a => a != BalanceCommand.Flag)], stdout, stderr);
         var parsed = CommandLine.Parse(args);
         if (parsed.HelpRequested)
         {
-            stdout.WriteLine(CommandLine.Usage);
+            stdout.WriteLine(CommandLine.UsageWith(SceneNames()));
             stdout.Flush();
             // The stream has said on stderr why it failed.
             return stdout is SafeWriter { Failure: not null } ? RuntimeError : Success;
@@ -39,8 +40,29 @@ public static class Program
         }
         if (parsed.Options.Validate) return ContentCheck.Run(stdout, stderr);
 
+        GameStartup startup;
+        try
+        {
+            var content = ContentDirectory.Resolve();
+            var dataPath = DataDirectory.Resolve(parsed.Options.DataDir);
+            var scenes = BuildScenes.Names(content);
+            if ((BuildCheck.Problem(parsed.Options, scenes, HostStartup.BuiltInSceneNames) ?? OutputFiles.Problem(parsed.Options, dataPath)) is { } problem)
+            {
+                stderr.WriteLine($"{CommandLine.ProgramName}: {problem}");
+                stderr.WriteLine();
+                stderr.WriteLine(CommandLine.UsageWith([.. scenes, .. HostStartup.BuiltInSceneNames]));
+                return BadCommandLine;
+            }
+            startup = HostStartup.For(parsed.Options, dataPath, content);
+        }
+        catch (StartupException e)
+        {
+            stderr.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
+            return RuntimeError;
+        }
+
         GameSession session;
-        try { session = HostStartup.For(parsed.Options).Start(); }
+        try { session = startup.Start(); }
         catch (StartupException e)
         {
             stderr.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
@@ -53,6 +75,24 @@ public static class Program
         }
 
         using (session)
-            return parsed.Options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session, parsed.Options);
+            return parsed.Options.Headless ? HeadlessHost.Run(session)
+                : WindowHost.Run(session, parsed.GivenFlags.Contains("--size") ? parsed.Options : WithSettingsSize(parsed.Options, session.World.Settings));
+    }
+
+    /// <summary>The window size from the settings (window.width, window.height) when --size is not given.</summary>
+    internal static HostOptions WithSettingsSize(HostOptions o, Ringfall.Engine.Storage.GameSettings settings)
+    {
+        var w = settings.GetInt(SettingsSchema.WindowWidth, HostOptions.DefaultWidth);
+        var h = settings.GetInt(SettingsSchema.WindowHeight, HostOptions.DefaultHeight);
+        if (w is >= 1 and <= 16384 && h is >= 1 and <= 16384) return o with { Width = w, Height = h };
+        Log.Warning($"settings: window size {w}x{h} is out of range (1 to 16384 each); using {HostOptions.DefaultWidth}x{HostOptions.DefaultHeight}");
+        return o with { Width = HostOptions.DefaultWidth, Height = HostOptions.DefaultHeight };
+    }
+
+    /// <summary>The scenes --scene can open, for the usage; none when the content cannot be found.</summary>
+    private static IReadOnlyList<string> SceneNames()
+    {
+        try { return [.. BuildScenes.Names(ContentDirectory.Resolve()), .. HostStartup.BuiltInSceneNames]; }
+        catch (StartupException) { return []; }
     }
 }

@@ -50,7 +50,7 @@ public class CommandLineTests
     [InlineData("--frames 99999999999999999999", "--frames: '99999999999999999999' is out of range (1 or more)")]
     [InlineData("--levels 0", "--levels: '0' is out of range (1 to 2147483647)")]
     [InlineData("--levels=2147483648", "--levels: '2147483648' is out of range (1 to 2147483647)")]
-    [InlineData("--level 0", "--level: '0' is out of range (1 to 2147483647)")]
+    [InlineData("--level -1", "--level: '-1' is out of range (0 to 2147483647)")]
     [InlineData("--seed 2147483648", "--seed: '2147483648' is out of range (-2147483648 to 2147483647)")]
     [InlineData("--seed x1", "--seed: 'x1' is not a whole number")]
     [InlineData("--screenshot s.png --at-frame 0", "--at-frame: '0' is out of range (1 or more)")]

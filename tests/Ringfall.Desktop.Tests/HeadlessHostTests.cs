@@ -35,18 +35,25 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
-    public void An_error_escaping_a_frame_is_logged_and_exits_1_without_quit_hooks()
+    public void An_error_escaping_a_frame_is_logged_with_its_component_saved_and_exits_1()
     {
         using var s = fx.Start(new HostOptions { Headless = true, Frames = 100 });
-        s.World.OnHookError = (_, e) => throw e;
+        s.World.OnHookError = (c, e) =>
+        {
+            e.Data[Ringfall.Startup.FrameFailure.ComponentKey] = c;
+            throw e;
+        };
         var probe = new GameObject("probe", s.World.PersistentScene).AddComponent<Probe>();
         probe.ThrowAtFrame = 7;
+        s.World.Preferences.SetInt("marker", 7);
         var errors = new List<string>();
         using (Log.Listen((level, message) => { if (level == LogLevel.Error) errors.Add(message); }))
             Assert.Equal(1, HeadlessHost.Run(s));
         Assert.Equal(7, s.World.Time.FrameCount);
-        Assert.Equal(0, probe.Quits);
+        Assert.Equal(1, probe.Quits);
         var error = Assert.Single(errors);
-        Assert.StartsWith("unhandled error at frame 7: System.InvalidOperationException: probe failed on purpose", error);
+        Assert.StartsWith("frame 7 failed in Probe on 'probe': System.InvalidOperationException: probe failed on purpose", error);
+        var stored = Ringfall.Engine.Storage.PreferenceStore.Open(Path.Combine(fx.DataPath, Ringfall.Startup.GameStartup.PreferencesFileName));
+        Assert.Equal(7, stored.GetInt("marker"));
     }
 }

@@ -65,15 +65,22 @@ public sealed class HostProcess : IDisposable
     }
 
     /// <summary>Waits until the log on stderr holds <paramref name="text"/>.</summary>
-    public void WaitForLogLine(string text)
+    public void WaitForLogLine(string text) => WaitFor(() => Stderr, text);
+
+    /// <summary>Waits until stdout (the summary lines) holds <paramref name="text"/>.</summary>
+    public void WaitForStdout(string text) => WaitFor(() => Stdout, text);
+
+    private void WaitFor(Func<string> stream, string text)
     {
         var clock = Stopwatch.StartNew();
-        while (!Stderr.Contains(text, StringComparison.Ordinal))
+        while (!stream().Contains(text, StringComparison.Ordinal))
         {
             if (process.HasExited || clock.Elapsed > Timeout) throw new InvalidOperationException($"never printed '{text}'; stdout:\n{Stdout}\nstderr:\n{Stderr}");
             Thread.Sleep(10);
         }
     }
+
+    public int Id => process.Id;
 
     public void Signal(int signal)
     {

@@ -25,6 +25,13 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(code == 0, stderr);
         var line = Assert.Single(SummaryLines(stdout));
         Assert.Matches($@"^level={level} shown=1 result=success aimed=\d+\.\d\d divers=[1-9]\d* frames=\d+$", line);
+
+        // The finish is kept as the level's best, beside the records, with its stars.
+        var store = Ringfall.Engine.Storage.PreferenceStore.Open(Path.Combine(tmp.Sub("d"), GameStartup.PreferencesFileName));
+        var best = System.Text.Json.JsonDocument.Parse(store.GetString($"LevelBest{level}")).RootElement;
+        var aimed = float.Parse(line.Split(' ')[3]["aimed=".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(aimed, best.GetProperty("Percent").GetSingle(), 2);
+        Assert.InRange(best.GetProperty("Stars").GetInt32(), aimed >= 100f ? 3 : 1, 3);
     }
 
     [Fact]

@@ -43,6 +43,9 @@ public sealed class ReplayTests : IDisposable
     [InlineData("not gzip", "cannot replay '{0}': ")]
     [InlineData("wrong magic", "cannot replay '{0}': not an input recording")]
     [InlineData("cut short", "cannot replay '{0}': the file ends early")]
+    [InlineData("fifty million runs declared", "cannot replay '{0}': run count 50000000 is out of range (0 to 2000000)")]
+    [InlineData("trailing junk", "cannot replay '{0}': data after the last of its")]
+    [InlineData("a FIFO", "cannot replay '{0}': '{0}' is a FIFO, not a regular file")]
     public void A_bad_recording_is_named_with_the_reason_and_exits_1(string damage, string message)
     {
         var good = tmp.Sub("good.rec");
@@ -53,6 +56,9 @@ public sealed class ReplayTests : IDisposable
             case "not gzip": File.WriteAllText(bad, "hello"); break;
             case "wrong magic": WriteGzip(bad, "NOTRECORDING"u8.ToArray()); break;
             case "cut short": WriteGzip(bad, ReadGzip(good)[..20]); break;
+            case "fifty million runs declared": WriteGzip(bad, [.. ReadGzip(good)[..18], .. BitConverter.GetBytes(50_000_000)]); break;
+            case "trailing junk": WriteGzip(bad, [.. ReadGzip(good), 1, 2, 3]); break;
+            case "a FIFO": System.Diagnostics.Process.Start("mkfifo", bad)!.WaitForExit(); break;
         }
         var (code, _, stderr) = HostProcess.Run(tmp.Path, ["--headless", "--replay", bad, "--data-dir", tmp.Sub("b")]);
         Assert.Equal(1, code);

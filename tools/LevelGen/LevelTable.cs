@@ -1,28 +1,69 @@
 namespace Ringfall.Tools.LevelGen;
 
-/// <summary>The ten shipped levels, easiest first: faster descent, tighter rows, harsher portals,
-/// more obstacles, bigger portraits and higher thresholds as the numbers rise.</summary>
+/// <summary>
+/// The shipped levels, easiest first. Difficulty rises along one curve: faster descent, more and tighter rows,
+/// harsher portal values, more obstacles, more tiles to cover and a higher share to reach. The first level
+/// asks almost nothing; from the second on a player who does not read the course loses.
+/// </summary>
 public static class LevelTable
 {
-    public static readonly LevelSettings[] Levels =
-    [
-        Level(0, speed: 5.0f, rows: 4, gap: 24, add: [2, 5, 10, 15], mul: [2, 2, 3, 3], start: 10, max: 40, tile: 128, threshold: 50, "#5AA9E6", []),
-        Level(1, speed: 5.4f, rows: 5, gap: 23, add: [2, 5, 10, 15], mul: [2, 2, 3, 3], start: 10, max: 40, tile: 128, threshold: 56, "#62C0D8", [(1, 0)]),
-        Level(2, speed: 5.8f, rows: 5, gap: 22, add: [2, 5, 10, 20], mul: [2, 2, 3, 4], start: 10, max: 45, tile: 128, threshold: 62, "#7FB7E8", [(1, 1), (3, 0)]),
-        Level(3, speed: 6.2f, rows: 6, gap: 21, add: [2, 5, 10, 20], mul: [2, 2, 3, 4], start: 9, max: 45, tile: 128, threshold: 68, "#8C9EDB", [(0, 0), (2, -1), (4, 0)]),
-        Level(4, speed: 6.6f, rows: 6, gap: 20, add: [2, 5, 15, 20], mul: [2, 2, 3, 4], start: 9, max: 60, tile: 102, threshold: 64, "#9A8FD0", [(1, 0), (2, 1), (3, -1), (4, 0)]),
-        Level(5, speed: 7.0f, rows: 7, gap: 19, add: [2, 5, 15, 25], mul: [2, 2, 3, 5], start: 8, max: 60, tile: 102, threshold: 70, "#B487C4", [(0, 0), (1, -1), (3, 0), (4, 1), (5, 0)]),
-        Level(6, speed: 7.4f, rows: 7, gap: 18, add: [2, 10, 15, 25], mul: [2, 2, 3, 5], start: 8, max: 70, tile: 102, threshold: 76, "#C98AAE", [(0, 1), (1, 0), (2, -1), (3, 0), (4, 1), (5, -1)]),
-        Level(7, speed: 7.8f, rows: 8, gap: 17, add: [2, 10, 20, 25], mul: [2, 2, 3, 5], start: 8, max: 80, tile: 85, threshold: 72, "#D9907F", [(0, 0), (1, 1), (2, 0), (3, -1), (4, 0), (5, 1), (6, 0)]),
-        Level(8, speed: 8.2f, rows: 8, gap: 16, add: [2, 10, 20, 30], mul: [2, 3, 4, 5], start: 7, max: 90, tile: 85, threshold: 78, "#E39A5F", [(0, -1), (1, 0), (2, 1), (3, 0), (4, -1), (5, 0), (6, 1)]),
-        Level(9, speed: 8.6f, rows: 9, gap: 15, add: [2, 10, 25, 30], mul: [2, 3, 4, 5], start: 7, max: 96, tile: 85, threshold: 84, "#E5725A", [(0, 0), (1, -1), (2, 0), (3, 1), (4, 0), (5, -1), (6, 0), (7, 1)]),
-    ];
+    public const int Count = 30;
 
-    private static LevelSettings Level(int index, float speed, int rows, float gap, int[] add, int[] mul, int start, int max,
-        int tile, float threshold, string sky, (int, int)[] obstacles) => new()
+    /// <summary>Edge of a tile per band of levels: 16, 25, 36 and 49 tiles of a 512-pixel picture.</summary>
+    private static readonly int[] Tiles = [128, 102, 85, 73];
+
+    public static readonly LevelSettings[] Levels = [.. Enumerable.Range(0, Count).Select(Level)];
+
+    private static LevelSettings Level(int index)
     {
-        Index = index, Speed = speed, FeverSpeed = speed * 1.8f, Rows = rows, Gap = gap,
-        AddSubtract = add, MultiplyDivide = mul, StartDivers = start, MaxDivers = max,
-        TilePixels = tile, Threshold = threshold, Obstacles = obstacles, Sky = sky,
-    };
+        var t = index / (float)(Count - 1);
+        var rows = 4 + (int)MathF.Round(t * 6);
+        var tile = Tiles[Math.Min(Tiles.Length - 1, index * Tiles.Length / Count)];
+        int[] addSubtract = index < 2 ? [2, 5, 5, 10] : index < 10 ? [2, 5, 10, 15] : index < 20 ? [5, 10, 15, 20] : [5, 10, 20, 25];
+        return new LevelSettings
+        {
+            Index = index,
+            Speed = Step(5.0f + 3.5f * t),
+            FeverSpeed = Step(5.0f + 3.5f * t) * 1.8f,
+            Rows = rows,
+            Gap = Step(24 - 8 * t),
+            AddSubtract = addSubtract,
+            MultiplyDivide = index < 10 ? [2, 2, 3, 3] : index < 20 ? [2, 3, 3, 4] : [2, 3, 4, 5],
+            // No single portal of the first row can wipe out the starting crowd.
+            StartDivers = addSubtract[^1] + 4,
+            MaxDivers = 40 + (int)MathF.Round(t * 56),
+            TilePixels = tile,
+            Threshold = MathF.Round(40 + 45 * t),
+            Obstacles = ObstaclesFor(index, rows),
+            Sky = Sky(t),
+        };
+    }
+
+    private static float Step(float v) => MathF.Round(v * 10) / 10;
+
+    /// <summary>None on the first level, three on the second, then one more every second level, one per gap
+    /// between rows at most (a centre and a side obstacle in one gap would leave no way through).</summary>
+    private static (int Slot, int Side)[] ObstaclesFor(int index, int rows)
+    {
+        var count = index == 0 ? 0 : Math.Min(rows, 3 + index / 2);
+        var list = new (int, int)[count];
+        for (var i = 0; i < count; i++)
+        {
+            var slot = (i * rows / Math.Max(1, count) + index) % rows;
+            int[] sides = [0, 1, 0, -1];
+            list[i] = (slot, sides[(i + index) % sides.Length]);
+        }
+        return list;
+    }
+
+    /// <summary>The sky runs from a morning blue through violet and rose to a dusk orange.</summary>
+    private static string Sky(float t)
+    {
+        (float R, float G, float B)[] stops = [(0x5A, 0xA9, 0xE6), (0x9A, 0x8F, 0xD0), (0xD9, 0x90, 0x7F), (0xE5, 0x72, 0x5A)];
+        var x = t * (stops.Length - 1);
+        var i = Math.Min(stops.Length - 2, (int)x);
+        var f = x - i;
+        int Mix(float a, float b) => (int)MathF.Round(a + (b - a) * f);
+        return $"#{Mix(stops[i].R, stops[i + 1].R):X2}{Mix(stops[i].G, stops[i + 1].G):X2}{Mix(stops[i].B, stops[i + 1].B):X2}";
+    }
 }

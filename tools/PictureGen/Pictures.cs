@@ -9,15 +9,22 @@ public static partial class Pictures
     [
         ("sunset", Sunset), ("flower", Flower), ("smiley", Smiley), ("heart", Heart), ("planet", Planet),
         ("fish", Fish), ("house", House), ("tree", Tree), ("rocket", Rocket), ("mountain lake", MountainLake),
+        ("sailboat", OutdoorPictures.Sailboat), ("ice cream", ObjectPictures.IceCream), ("moon night", OutdoorPictures.MoonNight),
+        ("umbrella", ObjectPictures.Umbrella), ("desert", OutdoorPictures.Desert), ("mushroom", ObjectPictures.Mushroom),
+        ("lighthouse", OutdoorPictures.Lighthouse), ("butterfly", ObjectPictures.Butterfly), ("rainbow", OutdoorPictures.Rainbow),
+        ("cat", ObjectPictures.Cat), ("volcano", OutdoorPictures.Volcano), ("cherries", ObjectPictures.Cherries),
+        ("snowman", OutdoorPictures.Snowman), ("watermelon", ObjectPictures.Watermelon), ("whale", OutdoorPictures.Whale),
+        ("cupcake", ObjectPictures.Cupcake), ("pine forest", OutdoorPictures.PineForest), ("kite", ObjectPictures.Kite),
+        ("balloon", OutdoorPictures.Balloon), ("owl", ObjectPictures.Owl),
     ];
 
-    private static Vector2 V(float x, float y) => new(x, y);
+    internal static Vector2 V(float x, float y) => new(x, y);
 
-    private static Rgb Vertical(Vector2 p, Rgb top, Rgb bottom, float from = 0, float to = 1) =>
+    internal static Rgb Vertical(Vector2 p, Rgb top, Rgb bottom, float from = 0, float to = 1) =>
         Rgb.Lerp(top, bottom, (p.Y - from) / (to - from));
 
     /// <summary>A repeatable pseudo-random number in 0..1 for an integer.</summary>
-    private static float Hash(int n)
+    internal static float Hash(int n)
     {
         var h = (uint)n * 2654435761u;
         h ^= h >> 15;
@@ -26,7 +33,7 @@ public static partial class Pictures
         return (h & 0xFFFFFF) / (float)0x1000000;
     }
 
-    private static void Stars(Canvas c, int count, float maxY)
+    internal static void Stars(Canvas c, int count, float maxY)
     {
         for (var i = 0; i < count; i++)
         {

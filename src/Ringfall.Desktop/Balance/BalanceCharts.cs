@@ -10,8 +10,14 @@ public static class BalanceCharts
 
     private static readonly Color SkilledColour = Color.FromHex("#2F6FB3");
     private static readonly Color CarelessColour = Color.FromHex("#E8833A");
+    private static readonly Color IdleColour = Color.FromHex("#8A8F98");
 
-    public static Color Of(BalancePlayer player) => player == BalancePlayer.Skilled ? SkilledColour : CarelessColour;
+    public static Color Of(BalancePlayer player) => player switch
+    {
+        BalancePlayer.Skilled => SkilledColour,
+        BalancePlayer.Careless => CarelessColour,
+        _ => IdleColour,
+    };
 
     /// <summary>Bars of the share of runs won, one pair (skilled, careless) per level.</summary>
     public static Plot WinRate(IReadOnlyList<LevelStats> stats)
@@ -55,10 +61,16 @@ public static class BalanceCharts
             line.LegendText = Name(p);
             line.MarkerSize = 6;
         }
+        var levels = stats.GroupBy(s => s.Level).OrderBy(g => g.Key).ToList();
+        var asked = plot.Add.Scatter(levels.Select(g => (double)g.Key).ToArray(), levels.Select(g => g.Max(s => s.Threshold)).ToArray(), Colors.Gray);
+        asked.LegendText = "asked for";
+        asked.LinePattern = LinePattern.Dashed;
+        asked.MarkerSize = 0;
+        asked.ConnectStyle = ConnectStyle.StepHorizontal;
         plot.ShowLegend(Alignment.LowerLeft);
         LevelAxis(plot, stats);
         plot.Axes.SetLimitsY(0, 105);
-        plot.Title("Share of the picture aimed (mean ± sd)");
+        plot.Title("Share of the picture aimed (mean ± sd) and the share asked for");
         plot.YLabel("aimed (%)");
         return plot;
     }
@@ -89,14 +101,20 @@ public static class BalanceCharts
         }
         plot.ShowLegend(Alignment.UpperLeft);
         plot.Axes.SetLimitsX(0, 100);
-        plot.Axes.Margins(bottom: 0);
+        var top = mine.SelectMany(s => s.CrowdAlong).Where(v => !double.IsNaN(v)).DefaultIfEmpty(10).Max();
+        plot.Axes.SetLimitsY(0, top * 1.1);
         plot.Title($"Crowd along the course ({Name(player).ToLowerInvariant()} player, mean of runs)");
         plot.XLabel("course (%)");
         plot.YLabel("divers");
         return plot;
     }
 
-    public static string Name(BalancePlayer p) => p == BalancePlayer.Skilled ? "Skilled" : "Careless";
+    public static string Name(BalancePlayer p) => p switch
+    {
+        BalancePlayer.Skilled => "Skilled",
+        BalancePlayer.Careless => "Careless",
+        _ => "Taps only",
+    };
 
     private static void Legend(Plot plot, IEnumerable<BalancePlayer> players)
     {

@@ -14,7 +14,7 @@ namespace Ringfall.Desktop.Balance;
 /// </summary>
 public static class BalanceCommand
 {
-    public const string Command = "balance";
+    public const string Command = "balance", Flag = "--balance";
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -97,21 +97,24 @@ public static class BalanceCommand
 
     private static Table Summary(IReadOnlyList<LevelStats> stats)
     {
+        var players = stats.Select(s => s.Player).Distinct().Order().ToList();
         var table = new Table().Border(TableBorder.Rounded);
-        table.AddColumns("level", "skilled won", "careless won", "aimed % (skilled)", "crowd (skilled)", "frames", "fails: obstacle/crowd/picture");
+        table.AddColumn("level");
+        foreach (var p in players) table.AddColumn($"{BalanceCharts.Name(p).ToLowerInvariant()} won");
+        table.AddColumns("aimed % (skilled)", "crowd (skilled)", "frames", "fails: obstacle/crowd/picture");
         foreach (var level in stats.GroupBy(s => s.Level))
         {
             var skilled = level.FirstOrDefault(s => s.Player == BalancePlayer.Skilled);
-            var careless = level.FirstOrDefault(s => s.Player == BalancePlayer.Careless);
-            var fails = level.Sum(s => s.Obstacle) + "/" + level.Sum(s => s.Crowd) + "/" + level.Sum(s => s.Picture);
-            table.AddRow(
-                level.Key.ToString(CultureInfo.InvariantCulture),
-                Rate(skilled, s => s.WinRate < 0.9 ? "red" : "green"),
-                Rate(careless, s => s.WinRate >= 0.5 ? "yellow" : "grey"),
-                skilled == null ? "-" : string.Create(CultureInfo.InvariantCulture, $"{skilled.Aimed.Mean:0.0} ± {skilled.Aimed.StdDev:0.0}"),
-                skilled == null ? "-" : string.Create(CultureInfo.InvariantCulture, $"{skilled.Divers.Mean:0.0} ± {skilled.Divers.StdDev:0.0}"),
-                skilled == null ? "-" : string.Create(CultureInfo.InvariantCulture, $"{skilled.Frames.Mean:0}"),
-                fails);
+            var cells = new List<string> { level.Key.ToString(CultureInfo.InvariantCulture) };
+            foreach (var p in players)
+                cells.Add(Rate(level.FirstOrDefault(s => s.Player == p), s => p == BalancePlayer.Skilled
+                    ? (s.WinRate < 0.9 ? "red" : "green")
+                    : (s.WinRate >= 0.5 ? "yellow" : "grey")));
+            cells.Add(skilled == null ? "-" : string.Create(CultureInfo.InvariantCulture, $"{skilled.Aimed.Mean:0.0} ± {skilled.Aimed.StdDev:0.0}"));
+            cells.Add(skilled == null ? "-" : string.Create(CultureInfo.InvariantCulture, $"{skilled.Divers.Mean:0.0} ± {skilled.Divers.StdDev:0.0}"));
+            cells.Add(skilled == null ? "-" : string.Create(CultureInfo.InvariantCulture, $"{skilled.Frames.Mean:0}"));
+            cells.Add(level.Sum(s => s.Obstacle) + "/" + level.Sum(s => s.Crowd) + "/" + level.Sum(s => s.Picture));
+            table.AddRow([.. cells]);
         }
         return table;
     }

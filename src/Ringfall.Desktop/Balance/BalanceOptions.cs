@@ -18,7 +18,7 @@ public sealed record BalanceOptions
         usage: Ringfall.Desktop balance [options]    (or --balance [options])
           --levels A-B | N   levels to play (default: every level of the build)
           --seeds N          runs per level and player, seeds 1..N (default 20)
-          --players LIST     skilled, careless or both, comma-separated (default both)
+          --players LIST     skilled, careless, idle (taps only), comma-separated (default skilled,careless)
           --jobs N           worker processes (default: one per core)
           --out DIR          where balance.html and the CSV files go (default: the working directory)
         """;
@@ -75,7 +75,7 @@ public sealed record BalanceOptions
         foreach (var n in names)
         {
             if (!Enum.TryParse<BalancePlayer>(n, ignoreCase: true, out var p) || !Enum.IsDefined(p))
-                throw new FormatException($"--players '{n}' is not skilled or careless");
+                throw new FormatException($"--players '{n}' is not skilled, careless or idle");
             if (!players.Contains(p)) players.Add(p);
         }
         return players.Count > 0 ? [.. players] : throw new FormatException("--players names no player");

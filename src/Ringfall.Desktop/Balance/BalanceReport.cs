@@ -43,9 +43,9 @@ public static class BalanceReport
 
     public static string LevelTable(IReadOnlyList<LevelStats> stats)
     {
-        var b = new StringBuilder("level,player,runs,wins,win_rate,aimed_mean,aimed_sd,divers_mean,divers_sd,frames_mean,frames_sd,fail_obstacle,fail_crowd,fail_picture,broken\n");
+        var b = new StringBuilder("level,player,runs,wins,win_rate,threshold,aimed_mean,aimed_sd,divers_mean,divers_sd,frames_mean,frames_sd,fail_obstacle,fail_crowd,fail_picture,broken\n");
         foreach (var s in stats)
-            b.Append(Inv, $"{s.Level},{Player(s.Player)},{s.Runs},{s.Wins},{s.WinRate:0.000},{s.Aimed.Mean:0.00},{s.Aimed.StdDev:0.00},")
+            b.Append(Inv, $"{s.Level},{Player(s.Player)},{s.Runs},{s.Wins},{s.WinRate:0.000},{s.Threshold:0.##},{s.Aimed.Mean:0.00},{s.Aimed.StdDev:0.00},")
              .Append(Inv, $"{s.Divers.Mean:0.00},{s.Divers.StdDev:0.00},{s.Frames.Mean:0},{s.Frames.StdDev:0},{s.Obstacle},{s.Crowd},{s.Picture},{s.Broken}\n");
         return b.ToString();
     }
@@ -84,16 +84,16 @@ public static class BalanceReport
             """);
         var levels = stats.Select(s => s.Level).Distinct().Count();
         b.Append(Inv, $"<p class=\"meta\">{levels} levels, {seeds} seeds per level and player, {runs} runs in {elapsed.TotalSeconds:0.0} s. ")
-         .Append("Red: the skilled player wins under 90 %. Yellow: the careless player wins half the time or more.</p>\n");
+         .Append("Red: the skilled player wins under 90 %. Yellow: a player who does not read the course wins half the time or more.</p>\n");
         foreach (var svg in svgs) b.Append("<div class=\"chart\">").Append(svg).Append("</div>\n");
-        b.Append("<table><tr><th>level</th><th>player</th><th>runs</th><th>won</th><th>aimed % (mean ± sd)</th>")
-         .Append("<th>final crowd (mean ± sd)</th><th>frames (mean)</th><th>obstacle</th><th>crowd lost</th><th>too little picture</th><th>broken</th></tr>\n");
+        b.Append("<table><tr><th>level</th><th>player</th><th>runs</th><th>won</th><th>asked %</th><th>aimed % (mean ± sd)</th>")
+         .Append("<th>final crowd (mean ± sd)</th><th>frames to the finish (mean)</th><th>obstacle</th><th>crowd lost</th><th>too little picture</th><th>broken</th></tr>\n");
         foreach (var s in stats)
         {
             var flag = s.Player == BalancePlayer.Skilled && s.WinRate < 0.9 ? " class=\"hard\""
-                : s.Player == BalancePlayer.Careless && s.WinRate >= 0.5 ? " class=\"easy\"" : "";
+                : s.Player != BalancePlayer.Skilled && s.WinRate >= 0.5 ? " class=\"easy\"" : "";
             b.Append(Inv, $"<tr{flag}><td>{s.Level}</td><td class=\"l\">{WebUtility.HtmlEncode(BalanceCharts.Name(s.Player))}</td><td>{s.Runs}</td>")
-             .Append(Inv, $"<td>{s.WinRate * 100:0.0} %</td><td>{s.Aimed.Mean:0.00} ± {s.Aimed.StdDev:0.00}</td>")
+             .Append(Inv, $"<td>{s.WinRate * 100:0.0} %</td><td>{s.Threshold:0.##}</td><td>{s.Aimed.Mean:0.00} ± {s.Aimed.StdDev:0.00}</td>")
              .Append(Inv, $"<td>{s.Divers.Mean:0.0} ± {s.Divers.StdDev:0.0}</td><td>{s.Frames.Mean:0}</td>")
              .Append(Inv, $"<td>{s.Obstacle}</td><td>{s.Crowd}</td><td>{s.Picture}</td><td>{s.Broken}</td></tr>\n");
         }

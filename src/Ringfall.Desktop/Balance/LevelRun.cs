@@ -21,8 +21,11 @@ public static class LevelRun
             Levels = 1, Level = job.Level, Description = $"balance run {job}", ReportLine = _ => { },
             AddHostComponents = host =>
             {
-                if (job.Player == BalancePlayer.Careless && host.GetComponent<AutoPlayer>() is { } player)
-                    player.Careless = new CarelessAim(job.Seed);
+                if (host.GetComponent<AutoPlayer>() is { } player)
+                {
+                    if (job.Player == BalancePlayer.Careless) player.Careless = new CarelessAim(job.Seed);
+                    player.Steers = job.Player != BalancePlayer.Idle;
+                }
                 probe = host.AddComponent<RunProbe>();
                 probe.Job = job;
             },

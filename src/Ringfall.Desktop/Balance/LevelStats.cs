@@ -8,7 +8,10 @@ public sealed record LevelStats
     public required int Runs { get; init; }
     public required int Wins { get; init; }
     public required Spread Aimed { get; init; }
+    /// <summary>The share the level asks for, percent (as its runs saw it).</summary>
+    public required double Threshold { get; init; }
     public required Spread Divers { get; init; }
+    /// <summary>Frames from the level's load to its result, over the runs that reached the finish.</summary>
     public required Spread Frames { get; init; }
     public required int Obstacle { get; init; }
     public required int Crowd { get; init; }
@@ -38,8 +41,10 @@ public sealed record LevelStats
         {
             Level = level, Player = player, Runs = runs.Count, Wins = played.Count(r => r.Won),
             Aimed = Spread.Of(played.Select(r => (double)r.Aimed)),
+            Threshold = played.Count > 0 ? played.Max(r => r.Threshold) : 0,
             Divers = Spread.Of(played.Select(r => (double)r.Divers)),
-            Frames = Spread.Of(played.Select(r => (double)r.Frames)),
+            // Frames to the finish: runs that ended on the course never got there.
+            Frames = Spread.Of(played.Where(r => r.Won || r.Cause == FailCause.Picture).Select(r => (double)r.Frames)),
             Obstacle = played.Count(r => r.Cause == FailCause.Obstacle),
             Crowd = played.Count(r => r.Cause == FailCause.Crowd),
             Picture = played.Count(r => r.Cause == FailCause.Picture),

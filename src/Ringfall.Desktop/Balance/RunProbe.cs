@@ -77,7 +77,7 @@ public sealed class RunProbe : Component
         Result = new RunResult
         {
             Level = Job.Level, Seed = Job.Seed, Player = Job.Player, Won = won, Cause = cause,
-            Aimed = aimed, Divers = reached, Frames = Time.FrameCount - loadFrame, Crowd = (int[])crowd.Clone(),
+            Aimed = aimed, Threshold = manager?.MinCompletedPercent ?? 0, Divers = reached, Frames = Time.FrameCount - loadFrame, Crowd = (int[])crowd.Clone(),
         };
     }
 }

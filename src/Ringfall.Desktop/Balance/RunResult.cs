@@ -15,6 +15,8 @@ public sealed record RunResult
     public required bool Won { get; init; }
     public required FailCause Cause { get; init; }
     public required float Aimed { get; init; }
+    /// <summary>The share the level asks for, percent.</summary>
+    public float Threshold { get; init; }
     public required int Divers { get; init; }
     public required long Frames { get; init; }
     public required int[] Crowd { get; init; }

@@ -25,7 +25,8 @@ public sealed partial class UiRenderer
 
         if (!image.IsPartlyFilled)
         {
-            DrawQuad(rect, new UiRect(0, 0, 1, 1), texture, color);
+            if (texture == null && image.CornerRadius > 0) DrawRounded(rect, image.CornerRadius * scale, color);
+            else DrawQuad(rect, new UiRect(0, 0, 1, 1), texture, color);
             return;
         }
         if (image.FillMethod == FillMethod.Radial360)
@@ -36,6 +37,13 @@ public sealed partial class UiRenderer
         }
         var part = ImageFill.Linear(rect, image.FillMethod, image.FillOrigin, image.FillAmount, out var uv);
         DrawQuad(part, uv, texture, color);
+    }
+
+    private static void DrawRounded(UiRect rect, float radius, RlColor color)
+    {
+        var shortest = MathF.Min(rect.Width, rect.Height);
+        var roundness = MathUtil.Clamp01(2f * radius / shortest);
+        Raylib.DrawRectangleRounded(ToRaylib(rect), roundness, 8, color);
     }
 
     private static void DrawQuad(UiRect rect, UiRect uv, Texture2D? texture, RlColor color)

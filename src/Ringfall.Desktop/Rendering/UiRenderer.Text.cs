@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Raylib_cs;
 using Ringfall.Engine.UI;
+using RlColor = Raylib_cs.Color;
 
 namespace Ringfall.Desktop.Rendering;
 
@@ -26,14 +27,41 @@ public sealed partial class UiRenderer
         var size = layout.FontSize * rt.Scale.Y * scale;
         if (size < 1f) return;
         var lead = (LineSpacing - 1f) * 0.5f * layout.FontSize;
+        var outline = ToRaylib(text.OutlineColor);
+        outline.A = (byte)(outline.A * (color.A / 255f) + 0.5f);
+        var width = text.OutlineWidth * size;
+        var outlined = outline.A > 0 && width >= 0.5f;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.Text.Length == 0) continue;
-            var at = rt.LayoutToCanvas(new Vector2(box.X + line.X, box.Y + line.Y + lead)) * scale;
+            var at = Snap(rt.LayoutToCanvas(new Vector2(box.X + line.X, box.Y + line.Y + lead)) * scale);
             var bytes = Utf8.GetValue(line.Text, Encode);
-            fixed (byte* p = bytes) Raylib.DrawTextEx(font.Font, (sbyte*)p, Snap(at), size, 0f, color);
+            fixed (byte* p = bytes)
+            {
+                if (outlined) DrawOutline((sbyte*)p, at, size, width, outline);
+                Raylib.DrawTextEx(font.Font, (sbyte*)p, at, size, 0f, color);
+            }
         }
+    }
+
+    /// <summary>A drop shadow below, then the letters stamped around a circle of <paramref name="width"/> pixels.</summary>
+    private unsafe void DrawOutline(sbyte* text, Vector2 at, float size, float width, RlColor color)
+    {
+        var shadow = color;
+        shadow.A = (byte)(color.A * 0.6f);
+        Raylib.DrawTextEx(font.Font, text, at + new Vector2(width * 0.6f, width * 1.6f), size, 0f, shadow);
+        for (var k = 0; k < OutlineDirections.Length; k++)
+            Raylib.DrawTextEx(font.Font, text, at + OutlineDirections[k] * width, size, 0f, color);
+    }
+
+    private static readonly Vector2[] OutlineDirections = BuildDirections(12);
+
+    private static Vector2[] BuildDirections(int n)
+    {
+        var d = new Vector2[n];
+        for (var i = 0; i < n; i++) d[i] = new Vector2(MathF.Cos(i * MathF.Tau / n), MathF.Sin(i * MathF.Tau / n));
+        return d;
     }
 
     private static byte[] ToUtf8(string s)

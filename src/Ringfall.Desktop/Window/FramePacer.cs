@@ -24,15 +24,25 @@ internal sealed class FramePacer
         return Math.Min(delta, MaxDelta);
     }
 
-    /// <summary>Sleeps until the next frame is due at <paramref name="framesPerSecond"/>.</summary>
-    public void WaitForNextFrame(int framesPerSecond)
+    /// <summary>Longest sleep between two calls of the waiting callback.</summary>
+    private static readonly TimeSpan Slice = TimeSpan.FromMilliseconds(2);
+
+    /// <summary>Sleeps until the next frame is due at <paramref name="framesPerSecond"/>, calling
+    /// <paramref name="whileWaiting"/> every couple of milliseconds meanwhile.</summary>
+    public void WaitForNextFrame(int framesPerSecond, Action? whileWaiting = null)
     {
         if (framesPerSecond <= 0) return;
         var period = Stopwatch.Frequency / framesPerSecond;
         var now = Stopwatch.GetTimestamp();
         deadline = deadline == 0 ? lastStart + period : deadline + period;
         if (deadline < now - period) deadline = now; // far behind: start counting again from here
-        var wait = Stopwatch.GetElapsedTime(now, deadline);
-        if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+        while (true)
+        {
+            var wait = Stopwatch.GetElapsedTime(now, deadline);
+            if (wait <= TimeSpan.Zero) return;
+            Thread.Sleep(whileWaiting == null || wait < Slice ? wait : Slice);
+            whileWaiting?.Invoke();
+            now = Stopwatch.GetTimestamp();
+        }
     }
 }

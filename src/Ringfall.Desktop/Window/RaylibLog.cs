@@ -8,9 +8,12 @@ namespace Ringfall.Desktop.Window;
 /// <summary>Routes Raylib's trace lines into the game's log: warnings and errors only, so the console stays quiet.</summary>
 internal static unsafe class RaylibLog
 {
+    /// <summary>The lowest level of Raylib's lines that reach the log.</summary>
+    public const TraceLogLevel Level = TraceLogLevel.Warning;
+
     public static void Install()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(Level);
         Raylib.SetTraceLogCallback(&Write);
     }
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Ringfall.Desktop.Audio;
 using Ringfall.Desktop.Demo;
 using Ringfall.Desktop.Rendering;
 using Ringfall.Engine.Logging;
@@ -23,6 +24,7 @@ public static class WindowHost
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), Title);
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
+        using var sound = new WindowSound(session.World.Audio);
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -32,14 +34,19 @@ public static class WindowHost
             var world = session.World;
             using var font = new FontAtlas(FindFont(world.Assets.Root));
             using var renderer = new SceneRenderer(font, world.Assets);
-            var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures), font);
+            var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures));
             using (var signals = new StopSignals(session))
             {
-                loop.Run();
+                try { loop.Run(); }
+                catch (Exception e)
+                {
+                    return FrameFailure.Handle(session, e, StandardStreams.Error);
+                }
                 if (signals.Received is { } signal) Log.Info($"stopping on {signal}");
             }
             session.Quit();
-            return 0;
+            if (session.FailureReason is { } reason) StandardStreams.Error.WriteLine($"{CommandLine.ProgramName}: {reason}");
+            return loop.ScreenshotFailed ? 1 : session.ExitCode;
         }
         finally
         {
@@ -56,10 +63,32 @@ public static class WindowHost
     private static string FindFont(string contentRoot)
     {
         var path = Path.Combine(contentRoot, FontFile);
-        if (File.Exists(path)) return path;
         var beside = Path.Combine(AppContext.BaseDirectory, "content", FontFile);
-        if (File.Exists(beside)) return beside;
-        Log.Error($"font '{FontFile}' is missing from {contentRoot}; text falls back to Raylib's built-in font");
-        return path;
+        var found = File.Exists(path) ? path : File.Exists(beside) ? beside : null;
+        if (found == null)
+        {
+            Log.Error($"font '{FontFile}' is missing from {contentRoot}; text falls back to Raylib's built-in font");
+            return path;
+        }
+        if (FontProblem(found) is { } problem)
+        {
+            // Raylib falls back to its built-in font for a path it cannot open; the font parser never sees the bad file.
+            Log.Error($"font '{found}' {problem}; text falls back to Raylib's built-in font");
+            return "";
+        }
+        return found;
+    }
+
+    /// <summary>Null when <paramref name="path"/> looks like a TrueType or OpenType font, else what is wrong.</summary>
+    internal static string? FontProblem(string path)
+    {
+        byte[] bytes;
+        try { bytes = Ringfall.Engine.Storage.RegularFile.ReadAllBytes(path, 32L * 1024 * 1024); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"cannot be read: {e.Message}"; }
+        if (bytes.Length < 12) return $"is {bytes.Length} bytes, too short for a font";
+        var tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes);
+        return tag is 0x00010000 or 0x4F54544F /* OTTO */ or 0x74727565 /* true */ or 0x74746366 /* ttcf */
+            ? null
+            : "is not a TrueType or OpenType font";
     }
 }

@@ -9,8 +9,9 @@ using Ringfall.Startup;
 namespace Ringfall.Desktop.Window;
 
 /// <summary>
-/// The frame loop of the window: feeds input, pauses and resumes, toggles fullscreen, ticks the session and
-/// draws each frame into the letterboxed portrait view, and takes the screenshot asked for on the command line.
+/// The frame loop of the window: feeds input, toggles fullscreen, ticks the session and draws each frame into
+/// the letterboxed portrait view, and takes the screenshot asked for on the command line. Pausing is the game's
+/// own pause screen.
 /// </summary>
 internal sealed class WindowLoop
 {
@@ -19,32 +20,33 @@ internal sealed class WindowLoop
     private readonly World world;
     private readonly SceneRenderer renderer;
     private readonly UiRenderer ui;
-    private readonly FontAtlas font;
     private readonly Action render;
+    private readonly Action poll;
+    private readonly InputPump input;
     private readonly long? screenshotFrame;
     private bool screenshotTaken;
     private bool firstFrameLogged;
-    private bool paused;
-    private float scaleBeforePause = 1f;
     private GameViewport viewport;
+    private readonly DebugOverlay debug = new();
+    private float lastDelta;
 
-    public WindowLoop(GameSession session, HostOptions options, SceneRenderer renderer, UiRenderer ui, FontAtlas font)
+    public WindowLoop(GameSession session, HostOptions options, SceneRenderer renderer, UiRenderer ui)
     {
         this.session = session;
         this.options = options;
         world = session.World;
         this.renderer = renderer;
         this.ui = ui;
-        this.font = font;
         render = Render;
         var o = options;
+        // The built-in player and a replay write the pointer and keys themselves; the real ones would undo that.
+        input = new InputPump(world.Input) { Enabled = !o.Autoplay && o.Replay == null };
+        poll = input.Poll;
         if (o.Screenshot != null) screenshotFrame = o.AtFrame ?? o.Frames;
     }
 
     /// <summary>Screenshot runs step a fixed 1/60 s per frame, so frame N always shows the same moment.</summary>
     private bool FixedStep => options.Screenshot != null;
-
-    public bool Paused => paused;
 
     public void Run()
     {
@@ -52,13 +54,16 @@ internal sealed class WindowLoop
         while (!session.Finished && !Raylib.WindowShouldClose())
         {
             var realDelta = pacer.BeginFrame();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var resumed = UpdatePause();
+            input.Poll();
+            if (input.TakeFullscreenToggle()) Raylib.ToggleBorderlessWindowed();
+            if (input.TakeDebugToggle()) debug.Toggle();
             viewport = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FeedInput(paused || resumed);
+            world.Input.ScreenSize = new Vector2(viewport.Width, viewport.Height);
+            input.SetOrigin(new Vector2(viewport.X, viewport.Y));
             var dt = FixedStep ? World.HeadlessStep : realDelta;
+            lastDelta = realDelta;
             session.Frame(dt, render);
-            pacer.WaitForNextFrame(world.Time.TargetFrameRate);
+            pacer.WaitForNextFrame(world.Time.TargetFrameRate, poll);
         }
         if (options.Screenshot != null && !screenshotTaken)
         {
@@ -70,53 +75,10 @@ internal sealed class WindowLoop
         }
     }
 
-    /// <summary>Esc or P pauses; any key or click resumes. True on the frame that resumed.</summary>
-    private bool UpdatePause()
-    {
-        if (!paused)
-        {
-            if (!Raylib.IsKeyPressed(KeyboardKey.Escape) && !Raylib.IsKeyPressed(KeyboardKey.P)) return false;
-            paused = true;
-            scaleBeforePause = world.Time.Scale;
-            world.Time.Scale = 0;
-            while (Raylib.GetKeyPressed() != 0) { }
-            Log.Info("paused");
-            return false;
-        }
-        var key = Raylib.GetKeyPressed();
-        while (key == (int)KeyboardKey.F11) key = Raylib.GetKeyPressed();
-        if (key == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.GetTouchPointCount() == 0) return false;
-        while (Raylib.GetKeyPressed() != 0) { }
-        paused = false;
-        world.Time.Scale = scaleBeforePause;
-        Log.Info("resumed");
-        return true;
-    }
-
-    private void FeedInput(bool swallow)
-    {
-        var input = world.Input;
-        input.ScreenSize = new Vector2(viewport.Width, viewport.Height);
-        // The built-in player and a replay write the pointer and keys themselves; the real ones would undo that.
-        if (options.Autoplay || options.Replay != null) return;
-        Vector2 pointer;
-        bool pressed;
-        if (Raylib.GetTouchPointCount() > 0)
-        {
-            pointer = Raylib.GetTouchPosition(0);
-            pressed = true;
-        }
-        else
-        {
-            pointer = Raylib.GetMousePosition();
-            pressed = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
-        input.SetPointer(pointer - new Vector2(viewport.X, viewport.Y), pressed && !swallow);
-        foreach (var (key, raylibKey) in KeyMap.All) input.SetKey(key, !swallow && Raylib.IsKeyDown(raylibKey));
-    }
-
     private void Render()
     {
+        input.Poll();
+        debug.Sample(lastDelta);
         Raylib.BeginDrawing();
         Draw();
         if (screenshotFrame is { } at && !screenshotTaken && world.Time.FrameCount >= at)
@@ -139,19 +101,13 @@ internal sealed class WindowLoop
         var windowHeight = Raylib.GetScreenHeight();
         renderer.Render(world, viewport, windowHeight);
         ui.Draw(world, viewport.Width, viewport.Height);
-        if (paused) DrawPauseOverlay();
+        debug.Draw(world, renderer.Stats, viewport.X, viewport.Y);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
     }
 
-    private void DrawPauseOverlay()
-    {
-        Raylib.DrawRectangle(0, 0, viewport.Width, viewport.Height, new Raylib_cs.Color(0, 0, 0, 150));
-        var size = viewport.Width / 7f;
-        const string text = "Paused";
-        var m = Raylib.MeasureTextEx(font.Font, text, size, 1);
-        Raylib.DrawTextEx(font.Font, text, new Vector2((viewport.Width - m.X) / 2, (viewport.Height - m.Y) / 2), size, 1, Raylib_cs.Color.White);
-    }
+    /// <summary>True when the screenshot could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
 
     private void Capture()
     {
@@ -163,10 +119,15 @@ internal sealed class WindowLoop
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             if (Raylib.ExportImage(image, path)) Log.Info($"screenshot of frame {world.Time.FrameCount} saved to {path}");
-            else Log.Error($"cannot write screenshot '{path}'");
+            else
+            {
+                ScreenshotFailed = true;
+                Log.Error($"cannot write screenshot '{path}'");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            ScreenshotFailed = true;
             Log.Error($"cannot write screenshot '{path}': {e.Message}");
         }
         finally

@@ -78,15 +78,25 @@ public sealed partial class AssetStore
         return t;
     }
 
+    /// <summary>Templates may hold instances of templates this many levels deep.</summary>
+    public const int MaxTemplateNesting = 16;
+
     internal Template? LoadTemplate(string path, out string? failure)
     {
         failure = null;
         if (templates.TryGetValue(path, out var cached)) return cached;
-        if (!templatesInProgress.Add(path))
+        if (templatesInProgress.Contains(path))
         {
             failure = $"template '{path}' contains an instance of itself";
             return null;
         }
+        // Each nesting is a parse inside a parse: a limit keeps a chain of thousands off the stack.
+        if (templatesInProgress.Count >= MaxTemplateNesting)
+        {
+            failure = $"template '{path}' is nested more than {MaxTemplateNesting} templates deep; the instance is left out";
+            return null;
+        }
+        templatesInProgress.Add(path);
         try
         {
             if (!TryReadBytes(path, out var bytes, out failure)) return null;

@@ -72,9 +72,24 @@ public sealed partial class AssetStore(string root)
         return true;
     }
 
+    private readonly Dictionary<string, byte[]> held = new(StringComparer.Ordinal);
+
+    /// <summary>Serves <paramref name="bytes"/> for <paramref name="path"/> instead of the file, until released: a
+    /// file broken on disk keeps its last good version running.</summary>
+    public void Hold(string path, byte[] bytes) => held[path] = bytes;
+
+    /// <summary>Reads <paramref name="path"/> from disk again.</summary>
+    public void Release(string path) => held.Remove(path);
+
     internal bool TryReadBytes(string path, out byte[] bytes, out string? failure)
     {
         bytes = [];
+        if (held.TryGetValue(path, out var kept))
+        {
+            failure = null;
+            bytes = kept;
+            return true;
+        }
         var full = ResolvePath(path, out failure);
         if (full == null) return false;
         try

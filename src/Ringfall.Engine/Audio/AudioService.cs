@@ -165,6 +165,21 @@ public sealed class AudioService : IDisposable
             if (ch.Cue is { } cue) ch.Update(realDelta, MusicLevel(cue), Backend);
     }
 
+    /// <summary>One line saying how many copies of each effect started and how many music tracks, for the log at quit.</summary>
+    public string Summary()
+    {
+        var text = new System.Text.StringBuilder();
+        long total = 0;
+        foreach (var (name, e) in effects)
+        {
+            if (e.Started == 0) continue;
+            total += e.Started;
+            text.Append(text.Length == 0 ? "" : " ").Append(name).Append('×').Append(e.Started);
+        }
+        var tracks = channels[0].Started + channels[1].Started;
+        return $"sounds: {total} effects started ({(text.Length == 0 ? "none" : text)}), {tracks} music tracks started{(muted ? ", muted" : "")}";
+    }
+
     public void Dispose() => Backend.Dispose();
 
     private float MusicLevel(SoundCue cue) => muted ? 0f : cue.Volume * musicVolume * master;

@@ -34,6 +34,9 @@ internal sealed class EffectVoices
 
     public int Waiting => waitingCount;
 
+    /// <summary>Copies started since the mixer began.</summary>
+    public long Started { get; private set; }
+
     /// <summary>Starts the effect now or queues it behind the last start; false when every voice is taken.</summary>
     public bool Request(double now, float volume, float pitch, IAudioBackend backend)
     {
@@ -71,6 +74,7 @@ internal sealed class EffectVoices
             if (ends[i] < ends[voice]) voice = i;
         ends[voice] = now + Cue.Clip!.Duration / pitch;
         lastStart = now;
+        Started++;
         backend.Play(Cue, voice, volume, pitch);
     }
 }

@@ -12,12 +12,16 @@ internal sealed class MusicChannel(int index)
     public float Level { get; private set; }
 
     public float Target { get; private set; }
+
+    /// <summary>Tracks started on this channel since the mixer began.</summary>
+    public long Started { get; private set; }
     private float rate;
 
     public void Start(SoundCue cue, float fadeSeconds, float volume, IAudioBackend backend)
     {
         if (Cue != null) backend.StopMusic(Index);
         Cue = cue;
+        Started++;
         Level = fadeSeconds > 0 ? 0f : 1f;
         FadeTo(1f, fadeSeconds);
         sent = volume * Level;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.Physics;
 
@@ -9,6 +10,7 @@ public sealed class BoxCollider : Collider
     private Vector3 size = Vector3.One;
 
     /// <summary>Full size along each local axis (not half extents).</summary>
+    [ValueRange(0, 100000)]
     public Vector3 Size
     {
         get => size;

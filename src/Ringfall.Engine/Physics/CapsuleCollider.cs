@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.Physics;
 
@@ -9,6 +10,7 @@ public sealed class CapsuleCollider : Collider
     private float radius = 0.5f;
     private float height = 2f;
 
+    [ValueRange(0, 100000)]
     public float Radius
     {
         get => radius;
@@ -16,6 +18,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Full height from cap to cap; a height below twice the radius makes a sphere.</summary>
+    [ValueRange(0, 100000)]
     public float Height
     {
         get => height;

@@ -17,6 +17,8 @@ public abstract class Collider : Component
     private bool isTrigger;
     private Vector3 center;
 
+    protected Collider() => ContactTags = new ContactTagList(this);
+
     internal PhysicsBody? Body;
     internal ColliderShape? Shape;
     internal int PhysicsId = -1;
@@ -44,7 +46,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>When not empty, only objects with one of these tags touch this collider (solid contacts and triggers).</summary>
-    public List<string> ContactTags { get; } = [];
+    public ContactTagList ContactTags { get; }
 
     /// <summary>The rigid body this collider belongs to, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Body?.Owner;
@@ -66,6 +68,11 @@ public abstract class Collider : Component
     internal abstract bool Resize(RigidBodyShape shape, Vector3 scale);
 
     protected internal override void OnEnable() => World.Physics.MarkDirty(this);
+
+    internal void FiltersChanged()
+    {
+        if (GameObject != null) World.Physics.FiltersChanged();
+    }
 
     protected internal override void OnDisable() => World.Physics.RemoveCollider(this);
 

@@ -2,13 +2,13 @@ using Jitter2.Collision;
 
 namespace Ringfall.Engine.Physics;
 
-/// <summary>Keeps trigger pairs out of the solver and applies the layer matrix and tag filters to solid contacts.</summary>
-internal sealed class ContactFilter(PhysicsWorld physics) : IBroadPhaseFilter
+/// <summary>Keeps trigger pairs out of the solver and applies the contact rules to solid contacts.</summary>
+internal sealed class ContactFilter(ContactRules rules) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
         if (a.IsTrigger || b.IsTrigger) return false;
-        return physics.ContactAllowed(a.Collider, b.Collider);
+        return rules.Allowed(a.Collider, b.Collider);
     }
 }

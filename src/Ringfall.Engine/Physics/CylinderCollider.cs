@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.Physics;
 
@@ -9,12 +10,14 @@ public sealed class CylinderCollider : Collider
     private float radius = 0.5f;
     private float height = 2f;
 
+    [ValueRange(0, 100000)]
     public float Radius
     {
         get => radius;
         set { CheckSize(value, nameof(Radius)); radius = value; ShapeChanged(); }
     }
 
+    [ValueRange(0, 100000)]
     public float Height
     {
         get => height;

@@ -5,14 +5,18 @@ namespace Ringfall.Engine.Physics;
 
 /// <summary>
 /// One simulated body: the object whose transform it follows, the <see cref="Rigidbody"/> that owns it
-/// (none for colliders without one, which make a static body of their own object) and its shapes.
+/// (none for colliders without one, which make a static body of their own object) and its shapes. It watches
+/// its transforms and tells <see cref="BodySync"/> when one of them changed.
 /// </summary>
-internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, GameObject root)
+internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, GameObject root, BodySync sync, long sequence) : ITransformObserver
 {
     public readonly RigidBody Body = body;
     public readonly Rigidbody? Owner = owner;
     public readonly GameObject Root = root;
     public readonly List<ColliderShape> Shapes = [];
+
+    /// <summary>Order of creation; bodies are synced in this order, whatever order they changed in.</summary>
+    public readonly long Sequence = sequence;
 
     /// <summary>Transform version last pushed into or pulled from the simulation.</summary>
     public int SyncedVersion = -1;
@@ -20,5 +24,22 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, GameObject r
     /// <summary>A static collider body that was moved and now runs as kinematic.</summary>
     public bool Moved;
 
+    /// <summary>Out of the simulation; its transforms may still call, and are ignored.</summary>
+    public bool Removed;
+
+    /// <summary>Waiting in the sync's list of bodies to push.</summary>
+    public bool Queued;
+
+    /// <summary>Its shapes moved or changed since the last trigger pass.</summary>
+    public bool Changed;
+
+    /// <summary>Its pose was written into the simulation in this step.</summary>
+    public bool Pushed;
+
     public bool IsDynamic => Owner != null && Owner.Kind == RigidbodyKind.Dynamic;
+
+    public void TransformChanged()
+    {
+        if (!Removed) sync.Queue(this);
+    }
 }

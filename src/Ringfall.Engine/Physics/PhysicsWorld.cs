@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
 using JWorld = Jitter2.World;
 
 namespace Ringfall.Engine.Physics;
@@ -7,115 +6,146 @@ namespace Ringfall.Engine.Physics;
 /// <summary>
 /// The physics of one world, on Jitter2, stepped single-threaded once per fixed step.
 /// <para>
-/// One step: build bodies and shapes waiting since the last step → push the transforms of static and
-/// kinematic bodies (and moved dynamic ones) → simulate → pull dynamic bodies into their transforms →
+/// One step: build bodies and shapes waiting since the last step → push the transforms that changed →
+/// simulate, unless nothing would move or touch → pull awake dynamic bodies into their transforms →
 /// collision-enter hooks → trigger exit (owed by removed colliders), then enter/stay/exit hooks in pair order.
 /// </para>
-/// Triggers never reach the solver: they are found by overlap queries after each step, so they work for
-/// any pair of bodies, sleeping or moved by position. Layers (<see cref="SetLayersCollide"/>) and
-/// <see cref="Collider.ContactTags"/> filter solid contacts and triggers alike.
+/// Triggers never reach the solver: they are found by overlap queries after each step from the shapes that
+/// moved, so they work for any pair of bodies, sleeping or moved by position. Layers
+/// (<see cref="SetLayersCollide"/>) and <see cref="Collider.ContactTags"/> filter solid contacts and triggers alike.
+/// The work is shared by collaborators: <see cref="BodySync"/> (bodies and transforms), <see cref="TriggerTracker"/>,
+/// <see cref="ContactDispatch"/> (solid contacts), <see cref="PhysicsQueries"/> and <see cref="ContactRules"/>.
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed class PhysicsWorld : IDisposable
 {
     /// <summary>A layer mask with every layer.</summary>
     public const int AllLayers = -1;
 
-    private readonly World world;
     private readonly JWorld jitter;
-    private readonly uint[] layerMasks = new uint[32];
+    private readonly ContactRules rules = new();
+    private readonly BodySync sync;
+    private readonly TriggerTracker triggers;
+    private readonly ContactDispatch contacts;
+    private readonly PhysicsQueries queries;
     private bool disposed;
 
     internal PhysicsWorld(World world)
     {
-        this.world = world;
         jitter = new JWorld { ThreadModel = JWorld.ThreadModelType.Regular };
-        jitter.BroadPhaseFilter = new ContactFilter(this);
-        Array.Fill(layerMasks, uint.MaxValue);
-        onBeginCollide = OnBeginCollide;
-        rayPre = RayFilter;
-        dampingStep = world.Time.FixedStep;
+        jitter.BroadPhaseFilter = new ContactFilter(rules);
+        var ids = new ColliderIds();
+        contacts = new ContactDispatch(world);
+        triggers = new TriggerTracker(world, jitter.DynamicTree, rules, ids);
+        sync = new BodySync(jitter, triggers, ids, rules, contacts.OnBeginCollide, world.Time.FixedStep);
+        queries = new PhysicsQueries(jitter.DynamicTree);
     }
 
     /// <summary>Acceleration of gravity, (0, −9.81, 0) by default.</summary>
     public Vector3 Gravity
     {
         get => jitter.Gravity;
-        set => jitter.Gravity = value;
+        set
+        {
+            jitter.Gravity = value;
+            sync.Touched = true;
+        }
     }
 
     /// <summary>Bodies in the simulation (rigid bodies and static collider objects).</summary>
-    public int BodyCount => bodies.Count;
+    public int BodyCount => sync.Count;
+
+    /// <summary>Simulation steps run so far; a step in which nothing would move or touch is not run.</summary>
+    public long SimulatedSteps { get; private set; }
+
+    /// <summary>Colliders overlapping trigger colliders now, as pairs.</summary>
+    internal int TriggerPairCount => triggers.PairCount;
 
     /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch (solid contacts and triggers).</summary>
     public void SetLayersCollide(int a, int b, bool collide)
     {
-        CheckLayer(a);
-        CheckLayer(b);
-        if (collide)
-        {
-            layerMasks[a] |= 1u << b;
-            layerMasks[b] |= 1u << a;
-        }
-        else
-        {
-            layerMasks[a] &= ~(1u << b);
-            layerMasks[b] &= ~(1u << a);
-        }
+        rules.SetLayersCollide(a, b, collide);
+        sync.Touched = true;
     }
 
-    public bool GetLayersCollide(int a, int b)
+    public bool GetLayersCollide(int a, int b) => rules.GetLayersCollide(a, b);
+
+    /// <summary>
+    /// The first collider along the ray from <paramref name="origin"/> within <paramref name="maxDistance"/>,
+    /// on a layer in <paramref name="layerMask"/>. Trigger colliders count unless <paramref name="includeTriggers"/> is false.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool includeTriggers = true)
     {
-        CheckLayer(a);
-        CheckLayer(b);
-        return (layerMasks[a] & (1u << b)) != 0;
+        hit = default;
+        if (disposed || direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
+        Flush();
+        return queries.Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the colliders on layers in <paramref name="layerMask"/>
+    /// that overlap the sphere; returns their number.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (disposed || !(radius >= 0)) return 0;
+        Flush();
+        return queries.OverlapSphere(center, radius, results, layerMask, includeTriggers);
     }
 
     internal void Step(float dt)
     {
         if (disposed) return;
-        Flush();
-        if (dt != dampingStep)
+        sync.Flush();
+        sync.SetStep(dt);
+        sync.Push();
+        if (sync.NeedsStep(Gravity))
         {
-            dampingStep = dt;
-            for (var i = 0; i < bodies.Count; i++)
-                if (bodies[i].Owner is { } rb) ApplyDamping(rb);
+            contacts.BeginStep();
+            jitter.Step(dt, multiThread: false);
+            SimulatedSteps++;
+            sync.Touched = false;
+            sync.Pull();
         }
-        PushTransforms();
-        lastArbiter = null;
-        jitter.Step(dt, multiThread: false);
-        lastArbiter = null;
-        PullTransforms();
-        DispatchCollisions();
-        UpdateTriggers();
+        contacts.Dispatch();
+        triggers.Update(sync.Changed);
+        sync.EndStep();
+    }
+
+    internal void Flush() => sync.Flush();
+
+    internal void MarkDirty(Collider c) => sync.MarkDirty(c);
+
+    internal void MarkDirty(Rigidbody rb) => sync.MarkDirty(rb);
+
+    internal void ApplySettings(Rigidbody rb) => sync.ApplySettings(rb);
+
+    internal void ApplyDamping(Rigidbody rb) => sync.ApplyDamping(rb);
+
+    internal void RemoveCollider(Collider c) => sync.RemoveCollider(c);
+
+    internal void RemoveRigidbody(Rigidbody rb) => sync.RemoveRigidbody(rb);
+
+    /// <summary>A rigid body's simulated state is about to change outside a step: the next step must run.</summary>
+    internal void Touch() => sync.Touched = true;
+
+    /// <summary>A layer, a tag or a contact tag list changed: every trigger pair is asked again at the next step.</summary>
+    internal void FiltersChanged()
+    {
+        rules.Changed();
+        sync.Touched = true;
     }
 
     /// <summary>Layers, tags: may these two colliders touch?</summary>
-    internal bool ContactAllowed(Collider a, Collider b)
-    {
-        if ((layerMasks[a.GameObject.Layer] & (1u << b.GameObject.Layer)) == 0) return false;
-        return TagsAllow(a, b) && TagsAllow(b, a);
-    }
-
-    private static bool TagsAllow(Collider self, Collider other)
-    {
-        var tags = self.ContactTags;
-        if (tags.Count == 0) return true;
-        var tag = other.GameObject.Tag;
-        var rbTag = other.Body?.Owner?.GameObject.Tag;
-        for (var i = 0; i < tags.Count; i++)
-            if (tags[i] == tag || tags[i] == rbTag) return true;
-        return false;
-    }
-
-    private static void CheckLayer(int layer)
-    {
-        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer), layer, "A layer is 0 to 31.");
-    }
+    internal bool ContactAllowed(Collider a, Collider b) => rules.Allowed(a, b);
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        sync.Disposed = true;
         jitter.Dispose();
     }
 }

@@ -7,7 +7,7 @@ public sealed partial class Rigidbody
     /// <summary>Pushes the body's centre; see <see cref="ForceMode"/> for when it takes effect. Kinematic and static bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Live is not { } b || kind != RigidbodyKind.Dynamic) return;
+        if (Changing is not { } b || kind != RigidbodyKind.Dynamic) return;
         switch (mode)
         {
             case ForceMode.Force: b.AddForce(force); break;
@@ -23,7 +23,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a torque (newton metres) integrated over the next step.</summary>
     public void AddTorque(Vector3 torque)
     {
-        if (Live is not { } b || kind != RigidbodyKind.Dynamic) return;
+        if (Changing is not { } b || kind != RigidbodyKind.Dynamic) return;
         b.Torque += torque;
         b.SetActivationState(true);
     }
@@ -31,7 +31,7 @@ public sealed partial class Rigidbody
     /// <summary>An impulse at a world point: changes linear and angular velocity at once.</summary>
     public void ApplyImpulse(Vector3 impulse, Vector3 worldPoint)
     {
-        if (Live is not { } b || kind != RigidbodyKind.Dynamic) return;
+        if (Changing is not { } b || kind != RigidbodyKind.Dynamic) return;
         b.ApplyImpulse(impulse, worldPoint);
     }
 

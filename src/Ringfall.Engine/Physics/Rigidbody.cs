@@ -63,6 +63,7 @@ public sealed partial class Rigidbody : Component
             if (useGravity == value) return;
             useGravity = value;
             if (Body == null) return;
+            World.Physics.Touch();
             Body.Body.AffectedByGravity = value;
             if (value) Body.Body.SetActivationState(true);
         }
@@ -89,7 +90,9 @@ public sealed partial class Rigidbody : Component
         set
         {
             constraints = value;
-            if (Body != null) Body.Body.AllowedMotion = ToMotionAxes(value);
+            if (Body == null) return;
+            World.Physics.Touch();
+            Body.Body.AllowedMotion = ToMotionAxes(value);
         }
     }
 
@@ -107,7 +110,7 @@ public sealed partial class Rigidbody : Component
         set
         {
             velocity = value;
-            if (Live is not { } b) return;
+            if (Changing is not { } b) return;
             b.Velocity = value;
             b.SetActivationState(true);
         }
@@ -120,7 +123,7 @@ public sealed partial class Rigidbody : Component
         set
         {
             angularVelocity = value;
-            if (Live is not { } b) return;
+            if (Changing is not { } b) return;
             b.AngularVelocity = value;
             b.SetActivationState(true);
         }
@@ -135,9 +138,20 @@ public sealed partial class Rigidbody : Component
     public bool IsSleeping => Live is { } b && !b.IsActive;
 
     /// <summary>Puts the body to rest from the next step until something wakes it.</summary>
-    public void Sleep() => Live?.SetActivationState(false);
+    public void Sleep() => Changing?.SetActivationState(false);
 
-    public void WakeUp() => Live?.SetActivationState(true);
+    public void WakeUp() => Changing?.SetActivationState(true);
+
+    /// <summary>The simulated body, about to be changed outside a step: the next step must take it in.</summary>
+    private RigidBody? Changing
+    {
+        get
+        {
+            var b = Live;
+            if (b != null) World.Physics.Touch();
+            return b;
+        }
+    }
 
     /// <summary>The simulated body, built now if the component waits for the next step.</summary>
     private RigidBody? Live

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.Physics;
 
@@ -8,6 +9,7 @@ public sealed class SphereCollider : Collider
 {
     private float radius = 0.5f;
 
+    [ValueRange(0, 100000)]
     public float Radius
     {
         get => radius;

@@ -1,3 +1,5 @@
+using Ringfall.Engine.Scenes;
+
 namespace Ringfall.Engine.Rendering;
 
 /// <summary>
@@ -10,6 +12,7 @@ public class Camera : RenderComponent
     private float fieldOfView = 60f;
 
     /// <summary>Vertical field of view in degrees, 1 to 179.</summary>
+    [ValueRange(1, 179)]
     public float FieldOfView
     {
         get => fieldOfView;
@@ -20,7 +23,9 @@ public class Camera : RenderComponent
         }
     }
 
+    [ValueRange(0.001, 100000)]
     public float NearClip { get; set; } = 0.1f;
+    [ValueRange(0.01, 1000000)]
     public float FarClip { get; set; } = 1000f;
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     public CameraClear Clear { get; set; } = CameraClear.SolidColor;
@@ -28,6 +33,7 @@ public class Camera : RenderComponent
     public bool Orthographic { get; set; }
 
     /// <summary>Half the view's height in world units when <see cref="Orthographic"/>.</summary>
+    [ValueRange(0.001, 100000)]
     public float OrthographicSize { get; set; } = 5f;
 
     /// <summary>The main camera is the enabled one with the highest priority.</summary>

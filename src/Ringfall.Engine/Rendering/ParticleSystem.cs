@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.Rendering;
 
@@ -34,14 +35,18 @@ public partial class ParticleSystem : RenderComponent
     public bool PlayOnAwake { get; set; } = true;
 
     /// <summary>Particles emitted at once by <see cref="Play"/>.</summary>
+    [ValueRange(0, 5000)]
     public int BurstCount { get; set; } = 30;
 
     /// <summary>Particles per second while playing, for <see cref="Duration"/> seconds (forever when <see cref="Looping"/>).</summary>
+    [ValueRange(0, 10000)]
     public float RatePerSecond { get; set; }
 
+    [ValueRange(0, 3600)]
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; }
 
+    [ValueRange(0, 600)]
     public float Lifetime { get; set; } = 1f;
     public float MinSpeed { get; set; } = 1f;
     public float MaxSpeed { get; set; } = 3f;

@@ -26,7 +26,9 @@ public sealed class RoutineScheduler
         if (!owner.IsAlive) throw new InvalidOperationException($"{owner} is destroyed; it cannot start a routine.");
         var r = new Routine(owner, body);
         Advance(r);
-        if (r.IsRunning) (ticking ? added : running).Add(r);
+        if (!r.IsRunning) return r;
+        (ticking ? added : running).Add(r);
+        owner.GameObject.RoutineCount++;
         return r;
     }
 
@@ -34,12 +36,15 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
+        if (owner.GameObject.RoutineCount == 0) return;
         foreach (var r in running) if (r.Owner == owner) r.IsRunning = false;
         foreach (var r in added) if (r.Owner == owner) r.IsRunning = false;
     }
 
+    /// <summary>Stops the routines of every component of <paramref name="go"/>; an object with none costs no search.</summary>
     internal void StopAllOnObject(GameObject go)
     {
+        if (go.RoutineCount == 0) return;
         foreach (var r in running) if (r.Owner.GameObject == go) r.IsRunning = false;
         foreach (var r in added) if (r.Owner.GameObject == go) r.IsRunning = false;
     }
@@ -72,8 +77,13 @@ public sealed class RoutineScheduler
         for (var i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.IsRunning) running[kept++] = r;
-            else if (r.Stack.Count > 0) DisposeStack(r);
+            if (r.IsRunning)
+            {
+                running[kept++] = r;
+                continue;
+            }
+            r.Owner.GameObject.RoutineCount--;
+            if (r.Stack.Count > 0) DisposeStack(r);
         }
         running.RemoveRange(kept, running.Count - kept);
     }

@@ -12,6 +12,10 @@ public sealed class GameObject
     private bool activeSelf = true;
     private bool activeInHierarchy;
     private int layer;
+    private string tag = Untagged;
+
+    /// <summary>Routines of this object's components still held by the scheduler (running or waiting to be dropped).</summary>
+    internal int RoutineCount;
 
     /// <summary>Creates an active object at the root of the current world's active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, World.Current.ActiveScene) { }
@@ -32,7 +36,26 @@ public sealed class GameObject
     /// <summary>Identifier given by the scene file (for references between objects); may be null.</summary>
     public string? Id { get; set; }
 
-    public string Tag { get; set; } = Untagged;
+    /// <summary>Tag the game compares and contact filters accept.</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            tag = value;
+            World.Physics.FiltersChanged();
+        }
+    }
+
+    /// <summary>The content file this object was built from, if any (for messages).</summary>
+    public string? SourceFile { get; internal set; }
+
+    /// <summary>Its index in that file's "objects" array.</summary>
+    public int SourceIndex { get; internal set; }
+
+    /// <summary>Where the object comes from, as messages name it: <c>scenes/Level3.json $.objects[12]</c>, or "".</summary>
+    public string Source => SourceFile == null ? "" : $"{SourceFile} $.objects[{SourceIndex}]";
 
     /// <summary>Physics and camera layer, 0 to 31.</summary>
     public int Layer
@@ -41,7 +64,9 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0 to 31.");
+            if (layer == value) return;
             layer = value;
+            World.Physics.FiltersChanged();
         }
     }
 

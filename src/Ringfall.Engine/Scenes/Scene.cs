@@ -29,7 +29,12 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Roots => roots;
 
     internal void AddRoot(GameObject go) => roots.Add(go);
-    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        // Unloads destroy roots from the last one: no search then.
+        if (roots.Count > 0 && roots[^1] == go) roots.RemoveAt(roots.Count - 1);
+        else roots.Remove(go);
+    }
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
     public override string ToString() => $"Scene '{Name}' ({BuildIndex})";

@@ -29,6 +29,9 @@ public sealed class Template
 
     internal Blueprint Blueprint { get; }
 
+    /// <summary>Objects one copy has, counting nested template instances.</summary>
+    public int ObjectCount => Blueprint.ObjectCount;
+
     /// <summary>Builds a copy under <paramref name="parent"/> (keeping the template's local position), or at the root of the active scene.</summary>
     public GameObject Instantiate(Transform? parent = null) =>
         Build(parent?.GameObject.World ?? World.Current, parent, null, null);

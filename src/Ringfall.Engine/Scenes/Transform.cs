@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private bool dirty = true;
+    private int ownVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -23,8 +24,22 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets readers skip unchanged ones.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows on every change of this transform or an ancestor; lets readers skip unchanged ones. It is the sum
+    /// of the own changes along the parent chain, so a change never has to walk the subtree to bump it.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            var v = ownVersion;
+            for (var p = Parent; p != null; p = p.Parent) v += p.ownVersion;
+            return v;
+        }
+    }
+
+    /// <summary>Told when this transform or an ancestor changes after its world matrix was last read.</summary>
+    internal ITransformObserver? Observer { get; set; }
 
     public Vector3 LocalPosition
     {
@@ -57,8 +72,20 @@ public sealed class Transform
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Scale, then rotation, then translation; built directly, as the product of the three would be.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            var s = localScale;
+            return new Matrix4x4(
+                m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0,
+                m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0,
+                m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0,
+                localPosition.X, localPosition.Y, localPosition.Z, 1);
+        }
+    }
 
     public Matrix4x4 WorldMatrix
     {
@@ -103,6 +130,22 @@ public sealed class Transform
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
+    /// <summary>Sets the world position and rotation with one change instead of two.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent == null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
+    }
+
     public void Translate(Vector3 delta) => Position += delta;
 
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
@@ -120,6 +163,7 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        var oldVersion = Version;
 
         Parent?.children.Remove(this);
         if (Parent == null) GameObject.Scene?.RemoveRoot(GameObject);
@@ -138,6 +182,8 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
+        // The new chain may sum lower than the old one: start above every version read so far.
+        ownVersion += oldVersion - Version;
         MarkDirty();
         // The new parent may be active where the old one was not (or the other way round).
         GameObject.PropagateActive();
@@ -170,8 +216,19 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        ownVersion++;
+        Invalidate();
+    }
+
+    /// <summary>
+    /// A dirty transform has a dirty subtree (reading a world matrix cleans the whole chain above it), so the
+    /// walk stops at the first one already dirty.
+    /// </summary>
+    private void Invalidate()
+    {
+        if (dirty) return;
         dirty = true;
-        Version++;
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+        Observer?.TransformChanged();
+        for (var i = 0; i < children.Count; i++) children[i].Invalidate();
     }
 }

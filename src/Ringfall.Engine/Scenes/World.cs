@@ -3,6 +3,7 @@ using Ringfall.Engine.Logging;
 using Ringfall.Engine.Physics;
 using Ringfall.Engine.Reactive;
 using Ringfall.Engine.Scenes;
+using Ringfall.Engine.Scenes.Files;
 using Ringfall.Engine.Tweening;
 
 namespace Ringfall.Engine;
@@ -21,35 +22,29 @@ namespace Ringfall.Engine;
 /// 10 reactive frame and timer tick → 11 render (the host's callback) → 12 end-of-frame routines →
 /// 13 deferred destroys → 14 preferences changed in this frame are saved.
 /// </para>
+/// The component life cycle (<see cref="ComponentLifecycle"/>) and the finds (<see cref="SceneQueries"/>) are
+/// collaborators of their own; the world runs the frame and holds the scenes.
 /// </summary>
-public sealed partial class World : IDisposable
+public sealed class World : IDisposable
 {
-    private const int UpdateSlot = 0, LateSlot = 1, FixedSlot = 2;
+    /// <summary>The step of headless runs and tests.</summary>
+    public const float HeadlessStep = 1f / 60f;
 
     // Per flow of control: each test, and each world a host runs, sees its own.
     private static readonly AsyncLocal<World?> current = new();
 
     private readonly List<Scene> scenes = [];
-    private readonly TickList updates = new(UpdateSlot);
-    private readonly TickList lateUpdates = new(LateSlot);
-    private readonly TickList fixedUpdates = new(FixedSlot);
-    private readonly List<Component> startQueue = [];
-    private readonly HashSet<Component> startQueued = [];
-    private readonly List<GameObject> destroyQueue = [];
-    private readonly List<Component> componentDestroyQueue = [];
-    private readonly List<(GameObject Target, double At)> delayedDestroys = [];
-    private readonly Action<Component> callUpdate = c => c.Update();
-    private readonly Action<Component> callLateUpdate = c => c.LateUpdate();
-    private readonly Action<Component> callFixedUpdate = c => c.FixedUpdate();
-    private readonly Action<Component, Exception> reportError;
+    private readonly ComponentLifecycle lifecycle;
+    private readonly SceneQueries queries;
 
     public World()
     {
-        reportError = (c, e) => HookError(c, e);
+        lifecycle = new ComponentLifecycle(this);
+        queries = new SceneQueries(scenes);
         Time = new FrameTime();
         Input = new InputState();
         Routines = new RoutineScheduler(this);
-        Tweens = new TweenRunner(this);
+        Tweens = new TweenRunner();
         Physics = new PhysicsWorld(this);
         Frames = new EngineFrameProvider();
         Clock = new EngineTimeProvider();
@@ -133,9 +128,9 @@ public sealed partial class World : IDisposable
     public Action<Component, Exception>? OnHookError { get; set; }
 
     /// <summary>Live scene objects, counted for soak tests.</summary>
-    public int ObjectCount { get; private set; }
+    public int ObjectCount => lifecycle.ObjectCount;
 
-    public int UpdateCount => updates.Count;
+    public int UpdateCount => lifecycle.UpdateCount;
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds, in the order documented on the class.</summary>
     public void Tick(float realDelta, Action? render = null)
@@ -146,18 +141,35 @@ public sealed partial class World : IDisposable
         Time.Advance(realDelta);
         Audio.Update(Time.UnscaledDelta);
         RunFixedSteps();
-        RunStarts();
-        updates.ForEach(callUpdate, reportError);
+        lifecycle.RunStarts();
+        lifecycle.RunUpdates();
         Routines.Tick(RoutinePhase.Frame);
         Tweens.Update(Time.Delta, Time.UnscaledDelta);
-        lateUpdates.ForEach(callLateUpdate, reportError);
+        lifecycle.RunLateUpdates();
         // Rounded to the nearest tick: truncating can put a timer one frame late.
         Clock.AdvanceTo(TimeSpan.FromTicks((long)System.Math.Round(Time.UnscaledElapsed * TimeSpan.TicksPerSecond)));
         Frames.Tick();
         render?.Invoke();
         Routines.Tick(RoutinePhase.EndOfFrame);
-        FlushDestroys();
+        lifecycle.FlushDestroys();
         if (Preferences.IsDirty) Preferences.Save();
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of a fixed step.</summary>
+    public void Step(int frames = 1, float delta = HeadlessStep)
+    {
+        for (var i = 0; i < frames; i++) Tick(delta);
+    }
+
+    /// <summary>Runs fixed-step frames until <paramref name="condition"/> holds; false if it never did within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames, float delta = HeadlessStep)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Tick(delta);
+        }
+        return condition();
     }
 
     /// <summary>Runs the application-quit hook of every live component, then the given shut-down.</summary>
@@ -219,47 +231,71 @@ public sealed partial class World : IDisposable
             Time.EnterFixed(true);
             try
             {
-                fixedUpdates.ForEach(callFixedUpdate, reportError);
+                lifecycle.RunFixedUpdates();
                 Physics.Step(step);
             }
             finally { Time.EnterFixed(false); }
         }
     }
 
-    private void RunStarts()
-    {
-        // Components added by a Start get their own Start in this same pass.
-        for (var i = 0; i < startQueue.Count; i++)
-        {
-            var c = startQueue[i];
-            startQueued.Remove(c);
-            if (!c.IsAlive || c.State != ComponentState.Awake || !c.IsEnabledAndActive) continue;
-            c.State = ComponentState.Started;
-            try { c.Start(); }
-            catch (Exception e) { HookError(c, e); }
-            if (c.IsAlive && c.IsEnabledAndActive) AddToTicks(c);
-        }
-        startQueue.Clear();
-    }
-
     internal void HookError(Component c, Exception e)
     {
         if (OnHookError != null) { OnHookError(c, e); return; }
-        Log.Error($"{c}: {e}");
+        var source = c.GameObject?.Source;
+        Log.Error(string.IsNullOrEmpty(source) ? $"{c}: {e}" : $"{c} (from {source}): {e}");
     }
 
-    private void AddToTicks(Component c)
+    internal void OnObjectCreated(GameObject go) => lifecycle.ObjectCreated();
+
+    internal void OnComponentAdded(Component c) => lifecycle.RefreshEnabled(c);
+
+    /// <summary>Brings a component's hooks in line with its object's active state and its own enabled flag.</summary>
+    internal void RefreshEnabled(Component c) => lifecycle.RefreshEnabled(c);
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(GameObject? go) => lifecycle.Destroy(go);
+
+    /// <summary>Destroys the object after <paramref name="seconds"/> of scaled time.</summary>
+    public void Destroy(GameObject go, float seconds) => lifecycle.Destroy(go, seconds);
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component? c) => lifecycle.Destroy(c);
+
+    /// <summary>Destroys now; meant for scene unloads and tests, not for game code inside a frame.</summary>
+    public void DestroyImmediate(GameObject go) => lifecycle.DestroyImmediate(go);
+
+    /// <inheritdoc cref="SceneQueries.FindFirst{T}"/>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class => queries.FindFirst<T>(includeInactive);
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class => queries.FindAll<T>(includeInactive);
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag) => queries.FindWithTag(tag);
+
+    public List<GameObject> FindAllWithTag(string tag) => queries.FindAllWithTag(tag);
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public GameObject? FindByName(string name) => queries.FindByName(name);
+
+    /// <summary>
+    /// Copies a live object with its children and components, under <paramref name="parent"/> (keeping the
+    /// original's local position) or at the root of the active scene. Each component's content members are
+    /// copied; references to objects and components inside the copied hierarchy point to the copies. The copy
+    /// wakes only once it is complete.
+    /// </summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
     {
-        if ((c.Hooks & HookMask.Update) != 0) updates.Add(c);
-        if ((c.Hooks & HookMask.LateUpdate) != 0) lateUpdates.Add(c);
-        if ((c.Hooks & HookMask.FixedUpdate) != 0) fixedUpdates.Add(c);
+        if (original.IsDestroyed) throw new InvalidOperationException($"'{original.Name}' is destroyed and cannot be copied.");
+        return new ObjectCloner(Assets).Clone(original, parent?.GameObject.Scene ?? ActiveScene, parent);
     }
 
-    private void RemoveFromTicks(Component c)
+    /// <summary>Copies the object that holds <paramref name="original"/> and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        updates.Remove(c);
-        lateUpdates.Remove(c);
-        fixedUpdates.Remove(c);
+        if (original.GameObject.IsDestroyed) throw new InvalidOperationException($"'{original.GameObject.Name}' is destroyed and cannot be copied.");
+        var cloner = new ObjectCloner(Assets);
+        cloner.Clone(original.GameObject, parent?.GameObject.Scene ?? ActiveScene, parent);
+        return (T)cloner.CopyOf(original)!;
     }
 
     public void Dispose()

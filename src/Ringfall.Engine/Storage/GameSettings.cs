@@ -89,13 +89,20 @@ public sealed class GameSettings
         var user = Find(overrides, key);
         if (user != null)
         {
-            var value = Matches(user, kind) ? convert(user) : default;
+            var value = Matches(user, kind) ? Convert(user, convert) : default;
             if (value != null) return value;
             if (warned.Add(key))
                 Log.Warning($"settings file '{userPath}': '{key}' has the wrong type ({user.GetValueKind()}); using the default");
         }
         var def = Find(defaults, key);
-        return def != null && Matches(def, kind) ? convert(def) : default;
+        return def != null && Matches(def, kind) ? Convert(def, convert) : default;
+    }
+
+    // Text that is not valid UTF-16 (a lone surrogate escape) throws only when read: it counts as the wrong type.
+    private static T? Convert<T>(JsonNode node, Func<JsonNode, T?> convert)
+    {
+        try { return convert(node); }
+        catch (InvalidOperationException) { return default; }
     }
 
     private static bool Matches(JsonNode node, JsonValueKind kind)

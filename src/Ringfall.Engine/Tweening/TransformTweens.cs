@@ -11,7 +11,7 @@ public static class TransformTweens
 {
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
     public static TweenHandle MoveTo(this Transform transform, Vector3 to, float seconds) =>
-        Start(transform, TweenKind.Position, TweenCore.V4(to), seconds);
+        Start(transform, TweenKind.Position, TweenValue.V4(to), seconds);
 
     /// <summary>Moves only the world x, leaving y and z free for other code.</summary>
     public static TweenHandle MoveXTo(this Transform transform, float x, float seconds) => Axis(transform, 0, x, seconds);
@@ -24,43 +24,43 @@ public static class TransformTweens
 
     /// <summary>Moves the position relative to the parent to <paramref name="to"/>.</summary>
     public static TweenHandle LocalMoveTo(this Transform transform, Vector3 to, float seconds) =>
-        Start(transform, TweenKind.LocalPosition, TweenCore.V4(to), seconds);
+        Start(transform, TweenKind.LocalPosition, TweenValue.V4(to), seconds);
 
     /// <summary>Scales (local scale) to <paramref name="to"/>.</summary>
     public static TweenHandle ScaleTo(this Transform transform, Vector3 to, float seconds) =>
-        Start(transform, TweenKind.Scale, TweenCore.V4(to), seconds);
+        Start(transform, TweenKind.Scale, TweenValue.V4(to), seconds);
 
     /// <summary>Scales (local scale) uniformly to <paramref name="to"/> on every axis.</summary>
     public static TweenHandle ScaleTo(this Transform transform, float to, float seconds) =>
-        Start(transform, TweenKind.Scale, TweenCore.V4(new Vector3(to)), seconds);
+        Start(transform, TweenKind.Scale, TweenValue.V4(new Vector3(to)), seconds);
 
     /// <summary>Turns the world rotation to <paramref name="to"/> the short way round.</summary>
     public static TweenHandle RotateTo(this Transform transform, Quaternion to, float seconds) =>
-        Start(transform, TweenKind.Rotation, TweenCore.V4(Quaternion.Normalize(to)), seconds);
+        Start(transform, TweenKind.Rotation, TweenValue.V4(Quaternion.Normalize(to)), seconds);
 
     /// <summary>Turns the world rotation to Euler angles (degrees) the short way round; use
     /// <see cref="RotateBy"/> for turns of more than half a circle.</summary>
     public static TweenHandle RotateTo(this Transform transform, Vector3 eulerDegrees, float seconds) =>
-        Start(transform, TweenKind.Rotation, TweenCore.V4(MathUtil.FromEulerDegrees(eulerDegrees)), seconds);
+        Start(transform, TweenKind.Rotation, TweenValue.V4(MathUtil.FromEulerDegrees(eulerDegrees)), seconds);
 
     /// <summary>Turns the rotation relative to the parent to <paramref name="to"/> the short way round.</summary>
     public static TweenHandle LocalRotateTo(this Transform transform, Quaternion to, float seconds) =>
-        Start(transform, TweenKind.LocalRotation, TweenCore.V4(Quaternion.Normalize(to)), seconds);
+        Start(transform, TweenKind.LocalRotation, TweenValue.V4(Quaternion.Normalize(to)), seconds);
 
     /// <summary>Turns the rotation relative to the parent to Euler angles (degrees) the short way round.</summary>
     public static TweenHandle LocalRotateTo(this Transform transform, Vector3 eulerDegrees, float seconds) =>
-        Start(transform, TweenKind.LocalRotation, TweenCore.V4(MathUtil.FromEulerDegrees(eulerDegrees)), seconds);
+        Start(transform, TweenKind.LocalRotation, TweenValue.V4(MathUtil.FromEulerDegrees(eulerDegrees)), seconds);
 
     /// <summary>Spins by Euler angles (degrees) on top of the local rotation; whole turns (360) are kept.</summary>
     public static TweenHandle RotateBy(this Transform transform, Vector3 eulerDegrees, float seconds) =>
-        Start(transform, TweenKind.Spin, TweenCore.V4(eulerDegrees), seconds);
+        Start(transform, TweenKind.Spin, TweenValue.V4(eulerDegrees), seconds);
 
     /// <summary>Turns (world rotation) to face <paramref name="point"/>, read against the position when the tween starts.</summary>
     public static TweenHandle LookAtTween(this Transform transform, Vector3 point, float seconds, Vector3? up = null)
     {
-        var h = Start(transform, TweenKind.LookAt, TweenCore.V4(point), seconds);
+        var h = Start(transform, TweenKind.LookAt, TweenValue.V4(point), seconds);
         var c = h.Live!;
-        c.Up = up ?? Vector3.UnitY;
+        c.Value.Up = up ?? Vector3.UnitY;
         return h;
     }
 
@@ -85,17 +85,17 @@ public static class TransformTweens
         if (vibrato < 1) throw new ArgumentOutOfRangeException(nameof(vibrato), vibrato, "A punch swings at least once.");
         if (!float.IsFinite(elasticity) || elasticity < 0 || elasticity > 1)
             throw new ArgumentOutOfRangeException(nameof(elasticity), elasticity, "Elasticity is from 0 (no swing back) to 1 (full swing back).");
-        var h = Start(transform, kind, TweenCore.V4(punch), seconds);
+        var h = Start(transform, kind, TweenValue.V4(punch), seconds);
         var c = h.Live!;
-        c.Vibrato = vibrato;
-        c.Elasticity = elasticity;
+        c.Value.Vibrato = vibrato;
+        c.Value.Elasticity = elasticity;
         return h;
     }
 
     private static TweenHandle Axis(Transform transform, int axis, float value, float seconds)
     {
         var h = Start(transform, TweenKind.PositionAxis, new Vector4(value, 0, 0, 0), seconds);
-        h.Live!.Axis = axis;
+        h.Live!.Value.Axis = axis;
         return h;
     }
 

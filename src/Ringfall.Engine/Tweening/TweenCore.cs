@@ -1,18 +1,18 @@
-using System.Numerics;
-using Ringfall.Engine.Rendering;
-
 namespace Ringfall.Engine.Tweening;
 
 /// <summary>
-/// One pooled tween, sequence or sequence callback. Game code never holds it directly: it holds a
-/// <see cref="TweenHandle"/> whose version must match <see cref="Version"/>, so a recycled tween ignores stale handles.
+/// One pooled tween, sequence or sequence callback: its identity, timing and place in a sequence, and where it
+/// stands on its own timeline. What it writes is its <see cref="Value"/>; a sequence's children are on its
+/// <see cref="Timeline"/>. Game code never holds it directly: it holds a <see cref="TweenHandle"/> whose version
+/// must match <see cref="Version"/>, so a recycled tween ignores stale handles.
 /// </summary>
-internal sealed partial class TweenCore
+internal sealed class TweenCore
 {
     /// <summary>Time slack (seconds) that absorbs float drift in summed frame deltas.</summary>
     internal const double TimeEpsilon = 1e-5;
 
     internal readonly TweenRunner Runner;
+    internal readonly TweenValue Value = new();
     internal int Version;
     internal TweenState State;
     internal TweenKind Kind;
@@ -35,19 +35,6 @@ internal sealed partial class TweenCore
     internal bool Busy;
     internal bool CompleteRequested;
 
-    internal Vector4 From, To, End;
-    internal Vector3 Up;
-    internal int Axis;
-    internal float Vibrato;
-    internal float Elasticity;
-
-    internal Func<float>? GetFloat;
-    internal Action<float>? SetFloat;
-    internal Func<Color>? GetColor;
-    internal Action<Color>? SetColor;
-    internal Func<Vector3>? GetVector;
-    internal Action<Vector3>? SetVector;
-
     internal Action? OnCompleted;
     internal Action? OnKilled;
     internal Action? OnUpdated;
@@ -59,11 +46,8 @@ internal sealed partial class TweenCore
     internal bool ReachedEnd;
     internal bool Fired;
 
-    // As a sequence.
-    internal List<TweenCore>? Children;
-    internal double LastStart;
-    internal int CurrentLoop;
-    internal double Position;
+    /// <summary>Its children and play head, once it has been a sequence (kept for reuse).</summary>
+    internal SequenceTimeline? Timeline;
 
     internal TweenCore(TweenRunner runner) => Runner = runner;
 
@@ -71,7 +55,10 @@ internal sealed partial class TweenCore
 
     internal bool IsBackward(int loop) => LoopMode == LoopMode.Yoyo && (loop & 1) == 1;
 
-    /// <summary>Clears everything but the version (bumped) and the children list (kept for reuse).</summary>
+    /// <summary>The children of a sequence; null for a tween that never was one.</summary>
+    internal List<TweenCore>? Children => Timeline?.Children;
+
+    /// <summary>Clears everything but the version (bumped) and the timeline (emptied, kept for reuse).</summary>
     internal void Reset()
     {
         Version++;
@@ -86,23 +73,89 @@ internal sealed partial class TweenCore
         RealTime = Relative = Paused = ReplaceEarlier = false;
         Elapsed = 0;
         Started = Busy = CompleteRequested = false;
-        From = To = End = default;
-        Up = Vector3.UnitY;
-        Axis = 0;
-        Vibrato = Elasticity = 0;
-        GetFloat = null;
-        SetFloat = null;
-        GetColor = null;
-        SetColor = null;
-        GetVector = null;
-        SetVector = null;
+        Value.Reset();
         OnCompleted = OnKilled = OnUpdated = null;
         Parent = null;
         StartInParent = LocalTime = 0;
         ReachedEnd = Fired = false;
-        Children?.Clear();
-        LastStart = 0;
-        CurrentLoop = 0;
-        Position = 0;
+        Timeline?.Reset();
+    }
+
+    /// <summary>
+    /// Puts the tween where it stands <paramref name="time"/> seconds into its own timeline (delay included).
+    /// The whole state follows from the time, so sequences can seek their children forwards and backwards.
+    /// </summary>
+    internal void GotoTime(double time)
+    {
+        LocalTime = time;
+        var intoPlay = time - Delay;
+        if (intoPlay < -TimeEpsilon || (intoPlay <= TimeEpsilon && Duration > 0))
+        {
+            // Before the start: a tween that already ran (rewound by a looping sequence) shows its start value.
+            if (Started) Seek(0, 0f);
+            return;
+        }
+        if (!Started)
+        {
+            Begin();
+            if (State != TweenState.Running) return; // a replaced tween's kill callback may end this one too
+        }
+        Locate(Math.Max(0, intoPlay), out var loop, out var progress);
+        Seek(loop, progress);
+        if (State == TweenState.Running) Runner.Invoke(OnUpdated);
+    }
+
+    /// <summary>Jumps to the end of the pass the tween is in (for tweens that loop forever).</summary>
+    internal void GotoEndOfCurrentLoop()
+    {
+        if (!Started) Begin();
+        var active = Math.Max(0, Elapsed - Delay);
+        var loop = Duration > 0 ? (int)Math.Min(int.MaxValue - 1, Math.Floor(active / Duration)) : 0;
+        Seek(loop, IsBackward(loop) ? 0f : 1f);
+        if (State == TweenState.Running) Runner.Invoke(OnUpdated);
+    }
+
+    /// <summary>Reads the start value when the tween first runs (after its delay), and resolves the end value.</summary>
+    private void Begin()
+    {
+        Started = true;
+        if (Kind == TweenKind.Sequence) Timeline?.SortByStart();
+        else Value.Begin(Kind, Target, Relative);
+        if (ReplaceEarlier) Runner.KillEarlier(this);
+    }
+
+    /// <summary>The pass and the progress within it (0 to 1, already turned round on yoyo passes).</summary>
+    private void Locate(double active, out int loop, out float progress)
+    {
+        double p;
+        if (Duration <= 0)
+        {
+            loop = Loops < 0 ? 0 : Loops - 1;
+            p = 1;
+        }
+        else if (Loops >= 0 && active >= Duration * Loops - TimeEpsilon)
+        {
+            loop = Loops - 1;
+            p = 1;
+        }
+        else
+        {
+            var whole = Math.Floor(active / Duration);
+            loop = (int)Math.Min(int.MaxValue - 1, whole);
+            p = Math.Clamp((active - whole * Duration) / Duration, 0, 1);
+        }
+        if (IsBackward(loop)) p = 1 - p;
+        progress = (float)p;
+    }
+
+    private void Seek(int loop, float progress)
+    {
+        if (Kind == TweenKind.Sequence) SeekSequence(loop, progress >= 1f ? Duration : progress * Duration);
+        else Value.Apply(Kind, Target, Easing.Evaluate(Ease, progress), LoopMode == LoopMode.Incremental ? loop : 0);
+    }
+
+    private void SeekSequence(int loop, double pos)
+    {
+        if (Timeline != null) Timeline.Seek(this, loop, pos);
     }
 }

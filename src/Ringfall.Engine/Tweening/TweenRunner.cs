@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ringfall.Engine.Logging;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.Tweening;
@@ -21,16 +23,16 @@ namespace Ringfall.Engine.Tweening;
 /// Tweens are pooled and a running frame allocates nothing. Callbacks may start and kill tweens freely:
 /// tweens started from a callback during the tween step begin on the next frame's step.
 /// </para>
+/// Pooling is <see cref="TweenPool"/>'s, target matching <see cref="TweenMatching"/>'s; what a tween writes is its
+/// <see cref="TweenValue"/>, a sequence's children its <see cref="SequenceTimeline"/>.
 /// </summary>
-public sealed partial class TweenRunner
+public sealed class TweenRunner
 {
-    private readonly World world;
     private readonly List<TweenCore> active = new(64);
-    private readonly Stack<TweenCore> pool = new(64);
-    private long serial;
+    private readonly TweenPool pool;
     private int activeCount;
 
-    internal TweenRunner(World world) => this.world = world;
+    internal TweenRunner() => pool = new TweenPool(this);
 
     /// <summary>Tweens and sequences running now (tweens inside a sequence count as part of it).</summary>
     public int ActiveCount => activeCount;
@@ -48,8 +50,107 @@ public sealed partial class TweenRunner
     /// <summary>Fills the pool so the first <paramref name="count"/> tweens allocate nothing.</summary>
     public void Prewarm(int count)
     {
-        for (var i = pool.Count; i < count; i++) pool.Push(new TweenCore(this));
+        pool.Prewarm(count);
         if (active.Capacity < count) active.Capacity = count;
+    }
+
+    /// <summary>Tweens a number read by <paramref name="getter"/> (when the tween starts) to <paramref name="to"/>,
+    /// writing it through <paramref name="setter"/>. <paramref name="target"/> is what kills by target and
+    /// object destruction match; without one the tween only ends by itself, its handle or <see cref="KillAll"/>.</summary>
+    public TweenHandle FloatTo(Func<float> getter, Action<float> setter, float to, float seconds, object? target = null) =>
+        ValueTo(TweenKind.Float, getter, setter, TweenValue.V4(to), seconds, target);
+
+    /// <summary>Tweens a colour through a getter and a setter; see <see cref="FloatTo"/>.</summary>
+    public TweenHandle ColorTo(Func<Color> getter, Action<Color> setter, Color to, float seconds, object? target = null) =>
+        ValueTo(TweenKind.Color, getter, setter, TweenValue.V4(to), seconds, target);
+
+    /// <summary>Tweens a 3-vector through a getter and a setter; see <see cref="FloatTo"/>.</summary>
+    public TweenHandle VectorTo(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float seconds, object? target = null) =>
+        ValueTo(TweenKind.Vector, getter, setter, TweenValue.V4(to), seconds, target);
+
+    private TweenHandle ValueTo<T>(TweenKind kind, Func<T> getter, Action<T> setter, Vector4 to, float seconds, object? target)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var t = Create(kind, target, to, seconds);
+        t.Value.Getter = getter;
+        t.Value.Setter = setter;
+        return new TweenHandle(t);
+    }
+
+    /// <summary>An empty sequence, running from the next tween step; fill it in the same frame.</summary>
+    public TweenSequence CreateSequence()
+    {
+        var t = Create(TweenKind.Sequence, null, default, 0);
+        t.Timeline ??= new SequenceTimeline();
+        return new TweenSequence(t);
+    }
+
+    /// <summary>Takes a tween from the pool and puts it in the running list.</summary>
+    internal TweenCore Create(TweenKind kind, object? target, Vector4 to, float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0)
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A tween lasts 0 seconds or more.");
+        var t = pool.Rent(kind, DefaultEase);
+        t.Target = target;
+        t.Value.To = to;
+        t.Duration = seconds;
+        active.Add(t);
+        activeCount++;
+        return t;
+    }
+
+    /// <summary>Places <paramref name="child"/> on <paramref name="seq"/>'s timeline at <paramref name="at"/> seconds.</summary>
+    internal void AddToSequence(TweenCore seq, TweenCore child, double at)
+    {
+        CheckEditable(seq);
+        if (child.Runner != this) throw new InvalidOperationException("The tween belongs to another world.");
+        if (child.Parent != null) throw new InvalidOperationException("The tween is already part of a sequence.");
+        if (child.Started || child.Elapsed > 0)
+            throw new InvalidOperationException("The tween has already started running; add tweens to a sequence in the frame they are made.");
+        if (child.Loops < 0) throw new ArgumentException("A tween inside a sequence cannot loop forever.", nameof(child));
+        for (var s = seq; s != null; s = s.Parent)
+            if (s == child) throw new InvalidOperationException("A sequence cannot contain itself.");
+
+        var timeline = seq.Timeline!;
+        child.Parent = seq;
+        child.StartInParent = at;
+        timeline.Children.Add(child);
+        timeline.LastStart = at;
+        seq.Duration = Math.Max(seq.Duration, at + child.TotalDuration);
+        activeCount--;
+    }
+
+    internal void AddCallback(TweenCore seq, Action callback, double at)
+    {
+        CheckEditable(seq);
+        var c = pool.Rent(TweenKind.Callback, DefaultEase);
+        c.Parent = seq;
+        c.StartInParent = at;
+        c.OnCompleted = callback;
+        seq.Timeline!.Children.Add(c);
+        seq.Duration = Math.Max(seq.Duration, at);
+    }
+
+    internal void AddInterval(TweenCore seq, double seconds)
+    {
+        CheckEditable(seq);
+        seq.Timeline!.LastStart = seq.Duration;
+        seq.Duration += seconds;
+    }
+
+    private static void CheckEditable(TweenCore seq)
+    {
+        if (seq.Started || seq.Elapsed > 0)
+            throw new InvalidOperationException("A sequence cannot change once it has started running.");
+        if (seq.Parent != null)
+            throw new InvalidOperationException("A sequence cannot change once it is inside another; fill it first.");
+    }
+
+    internal static void CheckTime(float seconds, string name)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0)
+            throw new ArgumentOutOfRangeException(name, seconds, "A time on a tween's timeline is 0 seconds or more.");
     }
 
     internal void Update(float scaledDelta, float unscaledDelta)
@@ -60,7 +161,7 @@ public sealed partial class TweenRunner
         {
             var t = active[i];
             if (t.State != TweenState.Running || t.Parent != null || t.Paused) continue;
-            if (IsTargetGone(t))
+            if (TweenMatching.IsTargetGone(t))
             {
                 Abort(t);
                 continue;
@@ -161,28 +262,100 @@ public sealed partial class TweenRunner
         active.RemoveRange(w, active.Count - w);
     }
 
-    private void Recycle(TweenCore t)
+    private void Recycle(TweenCore t) => pool.Recycle(t);
+
+    /// <summary>
+    /// Ends every running tween aimed at <paramref name="target"/>, and every sequence holding one. A
+    /// <see cref="GameObject"/> also matches tweens of its transform and its components. With
+    /// <paramref name="complete"/> the tweens jump to their end and count as completed; otherwise they stop
+    /// where they are and count as killed. Returns how many tweens and sequences ended.
+    /// </summary>
+    public int Kill(object target, bool complete = false)
     {
-        var children = t.Children;
-        if (children != null)
-            for (var i = 0; i < children.Count; i++) Recycle(children[i]);
-        t.Reset();
-        pool.Push(t);
+        ArgumentNullException.ThrowIfNull(target);
+        var owner = target as GameObject;
+        var count = 0;
+        // Tweens started by the callbacks of the ones ending here are not touched.
+        var n = active.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var t = active[i];
+            if (t.State != TweenState.Running || t.Parent != null || !TweenMatching.Aims(t, target, owner)) continue;
+            Kill(t, complete);
+            count++;
+        }
+        return count;
     }
 
-    private static bool IsTargetGone(TweenCore t)
+    /// <summary>Ends every running tween and sequence; see <see cref="Kill(object, bool)"/> for <paramref name="complete"/>.</summary>
+    public int KillAll(bool complete = false)
     {
-        switch (t.Target)
+        var count = 0;
+        var n = active.Count;
+        for (var i = 0; i < n; i++)
         {
-            case Transform tr when tr.GameObject.IsDestroyed:
-            case Component c when !c.IsAlive:
-            case GameObject go when go.IsDestroyed:
-                return true;
+            var t = active[i];
+            if (t.State != TweenState.Running || t.Parent != null) continue;
+            Kill(t, complete);
+            count++;
         }
-        var children = t.Children;
-        if (children == null) return false;
-        for (var i = 0; i < children.Count; i++)
-            if (IsTargetGone(children[i])) return true;
+        return count;
+    }
+
+    /// <summary>True if a running tween (or a sequence holding one) is aimed at <paramref name="target"/>.</summary>
+    public bool IsTweening(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var owner = target as GameObject;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t.State == TweenState.Running && t.Parent == null && TweenMatching.Aims(t, target, owner)) return true;
+        }
         return false;
+    }
+
+    /// <summary>Kills, without completing, every tween whose target belongs to <paramref name="go"/>.</summary>
+    internal void KillObject(GameObject go)
+    {
+        var n = active.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var t = active[i];
+            if (t.State == TweenState.Running && t.Parent == null && TweenMatching.Aims(t, go, go)) Abort(t);
+        }
+    }
+
+    /// <summary>Ends one top-level tween; a tween inside a sequence is driven by it and is left alone.</summary>
+    internal void Kill(TweenCore t, bool complete)
+    {
+        if (t.State != TweenState.Running || t.Parent != null) return;
+        if (!complete)
+        {
+            Abort(t);
+            return;
+        }
+        if (t.Busy)
+        {
+            // Asked from inside its own step; finish once the step returns.
+            t.CompleteRequested = true;
+            return;
+        }
+        var toEndOfLoop = t.Loops < 0;
+        if (!RunGuarded(t, t.TotalDuration, toEndOfLoop)) return;
+        if (t.State == TweenState.Running) Finish(t);
+    }
+
+    /// <summary>Kills the older tweens on the same property of the same target as <paramref name="t"/>.</summary>
+    internal void KillEarlier(TweenCore t)
+    {
+        if (t.Target == null) return;
+        var channel = TweenMatching.Channel(t.Kind);
+        for (var i = 0; i < active.Count; i++)
+        {
+            var o = active[i];
+            if (o == t || o.State != TweenState.Running || o.Parent != null || o.Serial >= t.Serial) continue;
+            if (o.Target == t.Target && o.Kind != TweenKind.Sequence && TweenMatching.Channel(o.Kind) == channel) Abort(o);
+        }
     }
 }

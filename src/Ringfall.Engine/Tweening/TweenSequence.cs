@@ -36,7 +36,7 @@ public readonly struct TweenSequence : IEquatable<TweenSequence>
     public TweenSequence Join(TweenHandle tween)
     {
         var (s, c) = Both(tween);
-        if (s != null) s.Runner.AddToSequence(s, c!, s.LastStart);
+        if (s != null) s.Runner.AddToSequence(s, c!, s.Timeline!.LastStart);
         return this;
     }
 

@@ -30,6 +30,9 @@ public sealed class Image : Graphic
     /// <summary>Radial fills turn clockwise on screen when set.</summary>
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>Radius of the rounded corners in canvas units; 0 draws sharp corners.</summary>
+    public float CornerRadius { get; set; }
+
     /// <summary>Draws the picture at its own aspect ratio, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 

@@ -28,6 +28,12 @@ public sealed class UIText : Graphic
     public bool AutoSize { get; set; }
     public float MinFontSize { get; set; } = 10;
 
+    /// <summary>Colour of the outline and drop shadow drawn behind the letters, so they read over any background.</summary>
+    public Rendering.Color OutlineColor { get; set; } = new(0.02f, 0.03f, 0.08f, 0.85f);
+
+    /// <summary>Width of the outline as a share of the drawn font size; 0 draws the letters alone.</summary>
+    public float OutlineWidth { get; set; } = 0.06f;
+
     /// <summary>The lines as laid out for the current rectangle, offsets relative to <see cref="RectTransform.LayoutRect"/>'s top-left.</summary>
     public TextLayout Layout
     {

@@ -19,6 +19,7 @@ namespace Ringfall.Startup;
 public sealed class GameSession : IDisposable
 {
     private readonly RunRecording recording;
+    private readonly DataDirectoryLock dataLock;
     private volatile bool stopRequested;
     private bool limitReached, quit, disposed;
 
@@ -29,10 +30,15 @@ public sealed class GameSession : IDisposable
         ContentPath = Path.GetFullPath(startup.ContentPath);
         if (!Directory.Exists(ContentPath)) throw new StartupException($"content directory '{ContentPath}' does not exist");
         DataDirectory.Prepare(DataPath);
+        dataLock = DataDirectoryLock.Take(DataPath);
 
         var logPath = Path.Combine(DataPath, DataDirectory.LogFileName);
         Log.OpenFile(logPath);
-        if (Log.FilePath == null) throw new StartupException($"cannot open log file '{logPath}'");
+        if (Log.FilePath == null)
+        {
+            dataLock.Dispose();
+            throw new StartupException($"cannot open log file '{logPath}'");
+        }
         Log.Info($"{GameStartup.ProgramName} {Version} starting: {startup.Description}");
         Log.Info($"data directory {DataPath}, content {ContentPath}");
 
@@ -40,6 +46,7 @@ public sealed class GameSession : IDisposable
         catch
         {
             Log.CloseFile();
+            dataLock.Dispose();
             throw;
         }
         World = new World
@@ -99,15 +106,48 @@ public sealed class GameSession : IDisposable
     /// <summary>Asks the run to stop after the current frame; safe from any thread (signal handlers).</summary>
     public void RequestStop() => stopRequested = true;
 
-    /// <summary>Runs the quit hooks (which save progress) once, then closes the log. Later calls do nothing.</summary>
+    /// <summary>Runs the quit hooks (which save progress) once, then closes the log and releases the data directory. Later calls do nothing.</summary>
     public void Quit()
     {
         if (quit) return;
         quit = true;
         World.Quit();
-        recording.Save();
+        if (!recording.Save()) OutputFailed = true;
+        Log.Info(World.Audio.Summary());
         Log.Info($"quit after {World.Time.FrameCount} frames");
         Log.CloseFile();
+        // Nothing is written to the data directory after this: another copy may have it.
+        dataLock.Dispose();
+    }
+
+    /// <summary>True when a file the run was asked to write at its end (the recording) could not be written.</summary>
+    public bool OutputFailed { get; private set; }
+
+    /// <summary>Why the run ended as failed (content that cannot be played), or null.</summary>
+    public string? FailureReason { get; private set; }
+
+    /// <summary>The exit code the run ended with: 1 after a failure or a final write that failed, else 0.</summary>
+    public int ExitCode => FailureReason != null || OutputFailed ? 1 : 0;
+
+    /// <summary>Ends the run after this frame as failed, with the reason logged.</summary>
+    public void Fail(string reason)
+    {
+        FailureReason ??= reason;
+        Log.Error(reason);
+        limitReached = true;
+    }
+
+    /// <summary>After a frame failed: runs what it can of <see cref="Quit"/>; true when the preferences are on disk.</summary>
+    public bool QuitAfterError()
+    {
+        try { Quit(); }
+        catch (Exception e)
+        {
+            Log.Error($"quitting after the error failed too: {e.Message}");
+            try { World.Preferences.Save(force: true); }
+            catch (Exception again) { Log.Error($"saving after the error failed: {again.Message}"); }
+        }
+        return !World.Preferences.IsDirty;
     }
 
     public void Dispose()
@@ -116,6 +156,7 @@ public sealed class GameSession : IDisposable
         disposed = true;
         World.Dispose();
         if (!quit) Log.CloseFile();
+        dataLock.Dispose();
     }
 
     /// <summary>Loads the boot scene (or the scene asked for), with the host's own helpers beside it.</summary>
@@ -128,6 +169,7 @@ public sealed class GameSession : IDisposable
         Reporter.StopAfter = Startup.Levels;
         Reporter.Stop = () => limitReached = true;
         Reporter.ReadResult = () => LevelResultReader.Read(World);
+        host.AddComponent<LevelWatch>().FailRun = Fail;
         if (Startup.ReportLine is { } report) Reporter.Write = report;
         // A replay brings its own input; a player of its own would only write over it.
         if (Startup.Autoplay && !recording.Replaying) host.AddComponent<AutoPlayer>();
@@ -165,6 +207,9 @@ public sealed class GameSession : IDisposable
             Log.Warning($"--level {level} ignored: the stored level record is not readable (it is recovered at boot)");
             return;
         }
+        // Asked for on the command line, whose help says so: the stored progress moves, and the log tells from where.
+        if (info.CurrentLevelIndex != level)
+            Log.Warning($"--level {level}: the stored progress moves from level {info.CurrentLevelIndex} to level {level}");
         info.CurrentLevelIndex = level;
         HycPrefKeys.LevelInfo.SetObject(info);
     }

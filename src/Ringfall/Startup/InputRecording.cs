@@ -14,7 +14,11 @@ public sealed class InputRecording
     private const string Magic = "RFREC";
     private const byte Version = 1;
     /// <summary>More runs than this in a file is taken as damage rather than a very long game.</summary>
-    private const int MaxRuns = 50_000_000;
+    /// <summary>
+    /// Runs a recording may declare: two million (about 80 MB in memory) covers nine hours of input that
+    /// changes every frame; a larger count is refused before anything is read, so a small file cannot ask for gigabytes.
+    /// </summary>
+    public const int MaxRuns = 2_000_000;
 
     /// <summary>The largest recording file read: a day of input at 60 frames a second fits well inside.</summary>
     private const long MaxFileBytes = 64L * 1024 * 1024;
@@ -30,8 +34,12 @@ public sealed class InputRecording
 
     public IReadOnlyList<(int Count, float Delta, RawInput Input)> Runs => runs;
 
+    /// <summary>True once the recording reached <see cref="MaxRuns"/> and stopped taking frames.</summary>
+    public bool Full { get; private set; }
+
     public void Add(float delta, in RawInput input)
     {
+        if (Full) return;
         FrameCount++;
         if (runs.Count > 0)
         {
@@ -41,6 +49,14 @@ public sealed class InputRecording
                 runs[^1] = (last.Count + 1, delta, input);
                 return;
             }
+        }
+        if (runs.Count == MaxRuns)
+        {
+            // A longer recording could not be replayed: keep what a replay can read.
+            Full = true;
+            FrameCount--;
+            Ringfall.Engine.Logging.Log.Warning($"the recording is full ({MaxRuns} runs, {FrameCount} frames); later frames are not recorded");
+            return;
         }
         runs.Add((1, delta, input));
     }
@@ -82,7 +98,7 @@ public sealed class InputRecording
             if (version != Version) throw Bad(path, $"recording version {version}, this build reads {Version}");
             var recording = new InputRecording { Seed = r.ReadInt32(), StartLevel = r.ReadInt32(), StartShownLevel = r.ReadInt32() };
             var count = r.ReadInt32();
-            if (count < 0 || count > MaxRuns) throw Bad(path, $"run count {count} is out of range");
+            if (count < 0 || count > MaxRuns) throw Bad(path, $"run count {count} is out of range (0 to {MaxRuns})");
             for (var i = 0; i < count; i++)
             {
                 var frames = r.Read7BitEncodedInt();
@@ -94,6 +110,7 @@ public sealed class InputRecording
                 recording.runs.Add((frames, delta, input));
                 recording.FrameCount += frames;
             }
+            if (zip.ReadByte() >= 0) throw Bad(path, $"data after the last of its {count} runs");
             return recording;
         }
         catch (StartupException) { throw; }

@@ -80,17 +80,20 @@ public sealed class RunRecording
     /// <summary>Adds the frame about to run to the recording, if there is one.</summary>
     public void Add(float realDelta, InputState input) => recorder?.Add(realDelta, input.CaptureRaw());
 
-    public void Save()
+    /// <summary>Writes the recording, if there is one; false when it could not be written.</summary>
+    public bool Save()
     {
-        if (recorder == null || recordPath == null) return;
+        if (recorder == null || recordPath == null) return true;
         try
         {
             recorder.Save(recordPath);
             Log.Info($"recorded {recorder.FrameCount} frames ({recorder.Runs.Count} runs) to {recordPath}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"cannot write the recording '{recordPath}': {e.Message}");
+            return false;
         }
     }
 }

@@ -29,8 +29,8 @@ public sealed class BalanceOptionsTests
     [Fact]
     public void Players_and_output_are_chosen_by_name()
     {
-        var (o, _) = BalanceOptions.Parse(["--players", "Careless", "--out", "/tmp/x", "--jobs", "3"]);
-        Assert.Equal([BalancePlayer.Careless], o!.Players);
+        var (o, _) = BalanceOptions.Parse(["--players", "Careless,idle,careless", "--out", "/tmp/x", "--jobs", "3"]);
+        Assert.Equal([BalancePlayer.Careless, BalancePlayer.Idle], o!.Players);
         Assert.Equal("/tmp/x", o.Out);
         Assert.Equal(3, o.Jobs);
     }

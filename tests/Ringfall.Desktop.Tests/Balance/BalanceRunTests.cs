@@ -14,14 +14,14 @@ public sealed class BalanceRunTests : IDisposable
     [Fact]
     public void A_worker_plays_each_job_as_a_fresh_run_of_that_level_and_seed_would()
     {
-        string[] jobs = ["3 2 Skilled", "4 7 Skilled", "3 2 Skilled", "4 7 Careless"];
+        string[] jobs = ["3 2 Skilled", "4 7 Skilled", "3 2 Skilled", "4 7 Careless", "4 7 Idle"];
         using var worker = HostProcess.Start(tmp.Path, ["balance-worker"], stdin: string.Join('\n', jobs) + "\n");
         Assert.Equal(0, worker.WaitForExit());
         var results = worker.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => l.StartsWith(BalanceWorker.ResultPrefix, StringComparison.Ordinal))
             .Select(l => JsonSerializer.Deserialize<RunResult>(l[BalanceWorker.ResultPrefix.Length..], BalanceJson.Options)!)
             .ToList();
-        Assert.Equal(4, results.Count);
+        Assert.Equal(5, results.Count);
         Assert.All(results, r => Assert.Null(r.Error));
         // A run leaves nothing behind that changes the next one.
         Assert.Equal(Line(results[0]), Line(results[2]));
@@ -34,7 +34,7 @@ public sealed class BalanceRunTests : IDisposable
             var line = stdout.Split('\n').Single(l => l.StartsWith("level=", StringComparison.Ordinal)).Trim();
             Assert.Equal(line.Replace("shown=1 ", "", StringComparison.Ordinal), Line(r));
         }
-        Assert.Equal(BalancePlayer.Careless, results[3].Player);
+        Assert.Equal([BalancePlayer.Careless, BalancePlayer.Idle], results.Skip(3).Select(r => r.Player));
     }
 
     private static string Line(RunResult r) => System.FormattableString.Invariant(

@@ -7,7 +7,7 @@ public sealed class LevelStatsTests
     private static RunResult Run(bool won, FailCause cause, float aimed, int divers, params int[] crowd) => new()
     {
         Level = 2, Seed = 1, Player = BalancePlayer.Skilled, Won = won, Cause = cause, Aimed = aimed, Divers = divers,
-        Frames = 1000, Crowd = crowd,
+        Frames = cause == FailCause.Obstacle ? 300 : 1000 + divers, Crowd = crowd,
     };
 
     [Fact]
@@ -29,6 +29,8 @@ public sealed class LevelStatsTests
         Assert.Equal(55, stats.Aimed.Mean, 3);
         Assert.Equal(Math.Sqrt((45 * 45 + 55 * 55 + 15 * 15 + 25 * 25) / 4.0), stats.Aimed.StdDev, 3);
         Assert.Equal((0, 100), (stats.Aimed.Min, stats.Aimed.Max));
+        // The run that hit an obstacle never reached the finish, so it says nothing of the frames to get there.
+        Assert.Equal((1006, 1030), (stats.Frames.Min, stats.Frames.Max));
         // A point of the course counts only the runs that got there.
         Assert.Equal(10, stats.CrowdAlong[0]);
         Assert.Equal(18, stats.CrowdAlong[1]);

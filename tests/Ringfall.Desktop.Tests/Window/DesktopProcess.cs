@@ -19,7 +19,10 @@ internal static class DesktopProcess
         }
     }
 
-    public static Result Run(string? display, params string[] args)
+    public static Result Run(string? display, params string[] args) => Run(display, null, args);
+
+    /// <summary>Runs with extra environment variables (a HOME of the test's own, for instance).</summary>
+    public static Result Run(string? display, IReadOnlyDictionary<string, string>? env, params string[] args)
     {
         var dll = Path.Combine(OutputDirectory, "Ringfall.Desktop.dll");
         Assert.True(File.Exists(dll), $"{dll} is not built");
@@ -28,16 +31,27 @@ internal static class DesktopProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display ?? "";
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Path.GetTempPath(), "ringfall-window-tests", "config");
-        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "ringfall-window-tests", "data");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        // Each run has a data directory of its own: the game locks it, and window tests run side by side.
+        var data = Path.Combine(Path.GetTempPath(), "ringfall-window-tests", "data-" + Guid.NewGuid().ToString("N"));
+        psi.Environment["XDG_DATA_HOME"] = data;
+        if (env != null)
+            foreach (var (k, v) in env) psi.Environment[k] = v;
+        try
         {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Ringfall.Desktop {string.Join(' ', args)} did not finish in 90 s");
+            using var p = Process.Start(psi)!;
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            var stderr = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+            {
+                p.Kill(entireProcessTree: true);
+                throw new TimeoutException($"Ringfall.Desktop {string.Join(' ', args)} did not finish in 90 s");
+            }
+            return new Result(p.ExitCode, stdout.Result, stderr.Result);
         }
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
     }
 
     /// <summary>Runs with --screenshot at <paramref name="frame"/> and returns the decoded picture.</summary>

@@ -38,6 +38,28 @@ public sealed class DestroyTests : IDisposable
     }
 
     [Fact]
+    public void Live_objects_and_ticked_components_are_counted_on_and_off_with_their_children()
+    {
+        var objects = world.ObjectCount;
+        var updates = world.UpdateCount;
+        var go = new GameObject("a");
+        var child = new GameObject("child");
+        child.Transform.SetParent(go.Transform);
+        child.AddComponent<Counter>();
+        go.AddComponent<Counter>();
+        world.Step();
+        Assert.Equal(objects + 2, world.ObjectCount);
+        Assert.Equal(updates + 2, world.UpdateCount);
+
+        child.SetActive(false);
+        Assert.Equal(updates + 1, world.UpdateCount);
+        go.Destroy();
+        world.Step();
+        Assert.Equal(objects, world.ObjectCount);
+        Assert.Equal(updates, world.UpdateCount);
+    }
+
+    [Fact]
     public void A_destroyed_component_is_skipped_by_get_component_after_the_frame()
     {
         var go = new GameObject("a");

@@ -147,6 +147,32 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(0, world.Routines.Count);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Deactivating_still_stops_a_routine_after_others_of_the_object_ended(bool onChild)
+    {
+        // Ended and stopped routines are counted off the object one by one; the one left must still be found.
+        var owner = onChild ? new GameObject("child").AddComponent<Host>() : host;
+        if (onChild) owner.Transform.SetParent(host.Transform);
+        var ended = new List<long>();
+        var stopped = new List<long>();
+        var left = new List<long>();
+        owner.StartRoutine(Frames(ended, 1));
+        var stop = owner.StartRoutine(Frames(stopped, 100));
+        owner.StartRoutine(Frames(left, 100));
+        world.Step(3);
+        owner.StopRoutine(stop);
+        world.Step(2);
+
+        host.GameObject.SetActive(false);
+        world.Step(3);
+
+        Assert.Equal([0L, 1], ended);
+        Assert.Equal([0L, 1, 2, 3, 4, 5], left);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
     [Fact]
     public void A_routine_stopped_early_runs_its_finally_blocks_innermost_first_and_one_that_ends_does_not_again()
     {

@@ -86,6 +86,90 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void Changes_made_while_a_subtree_is_still_dirty_reach_every_descendant()
+    {
+        var (root, mid, leaf) = Chain();
+        _ = leaf.WorldMatrix;
+        var seen = leaf.Version;
+        root.LocalPosition = new Vector3(1, 0, 0);
+        var afterFirst = leaf.Version;
+        // Nothing read the matrices in between: the second change stops at the dirty root, yet counts.
+        root.LocalPosition = new Vector3(2, 0, 0);
+        mid.LocalPosition = new Vector3(0, 3, 0);
+        Assert.True(afterFirst > seen);
+        Assert.True(leaf.Version > afterFirst);
+        AssertNear(new Vector3(2, 3, 0), leaf.Position);
+
+        root.LocalPosition = new Vector3(5, 0, 0);
+        AssertNear(new Vector3(5, 3, 0), leaf.Position);
+    }
+
+    [Fact]
+    public void Moving_under_a_parent_that_changed_less_still_raises_the_version()
+    {
+        var busy = new GameObject("busy").Transform;
+        for (var i = 0; i < 50; i++) busy.LocalPosition = new Vector3(i, 0, 0);
+        var quiet = new GameObject("quiet").Transform;
+        var child = new GameObject("child").Transform;
+        child.SetParent(busy);
+        var leaf = new GameObject("leaf").Transform;
+        leaf.SetParent(child);
+        var childSeen = child.Version;
+        var leafSeen = leaf.Version;
+
+        child.SetParent(quiet);
+
+        Assert.True(child.Version > childSeen);
+        Assert.True(leaf.Version > leafSeen);
+    }
+
+    [Fact]
+    public void Position_and_rotation_set_together_match_setting_them_one_after_the_other()
+    {
+        var (root, one, _) = Chain();
+        root.LocalPosition = new Vector3(3, 1, -2);
+        root.LocalEulerAngles = new Vector3(0, 40, 10);
+        root.LocalScale = new Vector3(2, 2, 2);
+        var other = new GameObject("other").Transform;
+        other.SetParent(root);
+        var position = new Vector3(-1, 4, 6);
+        var rotation = MathUtil.FromEulerDegrees(new Vector3(15, 200, 5));
+
+        one.Position = position;
+        one.Rotation = rotation;
+        var version = other.Version;
+        other.SetPositionAndRotation(position, rotation);
+
+        Assert.Equal(one.LocalPosition, other.LocalPosition);
+        Assert.Equal(one.LocalRotation, other.LocalRotation);
+        Assert.Equal(version + 1, other.Version);
+    }
+
+    [Fact]
+    public void An_observer_hears_of_a_change_once_until_the_matrix_is_read_again()
+    {
+        var (root, _, leaf) = Chain();
+        var observer = new CountingObserver();
+        leaf.Observer = observer;
+        _ = leaf.WorldMatrix;
+
+        root.LocalPosition = Vector3.One;
+        root.LocalPosition = Vector3.UnitX;
+        leaf.LocalScale = new Vector3(2, 2, 2);
+        Assert.Equal(1, observer.Calls);
+
+        _ = leaf.WorldMatrix;
+        root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        Assert.Equal(2, observer.Calls);
+    }
+
+    private sealed class CountingObserver : ITransformObserver
+    {
+        public int Calls;
+        public void TransformChanged() => Calls++;
+    }
+
+    [Fact]
     public void A_transform_cannot_be_parented_under_itself_or_its_descendants()
     {
         var (root, mid, leaf) = Chain();

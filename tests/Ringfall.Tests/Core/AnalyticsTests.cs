@@ -47,17 +47,64 @@ public class AnalyticsTests
         Assert.Equal("interstitial", e.Values!["type"]);
     }
 
+    private sealed class OrderProbe : BrnSdkAnalytics
+    {
+        public List<string> Calls { get; } = [];
+
+        public override string? UserId
+        {
+            get => base.UserId;
+            set
+            {
+                Calls.Add($"id {value}");
+                base.UserId = value;
+            }
+        }
+
+        public override void Initialize()
+        {
+            Calls.Add($"initialize as {World.Analytics.CustomUserId ?? "nobody"}");
+            base.Initialize();
+        }
+    }
+
     [Fact]
     public void Initialize_with_an_id_sets_it_first_and_an_empty_id_leaves_it()
     {
         using var world = TestWorld.Create();
-        var a = Placed();
+        var a = new GameObject("Analytics").AddComponent<OrderProbe>();
+        a.IsAutoInitialized = false;
         a.Initialize("");
         Assert.Null(a.UserId);
         Assert.True(world.Analytics.IsInitialized);
         a.Initialize("player-1");
         Assert.Equal("player-1", world.Analytics.CustomUserId);
         Assert.True(a.IsInitialized);
+        Assert.Equal(["initialize as nobody", "id player-1", "initialize as player-1"], a.Calls);
+    }
+
+    public static TheoryData<Action<BrnSdkAnalytics>, string, string?, string?, string, object?> Forwarded => new()
+    {
+        { a => a.NewDesignEvent("tutorial_done"), "design", null, "tutorial_done", "value", null },
+        { a => a.NewDesignEvent("ring_width", 2.5f), "design", null, "ring_width", "value", 2.5f },
+        { a => a.NewProgressionEvent(BrnAnalyticsProgressionStatus.Success, "Level-3", 87), "progression", "complete", "Level-3", "score", 87 },
+        { a => a.LevelStart(7), "progression", "start", "Level-7", "score", null },
+        { a => a.LevelStart("Bonus"), "progression", "start", "Bonus", "score", null },
+        { a => a.NewAdEvent(BrnAdAction.Error, BrnAdType.RewardedVideo, "prov", "shop", BrnAdError.NoFill), "ad", "failed_show", "shop", "error", "no_fill" },
+        { a => a.NewAdEvent(BrnAdAction.Loaded, BrnAdType.Banner, "prov", "top", (BrnAdError)42), "ad", "loaded", "top", "error", "undefined" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forwarded))]
+    public void Design_score_start_and_ad_error_events_reach_the_sdk_with_their_values(
+        Action<BrnSdkAnalytics> call, string kind, string? status, string? name, string key, object? value)
+    {
+        using var world = TestWorld.Create();
+        call(Placed());
+        var e = Assert.Single(world.Analytics.Events);
+        Assert.Equal((kind, status, name), (e.Kind, e.Status, e.Name));
+        if (value == null) Assert.True(e.Values == null || !e.Values.ContainsKey(key), $"unexpected {key}");
+        else Assert.Equal(value, e.Values![key]);
     }
 
     [Fact]

@@ -117,16 +117,8 @@ public class SingletonTests
         world.DestroyImmediate(first.GameObject);
         // Destroying marks the class as shutting down: no second one is made.
         Assert.Null(SceneService.Instance);
-    }
 
-    [Fact]
-    public void A_scene_bound_service_finds_a_replacement_placed_after_the_first_is_gone()
-    {
-        using var world = TestWorld.Create();
-        var first = SceneService.Instance!;
-        Assert.Same(first, SceneService.Instance);
-        world.DestroyImmediate(first.GameObject);
-
+        // One that a scene places later is found by the next read, and kept while it lives.
         var replacement = new GameObject("Replacement").AddComponent<SceneService>();
         Assert.Same(replacement, SceneService.Instance);
         Assert.Same(replacement, SceneService.Instance);

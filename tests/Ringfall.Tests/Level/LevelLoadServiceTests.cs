@@ -219,4 +219,61 @@ public class LevelLoadServiceTests
         Assert.Equal([SceneLoadMode.Single, mode], service.Modes);
         Assert.Equal(mode == SceneLoadMode.Additive ? 2 : 1, world.LoadedScenes.Count(s => s != world.PersistentScene));
     }
+
+    public enum Destroyed { EndEventsListener, LoadService, LevelAnalytics }
+
+    [Theory]
+    [InlineData(Destroyed.EndEventsListener)]
+    [InlineData(Destroyed.LoadService)]
+    [InlineData(Destroyed.LevelAnalytics)]
+    public void A_destroyed_service_stops_listening_and_the_others_keep_on(Destroyed which)
+    {
+        var (world, content, events) = Boot("Level0", "Level1");
+        using var _c = content;
+        using var _w = world;
+        new GameObject("Analytics").AddComponent<HycLevelAnalyticsService>();
+        world.RunUntil(() => events.Count > 0, 60);
+        world.Step(2);
+        var services = world.FindFirst<HycLevelEndEventsListener>()!.GameObject;
+        Component gone = which switch
+        {
+            Destroyed.EndEventsListener => services.GetComponent<HycLevelEndEventsListener>()!,
+            Destroyed.LoadService => Service(world),
+            _ => world.FindFirst<HycLevelAnalyticsService>()!,
+        };
+        world.Destroy(gone);
+        world.Step();
+        events.Clear();
+        var reported = world.Analytics.Events.Count;
+
+        BrnMessageBus.Publish(new HycLevelEvents.OnFail());
+        world.Scenes.Load(2);
+        world.Step();
+
+        Assert.Equal(which != Destroyed.EndEventsListener, events.Contains("end"));
+        Assert.Equal(which != Destroyed.LoadService, events.Contains("load Level1"));
+        Assert.Equal(which == Destroyed.LevelAnalytics ? 0 : 1, world.Analytics.Events.Count - reported);
+    }
+
+    public static TheoryData<string, Func<object[]>> WrongDependencies => new()
+    {
+        { "load service", () => ["not a record service"] },
+        { "end-events listener", () => [new object()] },
+        { "level analytics", () => [new object(), null!] },
+        { "level analytics", () => [null!, 42] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongDependencies))]
+    public void Construct_with_a_wrongly_typed_dependency_is_an_invalid_cast(string service, Func<object[]> deps)
+    {
+        using var world = TestWorld.Create();
+        IBrnConstructible target = service switch
+        {
+            "load service" => new GameObject("s").AddComponent<HycLevelLoadService>(),
+            "end-events listener" => new GameObject("s").AddComponent<HycLevelEndEventsListener>(),
+            _ => new GameObject("s").AddComponent<HycLevelAnalyticsService>(),
+        };
+        Assert.Throws<InvalidCastException>(() => target.Construct(deps()));
+    }
 }

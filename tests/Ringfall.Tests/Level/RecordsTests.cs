@@ -7,6 +7,11 @@ namespace Ringfall.Tests.Level;
 
 public class RecordsTests
 {
+    private sealed class AutoSaveProbe : HycAutoSaveService
+    {
+        public static bool ShuttingDown => IsShuttingDown;
+    }
+
     [Fact]
     public void A_first_run_stores_fresh_records()
     {
@@ -84,6 +89,43 @@ public class RecordsTests
         Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-LevelInfo-*"));
     }
 
+    [Theory]
+    [InlineData(3, -4, 3, 0, "FakeLevelIndex -4")]
+    [InlineData(-1, 7, 0, 7, "CurrentLevelIndex -1")]
+    [InlineData(2, int.MaxValue, 2, HycLevelInfoEntity.MaxIndex, "FakeLevelIndex 2147483647")]
+    [InlineData(int.MinValue, int.MinValue, 0, 0, "CurrentLevelIndex -2147483648")]
+    public void An_out_of_range_record_is_mended_with_a_warning_naming_the_key_and_kept_aside(int current, int fake, int mendedCurrent, int mendedFake, string named)
+    {
+        using var dir = new TempDirectory();
+        using var world = TestWorld.Create();
+        world.Preferences = PreferenceStore.Open(Path.Combine(dir.Path, "prefs.json"));
+        world.Preferences.SetString("LevelInfo", $"{{\"CurrentLevelIndex\":{current},\"FakeLevelIndex\":{fake}}}");
+        var warnings = new List<string>();
+        using var listen = Log.Listen((level, m) => { if (level == LogLevel.Warning) warnings.Add(m); });
+
+        var service = HycLevelInfoService.Instance!;
+        service.Construct([]);
+
+        Assert.Equal((mendedCurrent, mendedFake), (service.LevelInfo.CurrentLevelIndex, service.LevelInfo.FakeLevelIndex));
+        Assert.Contains(warnings, w => w.Contains("'LevelInfo'", StringComparison.Ordinal) && w.Contains(named, StringComparison.Ordinal));
+        Assert.Contains($"\"FakeLevelIndex\":{fake}", File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-LevelInfo-*"))));
+    }
+
+    [Fact]
+    public void The_shown_level_stops_at_the_top_of_its_range_instead_of_wrapping()
+    {
+        using var world = TestWorld.Create();
+        world.Preferences.SetString("LevelInfo", $"{{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":{HycLevelInfoEntity.MaxIndex}}}");
+        var service = HycLevelInfoService.Instance!;
+        service.Construct([]);
+        var loader = new GameObject("Loader").AddComponent<HycLevelLoadService>();
+        loader.Construct([service]);
+
+        loader.LoadNextLevel();
+
+        Assert.Equal(HycLevelInfoEntity.MaxIndex, service.LevelInfo.FakeLevelIndex);
+    }
+
     [Fact]
     public void Quitting_saves_both_records_even_without_changes_and_marks_shutdown()
     {
@@ -95,10 +137,13 @@ public class RecordsTests
         world.Preferences.DeleteKey("LevelInfo");
         world.Preferences.DeleteKey("UserInfo");
 
+        Assert.False(AutoSaveProbe.ShuttingDown);
+
         world.Quit();
 
         Assert.True(world.Preferences.HasKey("LevelInfo"));
         Assert.True(world.Preferences.HasKey("UserInfo"));
+        Assert.True(AutoSaveProbe.ShuttingDown);
     }
 
     [Fact]

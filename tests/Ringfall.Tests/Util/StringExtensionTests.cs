@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ringfall.Engine.Rendering;
 using Ringfall.Util.Extensions;
 using LoggingStringExt = Ringfall.Util.Logging.StringExt;
@@ -162,6 +163,34 @@ public class StringExtensionTests
     [MemberData(nameof(Markup))]
     public void Rich_text_builders_emit_their_fixed_tags(Func<string, string> build, string expected)
     {
-        Assert.Equal(expected, build("x"));
+        Assert.Equal(expected, InCulture(CultureInfo.InvariantCulture, () => build("x")));
+    }
+
+    public static TheoryData<Func<string, string>, string> FormattedNumbers => new()
+    {
+        { s => s.ToPosition(1.5f), "<pos=1,5>x</pos>" },
+        { s => s.ToSize(12.5f), "<size=12,5>x</size>" },
+        { s => s.ToSizeIncrement(0.5f), "<size=+0,5>x</size>" },
+        { s => s.ToSizeDecrement(2.5f), "<size=-2,5>x</size>" },
+        { s => s.ToSizePercent(80.5f), "<size=80,5%>x</size>" },
+        { s => s.ToSize(-3), "<size=~3>x</size>" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FormattedNumbers))]
+    public void Numbers_in_the_tags_follow_the_running_culture(Func<string, string> build, string expected)
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.NumberDecimalSeparator = ",";
+        culture.NumberFormat.NegativeSign = "~";
+        Assert.Equal(expected, InCulture(culture, () => build("x")));
+    }
+
+    private static string InCulture(CultureInfo culture, Func<string> build)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = culture;
+        try { return build(); }
+        finally { CultureInfo.CurrentCulture = before; }
     }
 }

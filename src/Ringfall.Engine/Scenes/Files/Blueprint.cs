@@ -17,14 +17,16 @@ internal sealed class Blueprint(string file, ObjectPlan[] objects, int rootIndex
     /// <summary>Components given an id in the file, by id.</summary>
     public Dictionary<string, (int Object, int Component)> ComponentIds { get; } = componentIds;
 
-    /// <summary>Objects to build, counting those inside template instances (for load progress).</summary>
-    public int ObjectCount
+    /// <summary>Objects to build, counting those inside template instances (for load progress); counted once, templates being built before their users.</summary>
+    public int ObjectCount { get; } = Count(objects);
+
+    /// <summary>What the file spent of each <see cref="ContentBudget"/>, counting its template instances.</summary>
+    public long[] Spent { get; init; } = new long[ParseContext.BudgetLimits.Length];
+
+    private static int Count(ObjectPlan[] objects)
     {
-        get
-        {
-            var n = 0;
-            foreach (var o in Objects) n += o.Template == null ? 1 : o.Template.Template.Blueprint.ObjectCount;
-            return n;
-        }
+        long n = 0;
+        foreach (var o in objects) n += o.Template == null ? 1 : o.Template.Template.Blueprint.ObjectCount;
+        return (int)System.Math.Min(n, int.MaxValue);
     }
 }

@@ -121,6 +121,8 @@ internal sealed class BlueprintBuilder
         // Off before any component is added: nothing wakes while the file is still being built.
         go.SetActive(false);
         go.Id = plan.Id;
+        go.SourceFile = blueprint.File;
+        go.SourceIndex = plan.JsonIndex;
         go.Tag = plan.Tag;
         go.Layer = plan.Layer;
         var t = go.Transform;

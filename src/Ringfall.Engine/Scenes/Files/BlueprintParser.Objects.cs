@@ -67,6 +67,8 @@ internal sealed partial class BlueprintParser
             else
             {
                 plan.Template = new TemplateUse(template);
+                // What the template spends, each instance spends again (its objects are counted with the file's).
+                for (var b = 1; b < template.Blueprint.Spent.Length; b++) c.Spend((ContentBudget)b, template.Blueprint.Spent[b]);
                 if (!plan.HasName) plan.Name = template.Blueprint.Objects[template.Blueprint.RootIndex].Name;
             }
             if (components != null)
@@ -174,6 +176,7 @@ internal sealed partial class BlueprintParser
             var comp = plan.Components[i];
             c.Path.Push("components").Push(comp.JsonIndex).Push("fields");
             comp.Fields = ValueReader.ReadFields(fields, TypeBinder.For(comp.Type), c);
+            ContentFields.Run(comp.Type, comp.Fields, c);
             c.Path.Pop(); c.Path.Pop(); c.Path.Pop();
         }
         if (plan.Template != null && extra.Overrides is { } overrides)
@@ -208,9 +211,11 @@ internal sealed partial class BlueprintParser
                     {
                         var comp = bp.Objects[o].Components[k];
                         var at = c.Path.Depth;
-                        foreach (var f in ValueReader.ReadFields(v, TypeBinder.For(comp.Type), c))
+                        var read = ValueReader.ReadFields(v, TypeBinder.For(comp.Type), c);
+                        foreach (var f in read)
                             use.Overrides.Add(new OverridePlan(o, k, f, $"{c.Path}.{f.Member.Name}"));
                         c.Path.Truncate(at);
+                        ContentFields.Run(comp.Type, read, c);
                     }
                     break;
             }

@@ -51,7 +51,16 @@ internal sealed partial class BlueprintParser
             store.Report(file, "$", $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}: {message}");
             return Blueprint.Empty(file);
         }
-        using (doc) return new BlueprintParser(store, file, isTemplate).Read(doc.RootElement);
+        using (doc)
+        {
+            try { return new BlueprintParser(store, file, isTemplate).Read(doc.RootElement); }
+            catch (InvalidOperationException e) when (e.InnerException is System.Text.DecoderFallbackException || e.Message.Contains("UTF", StringComparison.Ordinal))
+            {
+                // The reader refuses text that is not valid UTF-16 (a lone surrogate escape) only when it is read.
+                store.Report(file, "$", "the file has text that is not valid (a lone surrogate such as \\ud800); it is not loaded");
+                return Blueprint.Empty(file);
+            }
+        }
     }
 
     private Blueprint Read(JsonElement root)
@@ -97,8 +106,35 @@ internal sealed partial class BlueprintParser
             if (rootIndex < 0) return Blueprint.Empty(c.File);
         }
         for (var k = 0; k < c.Objects.Count; k++) ReadValues(k);
-        return new Blueprint(c.File, [.. c.Objects], rootIndex, c.ComponentIds);
+        foreach (var o in c.Objects) c.Spend(ContentBudget.Objects, o.Template == null ? 1 : o.Template.Template.Blueprint.ObjectCount);
+        if (OverBudget()) return Blueprint.Empty(c.File);
+        return new Blueprint(c.File, [.. c.Objects], rootIndex, c.ComponentIds) { Spent = c.Spent };
     }
+
+    /// <summary>Reports every budget the file goes over; such a file is not built at all.</summary>
+    private bool OverBudget()
+    {
+        var over = false;
+        for (var i = 0; i < c.Spent.Length; i++)
+        {
+            if (c.Spent[i] <= ParseContext.BudgetLimits[i]) continue;
+            over = true;
+            c.Error($"{(isTemplate ? "the template" : "the scene")} needs {(c.Spent[i] == long.MaxValue ? "more than 9e18" : c.Spent[i].ToString(System.Globalization.CultureInfo.InvariantCulture))} " +
+                $"{BudgetName((ContentBudget)i)}, more than its budget of {ParseContext.BudgetLimits[i]}; it is not loaded");
+        }
+        return over;
+    }
+
+    private static string BudgetName(ContentBudget b) => b switch
+    {
+        ContentBudget.Objects => "objects (counting those of template instances)",
+        ContentBudget.PooledCopies => "pooled copies (objects made in advance)",
+        ContentBudget.Tiles => "picture tiles",
+        _ => "picture pixels",
+    };
+
+    /// <summary>Parents nest at most this deep: building, copying and activating walk the hierarchy.</summary>
+    public const int MaxHierarchyDepth = 64;
 
     private void ResolveParents()
     {
@@ -118,9 +154,20 @@ internal sealed partial class BlueprintParser
             {
                 c.ErrorAt("parent", $"parent '{parentId}' would make a loop of parents; this object goes to the root");
             }
+            else if (DepthOf(parent) >= MaxHierarchyDepth)
+            {
+                c.ErrorAt("parent", $"parent '{parentId}' is {MaxHierarchyDepth} levels deep already; objects nest at most {MaxHierarchyDepth} deep; this object goes to the root");
+            }
             else plan.Parent = parent;
             PopObject();
         }
+    }
+
+    private int DepthOf(int k)
+    {
+        var depth = 0;
+        for (var p = k; p >= 0 && depth <= MaxHierarchyDepth; p = c.Objects[p].Parent) depth++;
+        return depth;
     }
 
     /// <summary>True if following parents up from <paramref name="from"/> reaches <paramref name="target"/>.</summary>

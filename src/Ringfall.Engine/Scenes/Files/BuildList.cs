@@ -45,7 +45,13 @@ internal static class BuildList
                     store.Report(FileName, at, $"a scene entry is a content path string, not {ValueReader.Describe(s)}; it is left out");
                     continue;
                 }
-                var path = s.GetString()!;
+                string path;
+                try { path = s.GetString()!; }
+                catch (InvalidOperationException)
+                {
+                    store.Report(FileName, at, "the scene path is not valid text (a lone surrogate such as \\ud800); it is left out");
+                    continue;
+                }
                 if (store.ResolvePath(path, out var refused) == null)
                 {
                     store.Report(FileName, at, refused! + "; it is left out");

@@ -13,6 +13,7 @@ internal sealed class MemberBinder
         this.field = field;
         Name = field.Name;
         Type = field.FieldType;
+        Range = field.GetCustomAttribute<ValueRangeAttribute>();
     }
 
     public MemberBinder(PropertyInfo property)
@@ -20,10 +21,14 @@ internal sealed class MemberBinder
         this.property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        Range = property.GetCustomAttribute<ValueRangeAttribute>();
     }
 
     public string Name { get; }
     public Type Type { get; }
+
+    /// <summary>The values content may give this member, if it declares them.</summary>
+    public ValueRangeAttribute? Range { get; }
 
     public void Set(object target, object? value)
     {

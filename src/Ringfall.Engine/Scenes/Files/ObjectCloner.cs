@@ -34,6 +34,8 @@ internal sealed class ObjectCloner(AssetStore store)
         go.SetActive(false);
         go.Id = original.Id;
         go.Tag = original.Tag;
+        go.SourceFile = original.SourceFile;
+        go.SourceIndex = original.SourceIndex;
         go.Layer = original.Layer;
         var from = original.Transform;
         var to = go.Transform;

@@ -31,5 +31,21 @@ internal sealed class ParseContext(AssetStore store, string file)
         Path.Pop();
     }
 
+    /// <summary>What this file has spent of each <see cref="ContentBudget"/>, counting its template instances.</summary>
+    public long[] Spent { get; } = new long[BudgetLimits.Length];
+
+    /// <summary>The limit of each <see cref="ContentBudget"/>.</summary>
+    public static readonly long[] BudgetLimits = [20_000, 20_000, 10_000, 32L * 1024 * 1024];
+
+    public void Spend(ContentBudget budget, long amount)
+    {
+        // Saturates rather than wraps, so a fan-out of billions still reads as over the budget.
+        var i = (int)budget;
+        Spent[i] = amount > long.MaxValue - Spent[i] ? long.MaxValue : Spent[i] + System.Math.Max(0, amount);
+    }
+
+    /// <summary>Pictures already counted against <see cref="ContentBudget.Pixels"/>.</summary>
+    public HashSet<Assets.Picture> CountedPictures { get; } = [];
+
     public bool IsIdTaken(string id) => ObjectIds.ContainsKey(id) || ComponentIds.ContainsKey(id);
 }

@@ -18,20 +18,24 @@ internal sealed class ConstValue(object? value) : ValuePlan
 
 internal sealed class ArrayValue(Type elementType, ValuePlan[] items) : ValuePlan
 {
+    public ValuePlan[] Items { get; } = items;
+
     public override object? Make(BuiltObjects built)
     {
-        var array = Array.CreateInstance(elementType, items.Length);
-        for (var i = 0; i < items.Length; i++) array.SetValue(items[i].Make(built), i);
+        var array = Array.CreateInstance(elementType, Items.Length);
+        for (var i = 0; i < Items.Length; i++) array.SetValue(Items[i].Make(built), i);
         return array;
     }
 }
 
 internal sealed class ListValue(Type listType, ValuePlan[] items) : ValuePlan
 {
+    public ValuePlan[] Items { get; } = items;
+
     public override object? Make(BuiltObjects built)
     {
         var list = (IList)Activator.CreateInstance(listType)!;
-        for (var i = 0; i < items.Length; i++) list.Add(items[i].Make(built));
+        for (var i = 0; i < Items.Length; i++) list.Add(Items[i].Make(built));
         return list;
     }
 }
@@ -39,11 +43,14 @@ internal sealed class ListValue(Type listType, ValuePlan[] items) : ValuePlan
 /// <summary>A nested plain class or struct given as a JSON object.</summary>
 internal sealed class ObjectValue(Type type, FieldPlan[] fields) : ValuePlan
 {
+    public Type Type { get; } = type;
+    public FieldPlan[] Fields { get; } = fields;
+
     public override object? Make(BuiltObjects built)
     {
         // A struct is filled through its box, which the caller then unboxes.
-        var target = Activator.CreateInstance(type, nonPublic: true)!;
-        foreach (var f in fields) f.Member.Set(target, f.Value.Make(built));
+        var target = Activator.CreateInstance(Type, nonPublic: true)!;
+        foreach (var f in Fields) f.Member.Set(target, f.Value.Make(built));
         return target;
     }
 }

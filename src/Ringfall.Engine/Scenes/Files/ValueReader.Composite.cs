@@ -88,6 +88,7 @@ internal static partial class ValueReader
             c.Path.Pop();
             return null;
         }
+        if (asset is Picture picture && c.CountedPictures.Add(picture)) c.Spend(ContentBudget.Pixels, (long)picture.Width * picture.Height);
         return new ConstValue(asset);
     }
 
@@ -141,7 +142,8 @@ internal static partial class ValueReader
             c.Path.Push(p.Name);
             var member = binder.Find(p.Name);
             if (member == null) c.Error($"{binder.Type.Name} has no field '{p.Name}'; {binder.MemberList()}");
-            else if (Read(p.Value, member.Type, c, depth + 1) is { } v) list.Add(new FieldPlan(member, v));
+            else if (Read(p.Value, member.Type, c, depth + 1) is { } v && (member.Range == null || FieldRanges.Check(member, v, c)))
+                list.Add(new FieldPlan(member, v));
             c.Path.Pop();
         }
         return list;

@@ -55,7 +55,18 @@ internal static partial class ValueReader
     public static Quaternion? ReadRotation(JsonElement e, ParseContext c)
     {
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 4)
-            return ReadFloats(e, typeof(Quaternion), c, 4) is { } q ? Quaternion.Normalize(new Quaternion(q[0], q[1], q[2], q[3])) : null;
+        {
+            if (ReadFloats(e, typeof(Quaternion), c, 4) is not { } q) return null;
+            var raw = new Quaternion(q[0], q[1], q[2], q[3]);
+            // All zeros (or nearly) has no direction: normalising it gives NaN, which would spread through every transform below.
+            var length = raw.Length();
+            if (!(length > 1e-6f) || !float.IsFinite(length))
+            {
+                c.Error($"the quaternion [{q[0]}, {q[1]}, {q[2]}, {q[3]}] has no rotation in it (its length is {length}); write euler angles or a non-zero quaternion");
+                return null;
+            }
+            return Quaternion.Normalize(raw);
+        }
         return ReadFloats(e, typeof(Quaternion), c, 3) is { } a ? MathUtil.FromEulerDegrees(new Vector3(a[0], a[1], a[2])) : null;
     }
 

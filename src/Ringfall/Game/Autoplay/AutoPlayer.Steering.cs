@@ -50,7 +50,7 @@ public partial class AutoPlayer
 
     private void Steer()
     {
-        if (!FindLevel() || manager!.currentGameStats != enGameStatus.InPlay || !ring!.IsAlive || !ring.IsActiveAndEnabled)
+        if (!Steers || !FindLevel() || manager!.currentGameStats != enGameStatus.InPlay || !ring!.IsAlive || !ring.IsActiveAndEnabled)
         {
             Release();
             TargetScale = float.NaN;
@@ -259,7 +259,7 @@ public partial class AutoPlayer
         if (!pressed)
         {
             pointerX = Input.ScreenSize.X / 2;
-            Input.SetPointer(new Vector2(pointerX, PointerY), true);
+            Input.SetPointer(new Vector2(pointerX / ring.PointerDragFactor, PointerY), true);
             pressed = true;
             return;
         }
@@ -271,7 +271,8 @@ public partial class AutoPlayer
         }
         pointerX = next;
         lastPixels = pixels;
-        Input.SetPointer(new Vector2(pointerX, PointerY), true);
+        // Pixels here are those of the drag rule; the pointer moves as many window pixels as make them.
+        Input.SetPointer(new Vector2(pointerX / ring.PointerDragFactor, PointerY), true);
     }
 
     private void Release()

@@ -14,6 +14,9 @@ public partial class AutoPlayer : Component
     /// <summary>Seconds a screen's main button has been showing before the player presses it.</summary>
     public float TapDelay { get; set; } = 0.4f;
 
+    /// <summary>False makes a player that only taps through the screens and never sizes the ring.</summary>
+    public bool Steers { get; set; } = true;
+
     /// <summary>When set, the player drags the ring to random sizes instead of reading the course: a careless
     /// player, against whom a level's need for skill is measured.</summary>
     public CarelessAim? Careless { get; set; }

@@ -37,9 +37,11 @@ public partial class DiverCreate
             debug.LogError($"{GameObject.Name}: no CreateSceneObjects in the scene; no diver can join the formation.");
             return;
         }
+        // Slots only fill here, so the next free one is never below the last one taken.
+        var from = 0;
         for (var i = 0; i < delta; i++)
         {
-            var slot = suitableDestinationPoint();
+            var slot = suitableDestinationPoint(ref from);
             if (slot == null) return; // the formation is full
             var diverObject = gameObj.CreateSceneObject(nameof(enTagNames.Human), findNextSpawnPoint(), null);
             if (diverObject == null) return;
@@ -49,6 +51,8 @@ public partial class DiverCreate
                 debug.LogError($"{GameObject.Name}: the pooled diver '{diverObject.Name}' has no Human component; growth stops.");
                 return;
             }
+            diver.gManager = gManager;
+            diver.divers = this;
             diver.humanColor = nextColorIndex();
             diver.humanIndex = slot.PointIndex;
             var left = handAim(diver.humanIndex, -1);
@@ -79,8 +83,9 @@ public partial class DiverCreate
                 diver.Transform.MoveTo(to, LeaveSeconds);
                 diver.DisableSceneObject(LeaveSeconds);
             }
-            currentHumans.Remove(diver);
         }
+        // Exactly the leaving divers are marked dead now (a diver joining again is revived).
+        currentHumans.RemoveAll(static diver => diver.isDead);
         leaving.Clear();
 
         for (var i = 0; i < destinationScripts.Count; i++)
@@ -101,20 +106,31 @@ public partial class DiverCreate
     /// <summary>The free slot with the smallest number, or null when every slot is taken.</summary>
     internal HumanDestinationPoints? suitableDestinationPoint()
     {
-        HumanDestinationPoints? best = null;
-        for (var i = 0; i < destinationScripts.Count; i++)
-        {
-            var slot = destinationScripts[i];
-            if (slot.isFilled) continue;
-            if (best == null || slot.PointIndex < best.PointIndex) best = slot;
-        }
-        return best;
+        var from = 0;
+        return suitableDestinationPoint(ref from);
     }
 
-    /// <summary>The first slot numbered <paramref name="HumanIndex"/> + <paramref name="direction"/>, or null.</summary>
+    /// <summary>The free slot with the smallest number from slot <paramref name="from"/> on, which then points past it.</summary>
+    private HumanDestinationPoints? suitableDestinationPoint(ref int from)
+    {
+        // Slots are listed by number: the first free one is the lowest.
+        for (; from < destinationScripts.Count; from++)
+        {
+            var slot = destinationScripts[from];
+            if (slot.isFilled) continue;
+            from++;
+            return slot;
+        }
+        return null;
+    }
+
+    /// <summary>The slot numbered <paramref name="HumanIndex"/> + <paramref name="direction"/>, or null.</summary>
     internal HumanDestinationPoints? handAim(int HumanIndex, int direction)
     {
         var wanted = HumanIndex + direction;
+        // Slots are listed by number; a list put together by hand is searched.
+        if ((uint)wanted < (uint)destinationScripts.Count && destinationScripts[wanted].PointIndex == wanted)
+            return destinationScripts[wanted];
         for (var i = 0; i < destinationScripts.Count; i++)
             if (destinationScripts[i].PointIndex == wanted) return destinationScripts[i];
         return null;

@@ -46,6 +46,7 @@ public partial class DiverCreate
                     continue;
                 }
                 point.PointIndex = n;
+                point.gManager = gManager;
                 destinationScripts.Add(point);
                 slot.Name = n.ToString(CultureInfo.InvariantCulture);
                 n++;

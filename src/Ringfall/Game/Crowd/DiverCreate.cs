@@ -15,6 +15,7 @@ namespace Ringfall.Game.Crowd;
 public partial class DiverCreate : Component
 {
     /// <summary>Added to the formation's world x scale to give the radius of the slot rings.</summary>
+    [ValueRange(-1000, 1000)]
     public float scaleOffset;
 
     /// <summary>Diver colours, handed out in turn.</summary>
@@ -24,30 +25,37 @@ public partial class DiverCreate : Component
     public GameObject[] humanSpawnPoints = [];
 
     /// <summary>Divers at the start of the level.</summary>
+    [ValueRange(0, 5000)]
     public int humanCountToStart;
 
     /// <summary>Slots per ring.</summary>
+    [ValueRange(1, 500)]
     public int humanPerRow;
 
     /// <summary>Height between two rings of slots.</summary>
+    [ValueRange(0.001, 100)]
     public float RowDistance = 0.25f;
 
     /// <summary>What every placed diver turns to face.</summary>
     public GameObject? lookRotation;
 
     /// <summary>Slot budget; only whole rings of <see cref="humanPerRow"/> are laid out.</summary>
+    [ValueRange(1, 5000)]
     public int maxHumanPlacePoint;
 
     /// <summary>Height of the ring being laid out; the height of all rings afterwards.</summary>
+    [ValueRange(-1000, 1000)]
     public float RowOffsetY;
 
     /// <summary>The slot positions of the last layout, in slot order.</summary>
     public List<Vector3> placeablePositions = [];
 
     /// <summary>The level's largest crowd, from the level creator.</summary>
+    [ValueRange(1, 5000)]
     public int maxHumanCount;
 
     /// <summary>The crowd size the last change left; the next change starts from the crowd itself.</summary>
+    [ValueRange(0, 5000)]
     public int currentHumanCount;
 
     /// <summary>The divers that belong to the formation, in the order they were added.</summary>

@@ -16,8 +16,8 @@ public class GatePops : Component
     [SceneField] internal GameObject[] labels = [];
     [SceneField] internal float seconds = 1f;
     /// <summary>Where a sign starts, in the carrier's space, and how far it drifts.</summary>
-    [SceneField] internal Vector3 start = new(0, 1.4f, 0.6f);
-    [SceneField] internal Vector3 drift = new(0, 0.6f, 2.4f);
+    [SceneField] internal Vector3 start = new(0, 1.4f, 0.4f);
+    [SceneField] internal Vector3 drift = new(0, 1.2f, 1.3f);
     private TextLabel?[] texts = [];
     private float[] ages = [];
     private int next;
@@ -83,7 +83,7 @@ public class GatePops : Component
         var k = Math.Clamp(ages[i] / MathF.Max(0.01f, seconds), 0f, 1f);
         var ease = 1 - (1 - k) * (1 - k);
         // Neighbouring signs start a little apart so two gates passed together stay readable.
-        var side = (i % 3 - 1) * 0.5f;
+        var side = (i % 2 == 0 ? -1f : 1f) * 0.9f;
         t.Transform.LocalPosition = start + new Vector3(side, 0, 0) + drift * ease;
         t.Color = t.Color.WithAlpha(k < 0.6f ? 1f : 1f - (k - 0.6f) / 0.4f);
         t.Transform.LocalScale = new Vector3(0.8f + 0.4f * MathF.Min(1f, k * 4));

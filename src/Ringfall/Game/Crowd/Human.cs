@@ -26,6 +26,7 @@ public partial class Human : Component
     public Transform? rightHand;
 
     /// <summary>Distance to its slot below which the diver starts to hold hands.</summary>
+    [ValueRange(0, 1000)]
     public float minDistanceforExtend = 1.5f;
 
     /// <summary>The diver's colour, given by the formation.</summary>
@@ -67,8 +68,9 @@ public partial class Human : Component
         aimedDestination = null;
         canExtendHands = false;
         isDead = false;
-        gManager = World.FindFirst<GameManager>();
-        divers = World.FindFirst<DiverCreate>();
+        // The formation hands both over when it spawns the diver; a diver placed by hand looks for them.
+        gManager ??= World.FindFirst<GameManager>();
+        divers ??= World.FindFirst<DiverCreate>();
     }
 
     /// <summary>

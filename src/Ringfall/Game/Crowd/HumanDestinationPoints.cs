@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.Tweening;
@@ -34,9 +35,8 @@ public sealed class HumanDestinationPoints : Component
 
     internal GameManager? gManager;
 
-    private TweenHandle turn;
-
-    protected override void Start() => gManager = World.FindFirst<GameManager>();
+    // The formation hands it over when it lays the slot out; a slot placed by hand looks for it.
+    protected override void Start() => gManager ??= World.FindFirst<GameManager>();
 
     /// <summary>Fills the slot with <paramref name="hmn"/> looking at <paramref name="lookTransform"/>, or empties it.</summary>
     public void SetFill(bool isFilled, Human? hmn, Transform? lookTransform)
@@ -51,7 +51,6 @@ public sealed class HumanDestinationPoints : Component
         this.isFilled = false;
         currentHuman = null;
         this.lookTransform = null;
-        turn.Kill();
     }
 
     private IEnumerator<object?> Fill(Human hmn, Transform? look)
@@ -75,10 +74,21 @@ public sealed class HumanDestinationPoints : Component
 
         var diverTransform = diver.Transform;
         var from = diverTransform.Position;
-        diverTransform.Position = from + (Transform.Position - from) * PullPerFrame;
+        var to = from + (Transform.Position - from) * PullPerFrame;
 
-        // One turn at a time: the new one replaces the last instead of piling up behind it.
-        turn.Kill();
-        turn = diverTransform.LookAtTween(lookTransform.Position, TurnSeconds);
+        // Each frame the diver takes the first step of a fresh turn of TurnSeconds towards the look target,
+        // eased by the world's default tween curve; a frame too short to count leaves it as it is.
+        var dt = (double)World.Time.Delta;
+        if (dt <= TurnEpsilon)
+        {
+            diverTransform.Position = to;
+            return;
+        }
+        var end = MathUtil.LookRotation(lookTransform.Position - to, Vector3.UnitY);
+        var e = dt >= (double)TurnSeconds - TurnEpsilon ? 1f : Easing.Evaluate(World.Tweens.DefaultEase, (float)(dt / TurnSeconds));
+        var rotation = e == 1f ? end : Quaternion.Slerp(diverTransform.Rotation, end, e);
+        diverTransform.SetPositionAndRotation(to, rotation);
     }
+
+    private const double TurnEpsilon = 1e-5;
 }

@@ -15,12 +15,15 @@ namespace Ringfall.Game.Finish;
 public partial class HumanJumpSys : Component
 {
     /// <summary>Seconds a diver's flight to its tile lasts.</summary>
+    [ValueRange(0, 60)]
     public float ReachPointTimeOut = 1f;
 
     /// <summary>Seconds of game time between two jumps.</summary>
+    [ValueRange(0, 60)]
     public float JumpTimeout = 0.2f;
 
     /// <summary>Free tiles each jump step marks as aimed; only the first of them receives a diver.</summary>
+    [ValueRange(1, 1000)]
     public int CountperJump = 1;
 
     /// <summary>The divers taking part, in jump order.</summary>

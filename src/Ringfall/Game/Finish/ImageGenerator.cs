@@ -21,6 +21,7 @@ public class ImageGenerator : Component
     public Template? spriteDisplayObj;
 
     /// <summary>Uniform local scale of every tile.</summary>
+    [ValueRange(0.001, 1000)]
     public float ImageTileMultipliyer = 1f;
 
     private List<GameObject> createdTiles = [];

@@ -18,6 +18,7 @@ public class SplitImage : Component
     public Picture? exampleImage;
 
     /// <summary>Edge length of a tile in picture pixels; 1 or more.</summary>
+    [ValueRange(1, 4096)]
     public int cubetile;
 
     /// <summary>Tile size in pixels; set from <see cref="cubetile"/> on every cut.</summary>
@@ -33,6 +34,16 @@ public class SplitImage : Component
     public List<Point> onebyonePositions = [];
 
     internal IReadOnlyList<Point> Positions => positions;
+
+    /// <summary>The most tiles one picture is cut into, as the scene budget counts them.</summary>
+    public const int MaxTiles = 10_000;
+
+    /// <summary>Counts the tiles the picture is cut into against the scene's budget.</summary>
+    public static void CheckContent(ContentFields fields)
+    {
+        if (!fields.TryGet<int>(nameof(cubetile), out var tile) || tile < 1 || !fields.TryGet<Picture>(nameof(exampleImage), out var picture)) return;
+        fields.Spend(ContentBudget.Tiles, (long)(picture.Width / tile) * (picture.Height / tile));
+    }
 
     /// <summary>Cuts <see cref="exampleImage"/> and replaces the three lists. A missing picture or a tile size below 1 is logged and cuts nothing.</summary>
     public void SplitTextureToSprites()
@@ -58,6 +69,11 @@ public class SplitImage : Component
         var cols = (int)Math.Floor((double)picture.Width / cubetile);
         var rows = (int)Math.Floor((double)picture.Height / cubetile);
         if (cols <= 0 || rows <= 0) return;
+        if ((long)cols * rows > MaxTiles)
+        {
+            debug.LogError($"SplitImage on '{GameObject?.Name}': tile size {cubetile} cuts '{picture.Path}' ({picture.Width}x{picture.Height}) into {(long)cols * rows} tiles, more than {MaxTiles}; the portrait has no tiles");
+            return;
+        }
 
         var slots = new SpriteRegion[cols * rows];
         onebyonePositions.Capacity = slots.Length;

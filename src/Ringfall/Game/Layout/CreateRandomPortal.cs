@@ -16,11 +16,16 @@ public sealed class CreateRandomPortal : Component
     /// <summary>Draws tried before a spawn is skipped because no choice keeps the result in bounds.</summary>
     public const int MaxAttempts = 100;
 
+    [ValueRange(0.01, 600)]
     public float maxspawnTimeout = 1;
+    [ValueRange(1, 5000)]
     public int maxHumanCount;
+    [ValueRange(0, 5000)]
     public int currentHumanCount;
     /// <summary>While <see cref="currentHumanCount"/> is not above this, no Divide portal is chosen.</summary>
+    [ValueRange(0, 5000)]
     public int beginingHumanCount = 5;
+    [ValueRange(1, 1000, MaxItems = 32)]
     public int[] bonusVals = [2, 5, 10, 25];
     public Material? redMat;
     public Material? greenMaterial;

@@ -10,9 +10,21 @@ namespace Ringfall.Game.Layout;
 /// </summary>
 public sealed class CreateSceneObjects : Component
 {
+    [ValueRange(MaxItems = 64)]
     public List<Pool> sceneObjectList = [];
     public PoolDictionary poolDic = null!;
     public List<GameObject> gmSelectedSceneObjects = [];
+
+    /// <summary>Counts the copies the pool makes in advance against the scene's budget.</summary>
+    public static void CheckContent(ContentFields fields)
+    {
+        foreach (var entry in fields.Items(nameof(sceneObjectList)))
+        {
+            if (!entry.TryGet<int>(nameof(Pool.size), out var size)) continue;
+            var perCopy = entry.TryGet<Template>(nameof(Pool.templateFile), out var file) ? file.ObjectCount : 1;
+            fields.Spend(ContentBudget.PooledCopies, (long)size * perCopy);
+        }
+    }
 
     protected override void Awake()
     {

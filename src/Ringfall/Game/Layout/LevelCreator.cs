@@ -17,17 +17,26 @@ namespace Ringfall.Game.Layout;
 public sealed class LevelCreator : Component
 {
     /// <summary>Number of portal rows; its whole part counts.</summary>
+    [ValueRange(0, 500)]
     public float multiPortalCount;
     /// <summary>Upper bound of the diver count in this level; read by the formation.</summary>
+    [ValueRange(1, 5000)]
     public int maxHumanCount;
+    [ValueRange(0.1, 1000)]
     public float minDistanceBetweenPortals;
+    [ValueRange(0.1, 1000)]
     public float maxDistanceBetweenPortals;
+    [ValueRange(0.001, 1000)]
     public float spawnScale = 1;
+    [ValueRange(1, 1000, MaxItems = 32)]
     public int[] addSubstractBonusVals = [2, 5, 10, 25];
+    [ValueRange(1, 1000, MaxItems = 32)]
     public int[] divideMultipyBonusVals = [2, 5, 10, 25];
     public Material? redMat;
     public Material? greenMaterial;
+    [ValueRange(-100000, 100000)]
     public float startYPosition;
+    [ValueRange(-100000, 100000)]
     public float finishYPosition;
 
     private CreateSceneObjects? gameobj;

@@ -20,8 +20,11 @@ public class NewPortalSystem : Component, IPlayParticle
     /// <summary>How long a break effect copy lives when its particle system does not say.</summary>
     public const float DefaultEffectLifetime = 3f;
 
+    [ValueRange(0, 100000)]
     public float maxForce;
+    [ValueRange(0, 100000)]
     public float minForce;
+    [ValueRange(0, 600)]
     public float fadeOutTime;
     /// <summary>Effect copied where the portal breaks; may be unset.</summary>
     public GameObject? breakParticles;

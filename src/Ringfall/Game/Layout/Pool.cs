@@ -15,6 +15,7 @@ public sealed class Pool
     public Template? templateFile;
 
     /// <summary>How many copies are made; at least 1.</summary>
+    [ValueRange(1, 2000)]
     public int size;
 
     /// <summary>Name of what is copied, for log messages.</summary>

@@ -25,7 +25,7 @@ public sealed class PoolDictionary : Component
         foreach (var entry in pool)
         {
             if (entry == null) continue;
-            if (!IsUsable(entry, map)) continue;
+            if (!IsUsable(entry, map) || CopiesItsHolder(entry)) continue;
             var queue = new Queue<GameObject>(entry.size);
             for (var i = 0; i < entry.size; i++)
             {
@@ -80,6 +80,19 @@ public sealed class PoolDictionary : Component
         }
         debug.LogError($"Pool '{tag}' has no object left to hand out.");
         return null;
+    }
+
+    // A copy of the holder would hold the pool again and fill it again, without end.
+    private bool CopiesItsHolder(Pool entry)
+    {
+        if (entry.template is not { } t || GameObject == null) return false;
+        for (var p = GameObject.Transform; p != null; p = p.Parent)
+        {
+            if (p.GameObject != t) continue;
+            debug.LogError($"Pool '{entry.tag}' copies '{t.Name}', which holds the pool itself{(GameObject.Source is { Length: > 0 } s ? $" ({s})" : "")}; it is skipped.");
+            return true;
+        }
+        return false;
     }
 
     private static bool IsUsable(Pool entry, Dictionary<string, Queue<GameObject>> map)

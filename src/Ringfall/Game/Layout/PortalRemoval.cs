@@ -12,7 +12,9 @@ namespace Ringfall.Game.Layout;
 /// </summary>
 public sealed class PortalRemoval : Component
 {
+    [ValueRange(-1000, 1000)]
     public float scaleOffset;
+    [ValueRange(0, 600)]
     public float scaleTimeout;
     public GameObject? playerObj;
     public bool isPassed;

@@ -18,6 +18,7 @@ public sealed class PortalSettings : Component
     public GameObject[] bonusText = [];
 
     /// <summary>The operand, a whole number.</summary>
+    [ValueRange(0, 100000)]
     public float BonusValue;
 
     public enBonusOperation bonusOperation;

@@ -11,6 +11,7 @@ public class CircleScaler : PlayerSystem
     [SceneField] internal MeshRenderer? scaleRenderer;
     [SceneField] internal float sclaOffset;
     /// <summary>Nothing reads it.</summary>
+    [ValueRange(0, 10000)]
     public float pointCount = 4;
 
     /// <summary>The weight given to the ring's blend shape this frame.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Ringfall.Core;
 using Ringfall.Engine;
 using Ringfall.Game.Finish;
+using Ringfall.Game.Progress;
 using Ringfall.Level;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
@@ -100,6 +101,7 @@ public partial class GameManager
     {
         if (playermove != null) playermove.MoveEnabled = false;
         if (isStageCompleted) return;
+        FailLevelView.Report(World, FailReason.CrowdLost);
         BrnMessageBus.Publish(new OnFail());
         ShowSuccessPanel();
     }
@@ -114,6 +116,7 @@ public partial class GameManager
         // A portrait without tiles has nothing aimed: 0 percent rather than 0/0.
         var percent = tiles.Count == 0 ? 0f : (float)aimed / tiles.Count * 100f;
         StartRoutine(ShowScoreCoroutine(percent));
+        finishedRun = LevelResults.RecordFinish(levelSucceeded, percent, minCompletedPercent, tiles);
     }
 
     private IEnumerator<object?> ShowScoreCoroutine(float result)
@@ -122,7 +125,11 @@ public partial class GameManager
         {
             var won = result >= minCompletedPercent;
             if (won) BrnMessageBus.Publish(new OnSuccess());
-            else BrnMessageBus.Publish(new OnFail());
+            else
+            {
+                FailLevelView.Report(World, FailReason.NotEnoughPicture);
+                BrnMessageBus.Publish(new OnFail());
+            }
             Decide(won);
         }
         var success = levelSucceeded;

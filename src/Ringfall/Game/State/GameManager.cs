@@ -6,6 +6,7 @@ using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using Ringfall.Game.Crowd;
 using Ringfall.Game.Finish;
+using Ringfall.Game.Progress;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
 
@@ -22,13 +23,20 @@ public partial class GameManager : Component
     [SceneField] internal UIText? txtfailedPercent;
     /// <summary>Shows the number of divers in the formation.</summary>
     [SceneField] internal UIText? currentHumanCount;
+    [ValueRange(0.01, 100000)]
     [SceneField] internal float minDistanceToStartFinishSeq;
+    [ValueRange(0.01, 100000)]
     [SceneField] internal float minDistanceToFinishGameCompletely;
     /// <summary>Success threshold, percent of aimed tiles.</summary>
+    [ValueRange(0, 100)]
     [SceneField] internal float minCompletedPercent;
+
+    /// <summary>The share of the picture (percent) the level asks for.</summary>
+    public float MinCompletedPercent => minCompletedPercent;
     [SceneField] internal GameObject? finishPart;
     [SceneField] internal Vector2 portraitoffsetFix = new(-3.5f, -1f);
     /// <summary>Where the level creator puts the finish object.</summary>
+    [ValueRange(-100000, 100000)]
     public float FinishPointOffset;
     /// <summary>The camera of the waiting screen.</summary>
     [SceneField] internal VirtualCamera? startCam;
@@ -44,6 +52,8 @@ public partial class GameManager : Component
     private string? shownHumanText;
     /// <summary>The percent text of the decided result, as the end view shows it.</summary>
     internal string? shownPercent;
+    /// <summary>The stars and best result of this level's finish, once decided from the portrait.</summary>
+    internal LevelRun? finishedRun;
     internal DiverCreate? divers;
     internal GameObject? finishObj;
     internal GameObject? finishPortrait;

@@ -4,6 +4,7 @@ using Ringfall.Engine.Physics;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.Tweening;
 using Ringfall.Game.Layout;
+using Ringfall.Level;
 using static Ringfall.Game.State.PublicEnums;
 using static Ringfall.Level.HycLevelEvents;
 
@@ -52,6 +53,7 @@ public class PlayerFailCheckSystem : Component
         World.Audio.Play(GameSounds.Burst);
         BurstRing();
         if (spawnMover != null) spawnMover.Enabled = false;
+        FailLevelView.Report(World, FailReason.HitObstacle);
         BrnMessageBus.Publish(new OnFail());
     }
 

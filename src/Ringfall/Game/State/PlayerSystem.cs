@@ -9,21 +9,42 @@ namespace Ringfall.Game.State;
 /// The ring's size control: a sideways drag widens (right) or narrows (left) the ring by the
 /// horizontal pixels times the frame time. A step that would leave the scale bounds is dropped whole.
 /// Held arrow keys or A/D drag at <see cref="keyDragSpeed"/> pixels per second.
+/// <see cref="dragScale"/> turns pointer pixels into the pixels of that rule (1 takes them as they are); pointer
+/// pixels are counted in a window <see cref="ReferenceWidth"/> wide, so the same share of the width steers alike
+/// at every window size.
 /// </summary>
 public class PlayerSystem : Component
 {
     /// <summary>Nothing reads it.</summary>
+    [ValueRange(0, 10000)]
     public float changeSpeed;
     /// <summary>Largest allowed x scale of the ring.</summary>
+    [ValueRange(0.001, 1000)]
     public float maxScale;
     /// <summary>Kept so that scenes naming it load; nothing reads it.</summary>
     [SceneField] internal Joystick? InputJoyStick;
+    [ValueRange(0.001, 1000)]
     [SceneField] internal float minScale = 1f;
     internal Vector3 lastPos;
     internal Vector3 deltaPos;
     [SceneField] internal Slider? scaleSlider;
     /// <summary>Pixels per second that a held drag key counts as.</summary>
     [SceneField] internal float keyDragSpeed = 240f;
+    /// <summary>Pixels of the drag rule per pixel moved (pointer) or per key pixel (keys).</summary>
+    [SceneField] internal float dragScale = 1f;
+
+    /// <summary>Window width in which pointer pixels are counted.</summary>
+    public const float ReferenceWidth = 540f;
+
+    /// <summary>What one pointer pixel of the current window counts as in the drag rule.</summary>
+    public float PointerDragFactor
+    {
+        get
+        {
+            var width = Input.ScreenSize.X;
+            return width > 0 ? dragScale * (ReferenceWidth / width) : dragScale;
+        }
+    }
 
     protected override void Start()
     {
@@ -40,7 +61,7 @@ public class PlayerSystem : Component
         if (Input.PointerHeld)
         {
             deltaPos = pointer - lastPos;
-            Resize(deltaPos.X);
+            Resize(deltaPos.X, PointerDragFactor);
             lastPos = pointer;
             return;
         }
@@ -48,13 +69,13 @@ public class PlayerSystem : Component
         if (keys != 0)
         {
             deltaPos = new Vector3(keys * keyDragSpeed * Time.Delta, 0, 0);
-            Resize(deltaPos.X);
+            Resize(deltaPos.X, dragScale);
         }
     }
 
-    private void Resize(float pixels)
+    private void Resize(float pixels, float factor)
     {
-        var step = pixels * Time.Delta;
+        var step = pixels * Time.Delta * factor;
         var scale = Transform.LocalScale;
         var x = scale.X + step;
         if (minScale <= x && x <= maxScale) Transform.LocalScale = scale + new Vector3(step);

@@ -22,14 +22,19 @@ public partial class SpawnMover : Component
     /// <summary>Played once when fever mode is triggered.</summary>
     [SceneField] internal ParticleSystem? feverModeStartParticle;
     /// <summary>Normal descent speed, world units per second.</summary>
+    [ValueRange(0.01, 1000)]
     public float moveDownSpeed;
+    [ValueRange(0.01, 1000)]
     [SceneField] internal float fastMoveDownSpeed;
     /// <summary>The carrier's catch collider; fever mode widens it.</summary>
     [SceneField] internal BoxCollider? playerCollider;
     /// <summary>Real seconds that fever mode lasts.</summary>
+    [ValueRange(0, 600)]
     [SceneField] internal float feverTimeOut;
     /// <summary>Smashed portals that fill the fever meter.</summary>
+    [ValueRange(1, 100000)]
     [SceneField] internal int countForStartFeverMode;
+    [ValueRange(0, 10000)]
     [SceneField] internal Vector3 feverTimeColliderSize;
     /// <summary>Whether the carrier descends; the level start sets it.</summary>
     public bool MoveEnabled;

@@ -67,7 +67,8 @@ public class HycLevelLoadService : BrnGlobalSingletonBase<IHycLevelLoadService, 
     {
         var record = LevelInfoService.LevelInfo;
         record.CurrentLevelIndex++;
-        record.FakeLevelIndex++;
+        // The shown number stops at the top of its range instead of wrapping negative.
+        if (record.FakeLevelIndex < HycLevelInfoEntity.MaxIndex) record.FakeLevelIndex++;
         // At or past the count: a record from a longer build must wrap too.
         if (record.CurrentLevelIndex >= levelScenes.Count)
             record.CurrentLevelIndex = levelScenes.Count > 0 ? levelScenes[0].LevelIndex : 0;

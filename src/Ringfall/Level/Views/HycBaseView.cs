@@ -52,6 +52,20 @@ public class HycBaseView : Component
         group.FadeTo(1f, FadeSeconds).InRealTime().WhenCompleted(showCompleted);
     }
 
+    /// <summary>
+    /// Hides the view within this frame: its running fades stop and it is left as a finished hide leaves it.
+    /// Used when another screen takes over, so two screens never show at once.
+    /// </summary>
+    public void HideAtOnce()
+    {
+        var group = CanvasGroup;
+        World.Tweens.Kill(group);
+        group.Interactable = false;
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        ChangeVisibilitySelf(false);
+    }
+
     /// <summary>Activates or deactivates the view's own object when <see cref="CanChangeVisibilitySelf"/> allows it.</summary>
     protected virtual void ChangeVisibilitySelf(bool value)
     {

@@ -1,5 +1,7 @@
+using Ringfall.Engine;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
+using Ringfall.Game.Progress;
 
 namespace Ringfall.Level;
 
@@ -15,6 +17,12 @@ public class LevelsMenu : Component
     [SceneField] internal GameObject? levelsScreen;
     [SceneField] internal HycLevelsView? levelsView;
     private bool built;
+    private readonly HashSet<int> thumbnailsGiven = [];
+    private Routine? thumbnails;
+
+    /// <summary>Level pictures handed to the list per frame.</summary>
+    public const int ThumbnailsPerFrame = 2;
+    private readonly Dictionary<int, string?> pictures = [];
 
     /// <summary>Whether the list is showing.</summary>
     public bool IsOpen => levelsScreen != null && levelsScreen.ActiveSelf;
@@ -51,6 +59,7 @@ public class LevelsMenu : Component
         {
             built = true;
             levelsView.Initialize(unlocked, LevelCount, Choose);
+            ShowCards(unlocked);
             return;
         }
         foreach (var level in levelsView.Levels)
@@ -58,8 +67,59 @@ public class LevelsMenu : Component
             if (level.Value > unlocked) level.Lock();
             else level.UnLock();
         }
+        ShowCards(unlocked);
         var current = HycLevelInfoService.Instance?.LevelInfo.CurrentLevelIndex ?? 0;
         levelsView.scrollSnap?.GoToPanel(current);
+    }
+
+    /// <summary>Each entry's thumbnail, lock, current mark, stars and revealed tiles, from the stored results.</summary>
+    private void ShowCards(int unlocked)
+    {
+        var current = HycLevelInfoService.Instance?.LevelInfo.CurrentLevelIndex ?? 0;
+        foreach (var level in levelsView!.Levels)
+        {
+            var card = level.GetComponent<LevelCardView>();
+            if (card == null) continue;
+            var locked = level.Value > unlocked;
+            card.Show(locked ? null : LevelResults.Read(level.Value), locked, level.Value == current);
+        }
+        if (thumbnailsGiven.Count < levelsView.Levels.Count && thumbnails is not { IsRunning: true })
+            thumbnails = StartRoutine(ShowThumbnails(current));
+    }
+
+    /// <summary>
+    /// Gives the entries their pictures a few a frame, the current level's first and then outwards: each
+    /// picture is decoded when it is first drawn, and all of them in one frame would stall it.
+    /// </summary>
+    private IEnumerator<object?> ShowThumbnails(int current)
+    {
+        var levels = levelsView!.Levels;
+        var order = new List<HycLevelView>(levels);
+        order.Sort((a, b) => Math.Abs(a.Value - current).CompareTo(Math.Abs(b.Value - current)));
+        var given = 0;
+        foreach (var level in order)
+        {
+            if (!level.IsAlive || !thumbnailsGiven.Add(level.Value) || level.GetComponent<LevelCardView>() is not { } card) continue;
+            card.ShowThumbnail(PictureOf(level.Value));
+            if (++given % ThumbnailsPerFrame == 0) yield return Wait.NextFrame;
+        }
+    }
+
+    private string? PictureOf(int levelIndex)
+    {
+        if (pictures.TryGetValue(levelIndex, out var known)) return known;
+        string? path = null;
+        if (HycLevelLoadService.Instance is HycLevelLoadService loader)
+        {
+            foreach (var scene in loader.LevelScenes)
+            {
+                if (scene.LevelIndex != levelIndex) continue;
+                path = LevelPictures.PathOf(World.Assets, scene.Path);
+                break;
+            }
+        }
+        pictures[levelIndex] = path;
+        return path;
     }
 
     public void Close() => levelsScreen?.SetActive(false);

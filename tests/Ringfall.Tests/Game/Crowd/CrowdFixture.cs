@@ -74,7 +74,7 @@ internal sealed class CrowdFixture : IDisposable
         Colors = new Material[colors];
         for (var i = 0; i < colors; i++) Colors[i] = new Material(new Color(i / (float)colors, 0.5f, 1));
         Formation.diverColors = Colors;
-        Results = LevelResults.Record();
+        Results = LevelOutcomes.Record();
     }
 
     public World World { get; }

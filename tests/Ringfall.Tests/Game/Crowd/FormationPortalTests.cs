@@ -253,8 +253,33 @@ public sealed class FormationPortalTests
         Assert.True(Vector3.Distance(slot, diver.Transform.Position) < 1e-3f);
         var toLook = Vector3.Normalize(f.Look.Transform.Position - diver.Transform.Position);
         Assert.True(Vector3.Dot(diver.Transform.Forward, toLook) > 0.999f);
-        // One turn at a time, however many frames have passed.
-        Assert.Equal(1, f.World.Tweens.ActiveCount);
+        // The slot turns its diver itself: nothing piles up in the tween runner, however many frames have passed.
+        Assert.Equal(0, f.World.Tweens.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 1f)] // a normal frame: the first sixth of a turn, eased
+    [InlineData(0.25f, 1f)]    // a frame longer than the turn: facing the target at once
+    [InlineData(1f / 60f, 0f)] // paused: the diver keeps its rotation
+    public void Each_frame_a_slot_turns_its_diver_by_one_eased_step_towards_the_look_target(float frame, float timeScale)
+    {
+        using var f = new CrowdFixture().Begin();
+        f.StartWith(1, settleFrames: 7);
+        var diver = f.Crowd[0].Transform;
+        diver.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f);
+        var before = diver.Rotation;
+        var slot = f.Slots[0].Transform.Position;
+        var at = diver.Position + (slot - diver.Position) * 0.3f;
+        f.World.Time.Scale = timeScale;
+
+        f.World.Step(1, frame);
+
+        var end = Ringfall.Engine.MathUtil.LookRotation(f.Look.Transform.Position - at, Vector3.UnitY);
+        var dt = frame * timeScale;
+        var expected = dt == 0 ? before
+            : dt >= HumanDestinationPoints.TurnSeconds ? end
+            : Quaternion.Slerp(before, end, Ringfall.Engine.Tweening.Easing.Evaluate(f.World.Tweens.DefaultEase, dt / HumanDestinationPoints.TurnSeconds));
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, diver.Rotation)) > 1 - 1e-6f, $"{diver.Rotation} is not {expected}");
     }
 
     [Fact]

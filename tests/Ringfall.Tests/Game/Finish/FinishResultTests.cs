@@ -22,7 +22,7 @@ public sealed class FinishResultTests
         f.AddDivers(divers);
         f.Jumps.CountperJump = perJump;
         var manager = f.AddManager(threshold);
-        using var results = LevelResults.Record();
+        using var results = LevelOutcomes.Record();
 
         var decidedAt = -1;
         var lastRevealAt = 0;
@@ -67,7 +67,7 @@ public sealed class FinishResultTests
         f.AddPortrait(3, 3);
         f.AddDivers(3);
         var manager = f.AddManager(30f);
-        using var results = LevelResults.Record();
+        using var results = LevelOutcomes.Record();
         f.World.Step(3);
         f.Jumps.currentHumans[0].GameObject.Destroy();
         f.World.Step(120);

@@ -56,7 +56,7 @@ internal sealed class ContactFixture : IDisposable
         Check.minForce = 2f;
         Check.maxForce = 6f;
         Check.fadeOutTime = 0.5f;
-        Results = LevelResults.Record();
+        Results = LevelOutcomes.Record();
     }
 
     public World World { get; }

@@ -54,7 +54,7 @@ internal sealed class CourseFixture : IDisposable
         Manager.minDistanceToFinishGameCompletely = 2f;
         Manager.minCompletedPercent = threshold;
         Manager.currentHumanCount = CountText;
-        Results = LevelResults.Record();
+        Results = LevelOutcomes.Record();
     }
 
     /// <summary>Adds the success and fail screens, each with its percent text.</summary>

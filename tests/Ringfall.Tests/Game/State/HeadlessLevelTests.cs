@@ -23,7 +23,7 @@ public sealed class HeadlessLevelTests : SceneTest
 
     public HeadlessLevelTests()
     {
-        results = LevelResults.Record();
+        results = LevelOutcomes.Record();
         World.Assets = new AssetStore(ContentRoot.Shipped) { OnError = errors.Add };
         carrier = World.Assets.LoadTemplate("prefabs/Carrier.json")!.Instantiate(World.ActiveScene);
         var finish = World.Assets.LoadTemplate("prefabs/FinishLine.json")!.Instantiate(World.ActiveScene);
@@ -54,12 +54,13 @@ public sealed class HeadlessLevelTests : SceneTest
         Assert.Equal(enGameStatus.TapToPlay, manager.CurrentGameStats);
         Assert.Equal(0f, carrier.Transform.Position.Y);
 
-        // The start view publishes this on the player's touch; a sideways drag then widens the ring.
+        // The start view publishes this on the player's touch; a sideways drag then widens the ring
+        // (the shipped ring counts a pointer pixel as half a pixel of the drag rule).
         BrnMessageBus.Publish(new OnStart());
         var ring = carrier.Transform.Find("Ring")!;
         World.Input.SetPointer(new Vector2(100, 800), true);
         Step();
-        World.Input.SetPointer(new Vector2(130, 800));
+        World.Input.SetPointer(new Vector2(160, 800));
         Step();
         Assert.Equal(2f, ring.LocalScale.X, 3);
         World.Input.SetPointerPressed(false);

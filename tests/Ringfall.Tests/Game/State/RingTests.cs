@@ -158,11 +158,25 @@ public sealed class CircleScalerTests
         var plain = new GameObject("plain ring", world.ActiveScene).AddComponent<CircleScaler>();
         plain.scaleRenderer = plain.AddComponent<MeshRenderer>();
         plain.scaleRenderer.Primitive = PrimitiveKind.Torus;
+        plain.maxScale = 3;
+        plain.sclaOffset = 30;
+        var shared = plain.scaleRenderer.SharedMesh!;
+        var sharedShapes = shared.BlendShapeCount;
         world.Step();
 
         Assert.Equal(30f, mesh.GetBlendShapeWeight(0));
         ring.Transform.LocalScale = new Vector3(2);
+        plain.Transform.LocalScale = new Vector3(2);
         world.Step();
         Assert.Equal(60f, mesh.GetBlendShapeWeight(0));
+
+        // The plain ring works out its weight and keeps its scale, but gets no mesh of its own and
+        // leaves the primitive every torus shares as it was.
+        Assert.Equal(60f, plain.blendWeight);
+        Assert.Equal(new Vector3(2), plain.Transform.LocalScale);
+        Assert.Null(plain.scaleRenderer.Mesh);
+        Assert.Same(shared, plain.scaleRenderer.SharedMesh);
+        Assert.Equal(sharedShapes, shared.BlendShapeCount);
+        for (var i = 0; i < sharedShapes; i++) Assert.Equal(0f, shared.GetBlendShapeWeight(i));
     }
 }

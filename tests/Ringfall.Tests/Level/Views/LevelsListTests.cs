@@ -24,7 +24,7 @@ public sealed class LevelsListTests : IDisposable
         snap = go.AddComponent<ScrollSnap>();
         list = go.AddComponent<HycLevelsView>();
         list.scrollSnap = snap;
-        list.templateLevelView = scene.World.Assets.LoadTemplate(LevelViewsBuilder.LevelCardPath);
+        list.templateLevelView = scene.World.Assets.LoadTemplate("prefabs/LevelCard.json");
         centre = ViewScene.AddButton(scene.Canvas, "Play");
         list.btnOpenLevel = centre;
     }

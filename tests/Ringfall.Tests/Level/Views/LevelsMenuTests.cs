@@ -3,6 +3,7 @@ using Ringfall.Core;
 using Ringfall.Engine;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
+using Ringfall.Game.Progress;
 using Ringfall.Level;
 
 namespace Ringfall.Tests.Level.Views;
@@ -18,8 +19,13 @@ public sealed class LevelsMenuTests : IDisposable
             { "id": "views", "template": "prefabs/LevelViews.json", "parent": "screens" } ] }
         """;
 
+    private const string PictureLevelJson = """
+        { "objects": [ { "id": "p", "name": "Portrait_", "components": [
+            { "type": "SplitImage", "fields": { "exampleImage": { "asset": "pictures/level01.png" }, "cubetile": 128 } } ] } ] }
+        """;
+
     private readonly ContentFixture content = new(("Boot", BootJson), ("Level0", ContentFixture.Empty),
-        ("Level1", ContentFixture.Empty), ("Level2", ContentFixture.Empty));
+        ("Level1", PictureLevelJson), ("Level2", ContentFixture.Empty));
     private readonly World world = TestWorld.Create();
 
     public LevelsMenuTests()
@@ -28,6 +34,8 @@ public sealed class LevelsMenuTests : IDisposable
         Directory.CreateDirectory(prefabs);
         foreach (var name in new[] { "LevelViews.json", "LevelCard.json" })
             File.Copy(Path.Combine(ContentRoot.Shipped, "prefabs", name), Path.Combine(prefabs, name));
+        Directory.CreateDirectory(Path.Combine(content.Root, "pictures"));
+        File.Copy(Path.Combine(ContentRoot.Shipped, "pictures", "level01.png"), Path.Combine(content.Root, "pictures", "level01.png"));
         content.Attach(world);
         world.Scenes.Load(0);
         world.RunUntil(() => world.ActiveScene.Name == "Level0", 60, "world.ActiveScene.Name == 'Level0'");
@@ -134,5 +142,35 @@ public sealed class LevelsMenuTests : IDisposable
 
         Assert.Equal(0, started);
         Assert.False(Menu.IsOpen);
+    }
+
+    [Fact]
+    public void Each_entry_shows_its_picture_and_for_a_level_reached_its_stars_best_share_and_tiles_revealed()
+    {
+        Record.FakeLevelIndex = 1;
+        Record.CurrentLevelIndex = 1;
+        LevelResults.Record(0, 81.25f, 2, 4, 4, Enumerable.Range(0, 13));
+
+        ButtonAt("StartLevelView/TapArea/LevelsButton").Click();
+
+        // The pictures come a few a frame, the current level's first.
+        var cards = List.Levels.Select(l => l.GetComponent<LevelCardView>()!).ToList();
+        Assert.Equal("pictures/level01.png", cards[1].thumbnail!.PicturePath);
+        world.Step(2);
+        Assert.Equal([null, "pictures/level01.png", null], cards.Select(c => c.thumbnail!.PicturePath));
+        Assert.Equal([3, 1, 1], cards.Select(c => c.CoverCount));
+        Assert.Equal([false, true, false], cards.Select(c => c.IsCurrent));
+        Assert.Equal([false, false, true], cards.Select(c => c.IsLocked));
+        Assert.Equal(["% 81.25", "", ""], cards.Select(c => c.txtBest!.Text));
+        Assert.Equal(2, cards[0].stars.Count(s => s.Color == cards[0].filled));
+        Assert.Equal(0, cards[1].stars.Count(s => s.Color == cards[1].filled));
+
+        // Coming back after a finish shows it without building the list again.
+        Menu.Close();
+        LevelResults.Record(1, 100f, 3, 4, 4, Enumerable.Range(0, 16));
+        Menu.Open();
+        Assert.Equal(3, List.Levels.Count);
+        Assert.Equal(0, cards[1].CoverCount);
+        Assert.Equal("% 100.00", cards[1].txtBest!.Text);
     }
 }

@@ -1,0 +1,192 @@
+using Jitter2.Collision;
+using Ringfall.Engine.Scenes;
+
+namespace Ringfall.Engine.Physics;
+
+/// <summary>
+/// Finds the pairs of a trigger and another collider that overlap after each step, and raises exit (owed ones
+/// first), enter and stay in pair order. Only shapes that moved or changed are queried: a pair of two shapes
+/// that stayed put keeps its answer, until the contact rules change and every trigger is asked again.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly World world;
+    private readonly DynamicTree tree;
+    private readonly ContactRules rules;
+    private readonly ColliderIds ids;
+    private readonly List<ColliderShape> triggers = [];
+    private readonly List<IDynamicTreeProxy> hits = [];
+    private readonly List<TriggerEvent> pendingExits = [];
+    private readonly List<TriggerEvent> events = [];
+    private List<ulong> previousPairs = [];
+    private List<ulong> currentPairs = [];
+    private int rulesVersion;
+
+    public TriggerTracker(World world, DynamicTree tree, ContactRules rules, ColliderIds ids)
+    {
+        this.world = world;
+        this.tree = tree;
+        this.rules = rules;
+        this.ids = ids;
+        rulesVersion = rules.Version;
+    }
+
+    /// <summary>Overlapping pairs found by the last pass.</summary>
+    public int PairCount => previousPairs.Count;
+
+    /// <summary>Trigger shapes in the simulation.</summary>
+    public int TriggerCount => triggers.Count;
+
+    public void Add(ColliderShape trigger) => triggers.Add(trigger);
+
+    public void Remove(ColliderShape trigger) => triggers.Remove(trigger);
+
+    /// <summary>
+    /// Works out this step's pairs from the last ones and the bodies in <paramref name="changed"/>, then raises
+    /// the hooks.
+    /// </summary>
+    public void Update(IReadOnlyList<PhysicsBody> changed)
+    {
+        if (rulesVersion != rules.Version)
+        {
+            rulesVersion = rules.Version;
+            FindAll(currentPairs);
+        }
+        else FindChanged(changed, currentPairs);
+        SortUnique(currentPairs);
+
+        events.Clear();
+        events.AddRange(pendingExits);
+        pendingExits.Clear();
+        int i = 0, k = 0;
+        var prev = previousPairs;
+        var cur = currentPairs;
+        while (i < prev.Count || k < cur.Count)
+        {
+            if (k == cur.Count || (i < prev.Count && prev[i] < cur[k])) AddEvent(TriggerPhase.Exit, prev[i++]);
+            else if (i == prev.Count || cur[k] < prev[i]) AddEvent(TriggerPhase.Enter, cur[k++]);
+            else { AddEvent(TriggerPhase.Stay, cur[k++]); i++; }
+        }
+        (previousPairs, currentPairs) = (currentPairs, previousPairs);
+        currentPairs.Clear();
+
+        for (var e = 0; e < events.Count; e++)
+        {
+            var ev = events[e];
+            Raise(ev.Phase, ev.A, ev.B);
+            Raise(ev.Phase, ev.B, ev.A);
+        }
+        events.Clear();
+    }
+
+    /// <summary>The collider leaves the simulation: its pairs end, and their exits are raised at the next pass.</summary>
+    public void OweExits(Collider c)
+    {
+        var id = (uint)c.PhysicsId;
+        var w = 0;
+        for (var r = 0; r < previousPairs.Count; r++)
+        {
+            var key = previousPairs[r];
+            if ((key >> 32) == id || (key & 0xFFFFFFFF) == id)
+            {
+                var a = ids.First(key);
+                var b = ids.Second(key);
+                if (a != null && b != null) pendingExits.Add(new TriggerEvent(TriggerPhase.Exit, a, b));
+                continue;
+            }
+            previousPairs[w++] = key;
+        }
+        if (w < previousPairs.Count) previousPairs.RemoveRange(w, previousPairs.Count - w);
+    }
+
+    private void FindAll(List<ulong> pairs)
+    {
+        for (var t = 0; t < triggers.Count; t++) Query(triggers[t], pairs);
+    }
+
+    /// <summary>Keeps the last pairs of two unchanged bodies and asks again from every shape of a changed one.</summary>
+    private void FindChanged(IReadOnlyList<PhysicsBody> changed, List<ulong> pairs)
+    {
+        for (var r = 0; r < previousPairs.Count; r++)
+        {
+            var key = previousPairs[r];
+            var a = ids.First(key)?.Body;
+            var b = ids.Second(key)?.Body;
+            if (a == null || b == null || a.Changed || b.Changed) continue;
+            pairs.Add(key);
+        }
+        for (var i = 0; i < changed.Count; i++)
+        {
+            var shapes = changed[i].Shapes;
+            for (var s = 0; s < shapes.Count; s++) Query(shapes[s], pairs);
+        }
+    }
+
+    /// <summary>Adds the pairs <paramref name="shape"/> makes with a trigger (or, being one, with anything).</summary>
+    private void Query(ColliderShape shape, List<ulong> pairs)
+    {
+        hits.Clear();
+        var sink = new ProxySink(hits);
+        tree.Query(ref sink, shape.WorldBoundingBox);
+        for (var h = 0; h < hits.Count; h++)
+        {
+            if (hits[h] is not ColliderShape other || other == shape || other.Owner == shape.Owner) continue;
+            if (!shape.IsTrigger && !other.IsTrigger) continue;
+            // Each pair is tested one way only: the trigger first, and of two triggers the one with the lower id.
+            var (first, second) = shape.IsTrigger && (!other.IsTrigger || shape.Collider.PhysicsId < other.Collider.PhysicsId)
+                ? (shape, other) : (other, shape);
+            if (!rules.Allowed(first.Collider, second.Collider)) continue;
+            var a = first.Owner.Body;
+            var b = second.Owner.Body;
+            if (!NarrowPhase.Overlap(first, second, a.Orientation, b.Orientation, a.Position, b.Position)) continue;
+            pairs.Add(ColliderIds.PairKey(first.Collider.PhysicsId, second.Collider.PhysicsId));
+        }
+        hits.Clear();
+    }
+
+    /// <summary>Sorts the keys and drops the pairs found from both of their sides.</summary>
+    private static void SortUnique(List<ulong> pairs)
+    {
+        pairs.Sort();
+        var w = 0;
+        for (var r = 0; r < pairs.Count; r++)
+            if (w == 0 || pairs[w - 1] != pairs[r]) pairs[w++] = pairs[r];
+        if (w < pairs.Count) pairs.RemoveRange(w, pairs.Count - w);
+    }
+
+    private void AddEvent(TriggerPhase phase, ulong key)
+    {
+        var a = ids.First(key);
+        var b = ids.Second(key);
+        if (a != null && b != null) events.Add(new TriggerEvent(phase, a, b));
+    }
+
+    /// <summary>Calls the hook on enabled components of the collider's object and, if another, its rigid body's object.</summary>
+    private void Raise(TriggerPhase phase, Collider self, Collider other)
+    {
+        var go = self.GameObject;
+        Raise(phase, go, other);
+        var rbObject = self.RigidbodyObject;
+        if (rbObject != null && rbObject != go) Raise(phase, rbObject, other);
+    }
+
+    private void Raise(TriggerPhase phase, GameObject go, Collider other)
+    {
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if ((c.Hooks & HookMask.Trigger) == 0 || !c.IsEnabledAndActive) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter: c.OnTriggerEnter(other); break;
+                    case TriggerPhase.Stay: c.OnTriggerStay(other); break;
+                    default: c.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) { world.HookError(c, e); }
+        }
+    }
+}

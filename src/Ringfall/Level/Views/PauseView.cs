@@ -1,0 +1,76 @@
+using Ringfall.Core;
+using Ringfall.Engine.Input;
+using Ringfall.Engine.Logging;
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
+
+namespace Ringfall.Level;
+
+/// <summary>
+/// The pause screen. Esc or P pauses on any screen (time stands still, the scene stays drawn under the screen)
+/// and resumes again; RESUME goes on where the game stood, RESTART plays the current level from its start.
+/// </summary>
+public class PauseView : HycBaseView
+{
+    [SceneField] internal Button? resumeButton;
+    [SceneField] internal Button? restartButton;
+    private float scaleBeforePause = 1f;
+    private Action? resumeClicked;
+    private Action? restartClicked;
+
+    /// <summary>The screen stays active while hidden, so it hears Esc and P.</summary>
+    protected override bool CanChangeVisibilitySelf { get => false; set { } }
+
+    /// <summary>Whether the game is paused by this screen.</summary>
+    public bool IsPaused { get; private set; }
+
+    protected override void Start()
+    {
+        resumeClicked ??= Resume;
+        restartClicked ??= Restart;
+        if (resumeButton != null) resumeButton.OnClick += resumeClicked;
+        if (restartButton != null) restartButton.OnClick += restartClicked;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (resumeButton != null && resumeClicked != null) resumeButton.OnClick -= resumeClicked;
+        if (restartButton != null && restartClicked != null) restartButton.OnClick -= restartClicked;
+        if (IsPaused) Time.Scale = scaleBeforePause;
+    }
+
+    protected override void Update()
+    {
+        if (!Input.IsKeyDown(Key.Escape) && !Input.IsKeyDown(Key.P)) return;
+        if (IsPaused) Resume();
+        else Pause();
+    }
+
+    /// <summary>Stops the game's time and shows the screen; nothing when already paused.</summary>
+    public void Pause()
+    {
+        if (IsPaused) return;
+        IsPaused = true;
+        scaleBeforePause = Time.Scale;
+        Time.Scale = 0f;
+        Show();
+        Log.Info("paused");
+    }
+
+    /// <summary>Gives the game its time back and hides the screen; nothing when not paused.</summary>
+    public void Resume()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        Time.Scale = scaleBeforePause;
+        Hide();
+        Log.Info("resumed");
+    }
+
+    /// <summary>Resumes, then asks for the current level again.</summary>
+    public void Restart()
+    {
+        Resume();
+        BrnMessageBus.Publish(new HycLevelEvents.OnRestart());
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ringfall.Engine.Physics;
+using Ringfall.Engine.Scenes;
+using static Ringfall.Engine.Tests.Physics.PhysicsKit;
+
+namespace Ringfall.Engine.Tests.Physics;
+
+/// <summary>A step in which nothing would move or touch is not simulated, and skipping one changes nothing.</summary>
+public sealed class StepSkippingTests : IDisposable
+{
+    private readonly World world = TestWorld.Create();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Worlds_without_anything_awake_are_not_simulated()
+    {
+        var atStart = world.Physics.SimulatedSteps;
+        world.Step(10);
+        Assert.Equal(atStart, world.Physics.SimulatedSteps);
+
+        Box("Wall", Vector3.Zero, Vector3.One);
+        world.Step();
+        var afterBuild = world.Physics.SimulatedSteps;
+        world.Step(10);
+        Assert.Equal(afterBuild, world.Physics.SimulatedSteps);
+    }
+
+    [Fact]
+    public void A_frozen_body_carried_by_its_transform_is_simulated_only_when_it_comes_near_something()
+    {
+        var carrier = Carrier();
+        var wall = Box("Wall", new Vector3(0, -6, 0), new Vector3(4, 1, 4));
+        var log = carrier.AddComponent<HookRecorder>();
+        world.Step(3);
+        var before = world.Physics.SimulatedSteps;
+
+        for (var i = 0; i < 30; i++)
+        {
+            carrier.Transform.Position += new Vector3(0, -0.1f, 0);
+            world.Step();
+        }
+        Assert.Equal(before, world.Physics.SimulatedSteps);
+
+        for (var i = 0; i < 40; i++)
+        {
+            carrier.Transform.Position += new Vector3(0, -0.1f, 0);
+            world.Step();
+        }
+        Assert.True(world.Physics.SimulatedSteps > before);
+        Assert.Contains("hit:Wall", log.Events);
+        Assert.NotNull(wall);
+    }
+
+    [Fact]
+    public void A_frozen_body_left_standing_still_falls_asleep_as_if_every_step_ran()
+    {
+        var carrier = Carrier();
+        var rb = carrier.GetComponent<Rigidbody>()!;
+        world.Step(3);
+        Assert.False(rb.IsSleeping);
+        world.Step(120);
+        Assert.True(rb.IsSleeping);
+
+        carrier.Transform.Position += Vector3.UnitX;
+        world.Step();
+        Assert.False(rb.IsSleeping);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sleep_and_wake_requests_take_effect_at_the_next_step_though_nothing_moves(bool sleep)
+    {
+        var ball = Ball("Ball", Vector3.Zero);
+        var rb = ball.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        world.Step(2);
+        if (!sleep)
+        {
+            rb.Sleep();
+            world.Step(3);
+            Assert.True(rb.IsSleeping);
+        }
+
+        if (sleep) rb.Sleep();
+        else rb.WakeUp();
+        world.Step(3);
+
+        Assert.Equal(sleep, rb.IsSleeping);
+    }
+
+    private static GameObject Carrier()
+    {
+        var carrier = new GameObject("Carrier");
+        var rb = carrier.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Constraints = RigidbodyConstraints.FreezeAll;
+        carrier.AddComponent<BoxCollider>().Size = new Vector3(1, 0.5f, 1);
+        return carrier;
+    }
+}
