@@ -1,13 +1,15 @@
 using System.Numerics;
 using Ringfall.Engine;
 using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Assets;
 using Ringfall.Engine.Scenes;
 
 namespace Ringfall.RenderBench;
 
-/// <summary>A scene shaped like a full level: divers of four parts, rows of portals with labels, a tiled portrait.</summary>
+/// <summary>A scene shaped like a full level: the game's divers, rows of portals with labels, a tiled portrait.</summary>
 internal static class LevelScene
 {
+    private static Template? diver;
     public static readonly Color[] Team = [new(0.9f, 0.2f, 0.2f), new(0.2f, 0.5f, 0.95f), new(0.95f, 0.8f, 0.2f), new(0.3f, 0.85f, 0.4f)];
 
     /// <summary>The diver parts: mesh kind, local offset, local scale.</summary>
@@ -19,10 +21,20 @@ internal static class LevelScene
         (PrimitiveKind.Cylinder, new(0.08f, -0.3f, 0), new(0.1f, 0.15f, 0.1f)),
     ];
 
-    public static World Build(int divers, bool withExtras)
+    /// <summary>
+    /// A level-like scene of <paramref name="divers"/> divers: the shipped diver template when <paramref name="gameDivers"/>,
+    /// else divers of the four parts above (what the bare loop draws too).
+    /// </summary>
+    public static World Build(int divers, bool withExtras, bool gameDivers = true)
     {
         var world = new World();
         var scene = world.ActiveScene;
+        if (gameDivers)
+        {
+            ComponentTypes.Register(typeof(Ringfall.Game.Crowd.Human).Assembly);
+            world.Assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "content"));
+            diver = world.Assets.LoadTemplate("prefabs/Human.json") ?? throw new InvalidOperationException("no diver template");
+        }
         var cam = new GameObject("Camera", scene);
         cam.Transform.Position = new Vector3(0, 6, -14);
         cam.Transform.LookAt(new Vector3(0, 0, 6));
@@ -32,6 +44,17 @@ internal static class LevelScene
 
         for (var i = 0; i < divers; i++)
         {
+            if (gameDivers)
+            {
+                var g = diver!.Instantiate(scene);
+                g.Transform.Position = DiverPosition(i, divers, 0);
+                var b = g.AddComponent<Bob>();
+                b.Index = i;
+                b.Count = divers;
+                var body = g.GetComponent<Ringfall.Game.Crowd.Human>()!.mesh!;
+                body.Material = new Material(Team[i % Team.Length]);
+                continue;
+            }
             var d = new GameObject($"Diver {i}", scene);
             d.Transform.Position = DiverPosition(i, divers, 0);
             var bob = d.AddComponent<Bob>();

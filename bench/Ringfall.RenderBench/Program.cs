@@ -38,13 +38,15 @@ public static partial class Program
         }
         Console.WriteLine($"frames measured per case: {frames} (after {warmup} warm-up frames), window 540×960{(Environment.GetEnvironmentVariable("RINGFALL_MSAA") == "1" ? ", MSAA 4×" : ", no MSAA")}");
         var full = Measure(renderer, LevelScene.Build(300, withExtras: true), frames, warmup, out var fullStats);
-        Report("full level (300 divers = 1,200 meshes, 80 portals, 80 labels, 256 masked tiles)", full, fullStats);
+        Report("full level (300 game divers, 80 portals, 80 labels, 256 masked tiles)", full, fullStats);
         var many = Measure(renderer, LevelScene.Build(1000, withExtras: true), frames, warmup, out var manyStats);
-        Report("1,000 divers (4,000 meshes) with the same portals, labels and tiles", many, manyStats);
+        Report("1,000 game divers with the same portals, labels and tiles", many, manyStats);
+        var parts = Measure(renderer, LevelScene.Build(1000, withExtras: true, gameDivers: false), frames, warmup, out var partsStats);
+        Report("1,000 divers of four separate parts, same portals, labels and tiles", parts, partsStats);
         var huge = Measure(renderer, LevelScene.Build(10000, withExtras: true), frames / 4, warmup / 4, out var hugeStats);
-        Report("10,000 divers with the same portals, labels and tiles", huge, hugeStats);
-        var oursDivers = Measure(renderer, LevelScene.Build(300, withExtras: false), frames, warmup, out var diverStats);
-        Report("our renderer, 300 divers only", oursDivers, diverStats);
+        Report("10,000 game divers with the same portals, labels and tiles", huge, hugeStats);
+        var oursDivers = Measure(renderer, LevelScene.Build(300, withExtras: false, gameDivers: false), frames, warmup, out var diverStats);
+        Report("our renderer, 300 four-part divers only", oursDivers, diverStats);
         var bare = BareLoop.Run(300, frames, warmup);
         Console.WriteLine($"{"bare Raylib loop, same 300 divers, same instancing",-80} {bare,7:F2} ms/frame {1000 / bare,7:F0} FPS");
         Console.WriteLine($"{"overhead: ours / bare (300 divers only)",-80} {oursDivers / bare,7:F2}×");
@@ -85,7 +87,7 @@ public static partial class Program
     private static double allocatedPerFrame;
 
     private static void Report(string name, double ms, RenderStats s) =>
-        Console.WriteLine($"{name,-80} {ms,7:F2} ms/frame {1000 / ms,7:F0} FPS  ({s.DrawCalls} draw calls, {s.Instances} instances, {s.Sprites} sprites, {s.Labels} labels, {allocatedPerFrame:F0} B allocated/frame)");
+        Console.WriteLine($"{name,-80} {ms,7:F2} ms/frame {1000 / ms,7:F0} FPS  ({s.DrawCalls} draw calls, {s.Instances} instances, {s.Sprites} sprites, {s.Labels} labels, {s.Culled} culled, {allocatedPerFrame:F0} B allocated/frame)");
 
     /// <summary>Starts the game process five times and reads when it drew its first frame.</summary>
     private static void ColdStart()

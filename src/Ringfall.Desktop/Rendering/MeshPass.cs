@@ -51,6 +51,31 @@ internal sealed class MeshPass : IDisposable
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public long LastFrame;
+        private int boundsVersion = int.MinValue;
+        private Vector3 centre;
+        private float radius;
+
+        /// <summary>A sphere around the mesh in its own space, brought up to date with its version.</summary>
+        public (Vector3 Centre, float Radius) Bounds()
+        {
+            var mesh = Key.Mesh;
+            if (boundsVersion == mesh.Version) return (centre, radius);
+            boundsVersion = mesh.Version;
+            var v = mesh.Vertices;
+            if (v.Length == 0) return (centre = Vector3.Zero, radius = 0);
+            Vector3 min = v[0], max = v[0];
+            foreach (var p in v)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            centre = (min + max) / 2;
+            var r2 = 0f;
+            foreach (var p in v) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, centre));
+            // Blend shapes may move vertices out of the rest pose; leave room for them.
+            radius = MathF.Sqrt(r2) * (mesh.BlendShapeCount > 0 ? 2f : 1f);
+            return (centre, radius);
+        }
 
         public void Add(in Matrix4x4 m)
         {
@@ -79,7 +104,7 @@ internal sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(shader, ambientLoc, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
     }
 
-    public void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, long frame, ref RenderStats stats)
+    public void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, in ViewFrustum frustum, long frame, ref RenderStats stats)
     {
         var transparentCount = 0;
         foreach (var r in registry.MeshRenderers.AsSpan())
@@ -89,8 +114,27 @@ internal sealed class MeshPass : IDisposable
             if (mesh == null) continue;
             var mat = r.Material;
             if (mat == null || (mat.Transparent && mat.Color.A <= 0)) continue;
-            var key = BatchKey.Of(mesh, mat);
             var world = r.Transform.WorldMatrix;
+            if (r.LodMesh is { } plain && Vector3.DistanceSquared(world.Translation, view.Position) > r.LodDistance * r.LodDistance)
+                mesh = plain;
+            if (mesh.VertexCount == 0) continue;
+            var key = BatchKey.Of(mesh, mat);
+            if (!batches.TryGetValue(key, out var batch))
+            {
+                batch = new Batch(key);
+                batches.Add(key, batch);
+            }
+            batch.LastFrame = frame;
+            var (centre, radius) = batch.Bounds();
+            var scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+                new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+            if (!frustum.Intersects(Vector3.Transform(centre, world), radius * scale))
+            {
+                stats.Culled++;
+                continue;
+            }
             if (mat.Transparent)
             {
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
@@ -100,13 +144,7 @@ internal sealed class MeshPass : IDisposable
                 item.Distance = Vector3.DistanceSquared(world.Translation, view.Position);
                 continue;
             }
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                batch = new Batch(key);
-                batches.Add(key, batch);
-            }
             if (batch.Count == 0) activeBatches.Add(batch);
-            batch.LastFrame = frame;
             batch.Add(Matrix4x4.Transpose(world));
         }
 

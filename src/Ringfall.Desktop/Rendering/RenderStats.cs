@@ -9,4 +9,6 @@ public struct RenderStats
     public int Particles;
     public int Labels;
     public int Lines;
+    /// <summary>Mesh renderers left out because the camera cannot see them.</summary>
+    public int Culled;
 }

@@ -105,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         meshPass.SetLighting(registry);
-        meshPass.Draw(registry, camera.CullingMask, view, frame, ref stats);
+        meshPass.Draw(registry, camera.CullingMask, view, new ViewFrustum(modelView * projection), frame, ref stats);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

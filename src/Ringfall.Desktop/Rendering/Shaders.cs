@@ -26,7 +26,11 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Directional light plus ambient, or the plain colour when unlit.</summary>
+    /// <summary>
+    /// Directional light plus ambient, or the plain colour when unlit. A vertex colour's alpha says how much the
+    /// material colour tints it (meshes without vertex colours are tinted fully), so one mesh can carry parts that
+    /// keep their own colour.
+    /// </summary>
     public const string LitFragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -41,7 +45,9 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 tex = texture(texture0, fragTexCoord);
+            vec3 tint = mix(vec3(1.0), colDiffuse.rgb, fragColor.a);
+            vec4 base = vec4(tex.rgb * fragColor.rgb * tint, tex.a * colDiffuse.a);
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
             vec3 lit = base.rgb * min(ambientColor + lightColor * diffuse, vec3(1.0));
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);

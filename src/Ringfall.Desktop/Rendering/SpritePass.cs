@@ -75,9 +75,9 @@ internal sealed class SpritePass : IDisposable
             var t = textures.Get(s.TextureKey);
             var uv = s.Region?.TextureCoordinates ?? new Vector4(0, 0, 1, 1);
             float u0 = s.FlipX ? uv.Z : uv.X, u1 = s.FlipX ? uv.X : uv.Z, v0 = s.FlipY ? uv.W : uv.Y, v1 = s.FlipY ? uv.Y : uv.W;
-            var size = s.Region?.Size ?? s.Size;
-            // A region's pivot sits on the object's origin; a whole picture is centred on it.
-            var centre = s.Region is { } r ? (new Vector2(0.5f) - r.Pivot) * size : Vector2.Zero;
+            var size = s.Region is { } region && !s.FitRegion ? region.Size : s.Size;
+            // A region's pivot sits on the object's origin; a whole picture (or a fitted region) is centred on it.
+            var centre = s.Region is { } r && !s.FitRegion ? (new Vector2(0.5f) - r.Pivot) * size : Vector2.Zero;
             Quad(s.Transform.WorldMatrix, size, t.Id, ColorBytes.ToRaylib(s.Color), u0, v0, u1, v1, centre);
             stats.Sprites++;
         }

@@ -21,10 +21,23 @@ public sealed class AudioService : IDisposable
     private float master = 1f, musicVolume = 1f, effectsVolume = 1f;
     private bool muted;
 
-    public AudioService(IAudioBackend? backend = null) => Backend = backend ?? new RecordingAudioBackend();
+    public AudioService(IAudioBackend? backend = null) => this.backend = backend ?? new RecordingAudioBackend();
 
     /// <summary>What plays the sounds. Replacing it prepares every known cue on the new one; the old one is not disposed.</summary>
-    public IAudioBackend Backend { get; private set; }
+    public IAudioBackend Backend => backend is LoggingAudioBackend logging ? logging.Inner : backend;
+
+    private IAudioBackend backend;
+
+    /// <summary>Logs every sound as it starts (and every music stop), whichever backend plays it.</summary>
+    public bool LogEachSound
+    {
+        get => backend is LoggingAudioBackend;
+        set
+        {
+            if (value == LogEachSound) return;
+            backend = value ? new LoggingAudioBackend(backend) : ((LoggingAudioBackend)backend).Inner;
+        }
+    }
 
     /// <summary>Real seconds since the mixer started.</summary>
     public double Now { get; private set; }
@@ -60,10 +73,10 @@ public sealed class AudioService : IDisposable
     /// <summary>Restarts the pitch-spread generator (the host gives the run's seed).</summary>
     public void Seed(int seed) => random = new Random(seed);
 
-    public void UseBackend(IAudioBackend backend)
+    public void UseBackend(IAudioBackend next)
     {
-        foreach (var ch in channels) if (ch.Cue != null) Backend.StopMusic(ch.Index);
-        Backend = backend;
+        foreach (var ch in channels) if (ch.Cue != null) backend.StopMusic(ch.Index);
+        backend = LogEachSound ? new LoggingAudioBackend(next) : next;
         foreach (var e in effects.Values) backend.Prepare(e.Cue);
         foreach (var m in music.Values) backend.Prepare(m);
         foreach (var ch in channels)
@@ -75,7 +88,7 @@ public sealed class AudioService : IDisposable
     {
         if (cue.Music) music[cue.Name] = cue;
         else effects[cue.Name] = new EffectVoices(cue);
-        Backend.Prepare(cue);
+        backend.Prepare(cue);
     }
 
     /// <summary>Reads the sound list at <paramref name="path"/> and loads every clip it names; problems are reported by the store, never thrown.</summary>
@@ -111,7 +124,7 @@ public sealed class AudioService : IDisposable
         var spread = cue.PitchSpread;
         var p = System.Math.Clamp(pitch, 0.25f, 4f) * (spread > 0 ? 1f + (float)(random.NextDouble() * 2 - 1) * spread : 1f);
         var v = Level(volume) * cue.Volume * effectsVolume * master;
-        return voices.Request(Now, v, p, Backend);
+        return voices.Request(Now, v, p, backend);
     }
 
     /// <summary>Voices of effect <paramref name="name"/> sounding now.</summary>
@@ -138,11 +151,11 @@ public sealed class AudioService : IDisposable
         }
         if (now.Cue == null)
         {
-            now.Start(cue, fadeSeconds, MusicLevel(cue), Backend);
+            now.Start(cue, fadeSeconds, MusicLevel(cue), backend);
             return true;
         }
         now.FadeTo(0f, fadeSeconds);
-        other.Start(cue, fadeSeconds, MusicLevel(cue), Backend);
+        other.Start(cue, fadeSeconds, MusicLevel(cue), backend);
         current = 1 - current;
         return true;
     }
@@ -158,11 +171,11 @@ public sealed class AudioService : IDisposable
     {
         if (realDelta > 0 && float.IsFinite(realDelta)) Now += realDelta;
         Frame++;
-        Backend.Update(Now, Frame);
+        backend.Update(Now, Frame);
         foreach (var e in effects.Values)
-            if (e.Waiting > 0) e.Update(Now, Backend);
+            if (e.Waiting > 0) e.Update(Now, backend);
         foreach (var ch in channels)
-            if (ch.Cue is { } cue) ch.Update(realDelta, MusicLevel(cue), Backend);
+            if (ch.Cue is { } cue) ch.Update(realDelta, MusicLevel(cue), backend);
     }
 
     /// <summary>One line saying how many copies of each effect started and how many music tracks, for the log at quit.</summary>
@@ -180,7 +193,7 @@ public sealed class AudioService : IDisposable
         return $"sounds: {total} effects started ({(text.Length == 0 ? "none" : text)}), {tracks} music tracks started{(muted ? ", muted" : "")}";
     }
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose() => backend.Dispose();
 
     private float MusicLevel(SoundCue cue) => muted ? 0f : cue.Volume * musicVolume * master;
 

@@ -29,6 +29,12 @@ public class MeshRenderer : RenderComponent
         }
     }
 
+    /// <summary>A plainer mesh drawn instead when the renderer is farther than <see cref="LodDistance"/> from the camera.</summary>
+    public Mesh? LodMesh { get; set; }
+
+    /// <summary>Distance from the camera beyond which <see cref="LodMesh"/> is drawn.</summary>
+    public float LodDistance { get; set; } = 30f;
+
     /// <summary>The mesh that is drawn: <see cref="Mesh"/> or the shared primitive mesh; null draws nothing.</summary>
     public Mesh? SharedMesh => Mesh ?? PrimitiveMeshes.Get(Primitive, LowPoly);
 

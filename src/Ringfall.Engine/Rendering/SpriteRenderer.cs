@@ -36,5 +36,8 @@ public class SpriteRenderer : RenderComponent
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>A region is drawn stretched over <see cref="Size"/>, centred on the object, instead of at its own size and pivot: cells of a grid then tile exactly.</summary>
+    public bool FitRegion { get; set; }
+
     public object? TextureKey => (object?)Region?.Picture ?? (object?)Sprite ?? SpritePath;
 }

@@ -199,6 +199,33 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
+    public void Logging_each_sound_names_it_with_its_frame_and_stays_on_across_a_backend_change()
+    {
+        var (audio, first) = Mixer(new SoundCue("tap", Clip("tap", 0.01)) { Voices = 1, Spacing = 0, PitchSpread = 0 }, new SoundCue("play", Clip("play", 4), true));
+        var lines = new List<string>();
+        using var _ = Ringfall.Engine.Logging.Log.Listen((_, line) => lines.Add(line));
+        audio.Play("tap");
+        Assert.Empty(lines);
+
+        audio.LogEachSound = true;
+        Assert.Same(first, audio.Backend);
+        audio.Update(Frame);
+        audio.Play("tap");
+        var second = new RecordingAudioBackend();
+        audio.UseBackend(second);
+        Assert.Same(second, audio.Backend);
+        audio.Update(Frame);
+        audio.PlayMusic("play", 0);
+        Assert.Equal(["sound tap frame=1 t=0.017 volume=1.00 pitch=1.00 voice=0", "music play starts on channel 0 frame=2 t=0.033"],
+            lines.Where(l => l.StartsWith("sound ") || l.StartsWith("music ")));
+        Assert.Equal("play", second.MusicOn(0));
+
+        audio.LogEachSound = false;
+        audio.Play("tap");
+        Assert.Equal(2, lines.Count(l => l.StartsWith("sound ") || l.StartsWith("music ")));
+    }
+
+    [Fact]
     public void The_recorder_keeps_its_capacity_and_counts_the_rest()
     {
         var rec = new RecordingAudioBackend(capacity: 3);

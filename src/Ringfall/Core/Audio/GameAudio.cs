@@ -15,10 +15,14 @@ public sealed class GameAudio : Component
     /// <summary>Preference key of the mute choice: 1 muted, 0 not.</summary>
     public const string MutedKey = "AudioMuted";
 
+    /// <summary>Set to 1, every sound is logged as it starts.</summary>
+    public const string LogVariable = "RINGFALL_SOUND_LOG";
+
     /// <summary>Loads the sound list and applies <c>audio.master</c>, <c>audio.music</c>, <c>audio.effects</c> and the stored mute.</summary>
     public static void Configure(World world, int? seed)
     {
         var audio = world.Audio;
+        audio.LogEachSound = Environment.GetEnvironmentVariable(LogVariable) == "1";
         if (seed is { } s) audio.Seed(s);
         audio.Load(world.Assets, GameSounds.SoundList);
         audio.MasterVolume = Volume(world, "audio.master");

@@ -8,6 +8,7 @@ using Ringfall.Game.Finish;
 using Ringfall.Level;
 using Ringfall.Tests.Game.Crowd;
 using Ringfall.Tests.Game.Finish;
+using Ringfall.Tests.Game.State;
 using Ringfall.Tests.Level.Views;
 using static Ringfall.Game.State.PublicEnums;
 
@@ -88,6 +89,26 @@ public sealed class GameSoundsTests
         f.World.Step(120);
         Assert.InRange(rec.Effects(GameSounds.Land).Count, 1, 4);
         Assert.Single(rec.Effects(GameSounds.PictureComplete));
+    }
+
+    [Theory]
+    [InlineData(false, GameSounds.PlayMusic)]
+    [InlineData(true, GameSounds.ScreensMusic)] // the level ended during fever: the screens keep their music
+    public void Fever_starts_with_its_whoosh_plays_its_loop_and_hands_back_to_the_music_that_should_follow(bool endsDuringFever, string after)
+    {
+        using var f = new CarrierFixture(timeOut: 1f);
+        var rec = ShippedSounds.Record(f.World);
+        f.World.Audio.PlayMusic(GameSounds.PlayMusic, 0);
+        BrnMessageBus.Publish(new HycLevelEvents.OnStart());
+        for (var i = 0; i < 3; i++) CarrierFixture.Smash();
+
+        Assert.True(f.Mover.IsInFeverMode);
+        Assert.Single(rec.Effects(GameSounds.FeverStart));
+        Assert.Equal(GameSounds.FeverMusic, f.World.Audio.CurrentMusic);
+        if (endsDuringFever) f.World.Audio.PlayMusic(GameSounds.ScreensMusic);
+        f.World.Step(90);
+        Assert.False(f.Mover.IsInFeverMode);
+        Assert.Equal(after, f.World.Audio.CurrentMusic);
     }
 
     [Fact]

@@ -60,6 +60,19 @@ public sealed class PortalBreakingTests : IDisposable
     }
 
     [Fact]
+    public void Breaking_plays_the_smash_once()
+    {
+        var rec = Ringfall.Tests.Core.Audio.ShippedSounds.Record(world);
+        var portal = Obstacle();
+        world.Step();
+        Drop("Player");
+        Assert.True(world.RunUntil(() => portal.Broken, 120));
+        Drop("Player", x: 1);
+        world.Step(60);
+        Assert.Single(rec.Records, r => r.Name == Ringfall.Core.GameSounds.Smash);
+    }
+
+    [Fact]
     public void A_hit_by_anything_but_the_player_does_nothing_and_a_later_hit_by_the_player_breaks_it()
     {
         using var log = new LogRecorder();

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Engine.Assets;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Scenes;
+using Ringfall.Game.Finish;
+using Ringfall.Level;
+
+namespace Ringfall.Tests.Game.Look;
+
+/// <summary>The shipped tiles show the picture exactly: one cell each, edge to edge, in the picture's own order.</summary>
+public sealed class PortraitLookTests : IDisposable
+{
+    private readonly World world = GameTestWorld.Create();
+
+    public void Dispose() => world.Dispose();
+
+    private List<SplitedImageInfo> Tiles(int pictureSize, int tile)
+    {
+        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        world.Assets = new AssetStore(ShippedContentTests.ShippedRoot());
+        var go = new GameObject("Portrait", world.ActiveScene);
+        go.Transform.LocalPosition = new Vector3(-1.5f, -40, -3.5f);
+        var split = go.AddComponent<SplitImage>();
+        split.exampleImage = new Picture("pictures/test.png", pictureSize, pictureSize, new byte[pictureSize * pictureSize * 4]);
+        split.cubetile = tile;
+        var generator = go.AddComponent<ImageGenerator>();
+        generator.spriteDisplayObj = world.Assets.LoadTemplate("prefabs/PortraitTile.json");
+        generator.maskedSprite = world.Assets.LoadTemplate("prefabs/PortraitMask.json");
+        world.Step(3);
+        return world.FindAll<SplitedImageInfo>();
+    }
+
+    [Theory]
+    [InlineData(512, 128)]
+    [InlineData(512, 64)]
+    [InlineData(256, 64)]
+    public void Tiles_cover_the_picture_edge_to_edge_with_neighbours_showing_neighbouring_cells(int pictureSize, int tile)
+    {
+        var tiles = Tiles(pictureSize, tile);
+        var cells = pictureSize / tile;
+        Assert.Equal(cells * cells, tiles.Count);
+        var covered = new HashSet<(int, int)>();
+        foreach (var t in tiles)
+        {
+            var sprite = t.GetComponent<SpriteRenderer>()!;
+            // Drawn at the cell's full size: no gap, no overlap, no strip cut by the mask.
+            Assert.True(sprite.FitRegion);
+            Assert.Equal(Vector2.One, sprite.Size);
+            Assert.True(covered.Add((t.currentSprite!.Left / tile, t.currentSprite.Bottom / tile)));
+        }
+        // The portrait lies flat: the picture's right is the world's +X, its up the world's +Z (away from the camera).
+        var origin = tiles[0].Transform.Position;
+        foreach (var t in tiles)
+        {
+            var d = t.Transform.Position - origin;
+            var r = t.currentSprite!;
+            var r0 = tiles[0].currentSprite!;
+            Assert.Equal(origin.Y, t.Transform.Position.Y, 3);
+            Assert.Equal((r.Left - r0.Left) / (float)tile, d.X, 3);
+            Assert.Equal((r.Bottom - r0.Bottom) / (float)tile, d.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void The_finish_camera_fits_the_picture_across_most_of_the_view_looking_down_on_it()
+    {
+        var tiles = Tiles(512, 64);
+        var (position, rotation) = FinishFraming.Frame(tiles, 50, 9f / 16, 0.88f, 22)!.Value;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var centre = tiles.Aggregate(Vector3.Zero, (s, t) => s + t.Transform.Position) / tiles.Count;
+        Assert.True(forward.Y < -0.8f, $"looks along {forward}");
+        Assert.True(position.Z < centre.Z, "the camera is not on the near side");
+        // Half the picture's width over the distance is the share of the half view it fills.
+        var distance = Vector3.Distance(position, centre);
+        var halfWidthShare = 4f / distance / (MathF.Tan(25 * MathF.PI / 180) * 9 / 16);
+        Assert.InRange(halfWidthShare, 0.8f, 0.9f);
+    }
+}
