@@ -8,23 +8,37 @@ namespace Ringfall.Desktop.Window;
 /// Carries the window's input into the world's input state. The window is polled several times a frame
 /// (before the frame, before drawing, and while the frame waits out its time), and each poll writes what it saw,
 /// so a click or key tap shorter than a frame still reaches the game as a press and a release: the input state
-/// latches both edges until the next frame. Keys pressed between two polls come from Raylib's queue of presses.
+/// latches both edges until the next frame. Keys pressed between two polls come from Raylib's queue of presses;
+/// clicks whose press and release fell between two polls come from the X server's own count of clicks
+/// (<see cref="X11ClickWatcher"/>), where there is one.
 /// </summary>
-internal sealed class InputPump
+internal sealed class InputPump : IDisposable
 {
     private static readonly Dictionary<int, Key> ByRaylib = BuildLookup();
 
     private readonly InputState input;
+    private readonly X11ClickWatcher? clicks;
     private Vector2 origin;
+    private Vector2 size;
     private bool f11Pressed, f3Pressed;
+    private bool wasDown;
+    private int pressesSeen;
 
-    public InputPump(InputState input) => this.input = input;
+    public InputPump(InputState input, bool watchClicks)
+    {
+        this.input = input;
+        if (watchClicks) clicks = X11ClickWatcher.Start();
+    }
 
     /// <summary>False when the built-in player or a replay writes the input: the real one would undo it.</summary>
     public bool Enabled { get; init; } = true;
 
-    /// <summary>Top left of the game view in the window; pointer positions are given from there.</summary>
-    public void SetOrigin(Vector2 topLeft) => origin = topLeft;
+    /// <summary>The game view in the window; pointer positions are given from its top left.</summary>
+    public void SetView(Vector2 topLeft, Vector2 viewSize)
+    {
+        origin = topLeft;
+        size = viewSize;
+    }
 
     /// <summary>Writes what the last poll brought, polls the window again and writes that too.</summary>
     public void Poll()
@@ -66,8 +80,28 @@ internal sealed class InputPump
             input.SetPointer(Raylib.GetTouchPosition(0) - origin, true);
             return;
         }
-        input.SetPointer(Raylib.GetMousePosition() - origin, Raylib.IsMouseButtonDown(MouseButton.Left));
+        var at = Raylib.GetMousePosition() - origin;
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down && !wasDown) pressesSeen++;
+        wasDown = down;
+        if (clicks != null && !down) CatchUpClicks(at);
+        input.SetPointer(at, down);
     }
+
+    /// <summary>Clicks the server counted but Raylib never saw go down reach the game as a press and a release
+    /// here, when they were over the focused game view.</summary>
+    private void CatchUpClicks(Vector2 at)
+    {
+        var complete = Math.Min(clicks!.Presses, clicks.Releases);
+        if (complete <= pressesSeen) return;
+        pressesSeen = complete;
+        var inView = at.X >= 0 && at.Y >= 0 && at.X < size.X && at.Y < size.Y;
+        if (!inView || !Raylib.IsWindowFocused()) return;
+        input.SetPointer(at, true);
+        input.SetPointer(at, false);
+    }
+
+    public void Dispose() => clicks?.Dispose();
 
     private static Dictionary<int, Key> BuildLookup()
     {

@@ -40,7 +40,8 @@ internal sealed class WindowLoop
         render = Render;
         var o = options;
         // The built-in player and a replay write the pointer and keys themselves; the real ones would undo that.
-        input = new InputPump(world.Input) { Enabled = !o.Autoplay && o.Replay == null };
+        var real = !o.Autoplay && o.Replay == null;
+        input = new InputPump(world.Input, watchClicks: real) { Enabled = real };
         poll = input.Poll;
         if (o.Screenshot != null) screenshotFrame = o.AtFrame ?? o.Frames;
     }
@@ -51,19 +52,26 @@ internal sealed class WindowLoop
     public void Run()
     {
         var pacer = new FramePacer();
-        while (!session.Finished && !Raylib.WindowShouldClose())
+        try
         {
-            var realDelta = pacer.BeginFrame();
-            input.Poll();
-            if (input.TakeFullscreenToggle()) Raylib.ToggleBorderlessWindowed();
-            if (input.TakeDebugToggle()) debug.Toggle();
-            viewport = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            world.Input.ScreenSize = new Vector2(viewport.Width, viewport.Height);
-            input.SetOrigin(new Vector2(viewport.X, viewport.Y));
-            var dt = FixedStep ? World.HeadlessStep : realDelta;
-            lastDelta = realDelta;
-            session.Frame(dt, render);
-            pacer.WaitForNextFrame(world.Time.TargetFrameRate, poll);
+            while (!session.Finished && !Raylib.WindowShouldClose())
+            {
+                var realDelta = pacer.BeginFrame();
+                viewport = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                world.Input.ScreenSize = new Vector2(viewport.Width, viewport.Height);
+                input.SetView(new Vector2(viewport.X, viewport.Y), new Vector2(viewport.Width, viewport.Height));
+                input.Poll();
+                if (input.TakeFullscreenToggle()) Raylib.ToggleBorderlessWindowed();
+                if (input.TakeDebugToggle()) debug.Toggle();
+                var dt = FixedStep ? World.HeadlessStep : realDelta;
+                lastDelta = realDelta;
+                session.Frame(dt, render);
+                pacer.WaitForNextFrame(world.Time.TargetFrameRate, poll);
+            }
+        }
+        finally
+        {
+            input.Dispose();
         }
         if (options.Screenshot != null && !screenshotTaken)
         {

@@ -71,6 +71,8 @@ public sealed class HumanDestinationPoints : Component
         if (gManager != null && gManager.currentGameStats == PublicEnums.enGameStatus.Finished) return;
         var diver = currentHuman;
         if (!isFilled || diver == null || lookTransform == null || !diver.IsAlive) return;
+        // A paused game (no time passing) keeps its divers where they stand.
+        if (Time.Delta <= 0f) return;
 
         var diverTransform = diver.Transform;
         var from = diverTransform.Position;

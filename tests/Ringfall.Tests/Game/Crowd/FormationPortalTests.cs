@@ -296,4 +296,19 @@ public sealed class FormationPortalTests
 
         Assert.Equal(at, diver.Transform.Position);
     }
+
+    [Fact]
+    public void While_time_stands_still_the_slots_leave_their_divers_where_they_are()
+    {
+        using var f = new CrowdFixture().Begin();
+        f.Formation.CreateandPlaceHuman(1);
+        f.World.Step(7);
+        var diver = f.Crowd[0];
+        var at = diver.Transform.Position;
+
+        f.World.Time.Scale = 0f;
+        f.World.Step(10);
+
+        Assert.Equal(at, diver.Transform.Position);
+    }
 }

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Ringfall.Engine;
+using Ringfall.Engine.Input;
+using Ringfall.Engine.Scenes;
+using Ringfall.Engine.UI;
+using Ringfall.Level;
+
+namespace Ringfall.Tests.Level.Views;
+
+/// <summary>The shipped pause screen: Esc or P on any screen stops time, resume gives it back, restart asks for the level again.</summary>
+public sealed class PauseViewTests : IDisposable
+{
+    private const int Fade = ViewScene.FadeFrames;
+    private readonly ViewScene scene = new();
+    private readonly GameObject root;
+
+    public PauseViewTests()
+    {
+        root = LevelViewsTemplateTests.Instantiate(scene);
+        scene.World.Step(1 + Fade);
+        ViewScene.Publish(new HycLevelEvents.OnLoad());
+        scene.World.Step(Fade);
+    }
+
+    public void Dispose() => scene.Dispose();
+
+    private World World => scene.World;
+
+    private PauseView Pause => root.Transform.Find("PauseView")!.GameObject.GetComponent<PauseView>()!;
+
+    private float PauseAlpha => Pause.GameObject.GetComponent<CanvasGroup>()!.Alpha;
+
+    private void Press(Key key)
+    {
+        World.Input.SetKey(key, true);
+        World.Step();
+        World.Input.SetKey(key, false);
+        World.Step();
+    }
+
+    private void Tap(string path)
+    {
+        var r = root.Transform.Find(path)!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        World.Input.SetPointer(at, true);
+        World.Step();
+        World.Input.SetPointer(at, false);
+        World.Step();
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void A_key_pauses_on_the_start_screen_and_the_same_key_resumes_at_the_old_time_scale(Key key)
+    {
+        World.Time.Scale = 0.5f;
+        Press(key);
+        World.Step(Fade);
+
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(0f, World.Time.Scale);
+        Assert.Equal(1f, PauseAlpha);
+
+        Press(key);
+        World.Step(Fade);
+
+        Assert.False(Pause.IsPaused);
+        Assert.Equal(0.5f, World.Time.Scale);
+        Assert.Equal(0f, PauseAlpha);
+        Assert.True(Pause.GameObject.ActiveSelf);
+        Assert.Empty(scene.Events);
+    }
+
+    [Fact]
+    public void Enter_or_the_resume_button_resumes_and_neither_starts_the_level_under_the_screen()
+    {
+        Press(Key.Escape);
+        World.Step(Fade);
+        Press(Key.Enter);
+        Assert.False(Pause.IsPaused);
+
+        Press(Key.Escape);
+        World.Step(Fade);
+        Tap("PauseView/ResumeButton");
+
+        Assert.False(Pause.IsPaused);
+        Assert.Equal(1f, World.Time.Scale);
+        Assert.Empty(scene.Events);
+    }
+
+    [Fact]
+    public void Restart_asks_for_the_level_again_and_the_pause_screen_is_gone_when_it_has_loaded()
+    {
+        Press(Key.Escape);
+        World.Step(Fade);
+        Tap("PauseView/RestartButton");
+        ViewScene.Publish(new HycLevelEvents.OnLoad());
+        World.Step();
+
+        Assert.IsType<HycLevelEvents.OnRestart>(Assert.Single(scene.Events));
+        Assert.Equal(1f, World.Time.Scale);
+        Assert.Equal(0f, PauseAlpha);
+        Assert.False(Pause.IsPaused);
+    }
+}
