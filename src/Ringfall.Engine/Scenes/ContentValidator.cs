@@ -16,7 +16,10 @@ public static class ContentValidator
     {
         var errors = new List<ContentError>();
         var store = new AssetStore(contentRoot) { OnError = errors.Add };
-        foreach (var path in BuildList.Read(store))
+        var scenes = BuildList.Read(store);
+        // The game cannot start without a boot scene; say so here rather than at the first run.
+        if (scenes.Count == 0 && errors.Count == 0) errors.Add(new ContentError(BuildList.FileName, "$.scenes", "the build list has no scenes; the first is the boot scene"));
+        foreach (var path in scenes)
         {
             if (store.TryReadBytes(path, out var bytes, out var failure)) BlueprintParser.Parse(store, path, bytes, isTemplate: false);
             else store.Report(path, "$", failure!);
