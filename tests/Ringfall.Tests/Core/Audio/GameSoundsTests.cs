@@ -209,10 +209,10 @@ public sealed class GameSoundsTests
     public void Configure_applies_the_volumes_of_the_settings_and_the_stored_mute(
         string shipped, string? user, int storedMute, float master, float music, float effects, bool muted)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Settings = Engine.Storage.GameSettings.FromJson($$"""{ "audio": {{shipped}} }""", user);
         world.Preferences.SetInt(GameAudio.MutedKey, storedMute);
-        world.Assets = new Engine.Assets.AssetStore(ShippedContentTests.ShippedRoot());
+        world.Assets = new Engine.Assets.AssetStore(ContentRoot.Shipped);
         GameAudio.Configure(world, seed: 5);
         Assert.Equal((master, music, effects, muted),
             (world.Audio.MasterVolume, world.Audio.MusicVolume, world.Audio.EffectsVolume, world.Audio.Muted));
