@@ -11,7 +11,7 @@ public sealed class ValidateTests : IDisposable
 
     public ValidateTests()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        var shipped = ContentRoot.BesideTests;
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(Content, Path.GetRelativePath(shipped, file));
