@@ -20,6 +20,7 @@ public sealed partial class AssetStore
     };
 
     private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
+    private readonly PicturePrefetch prefetch = new();
     private readonly Dictionary<string, SoundClip> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, Type), object> data = [];
@@ -34,10 +35,35 @@ public sealed partial class AssetStore
         return p;
     }
 
+    /// <summary>
+    /// Starts decoding, on a worker thread, the pictures that the scene or template file <paramref name="path"/>
+    /// names and that are not loaded yet, so loading that file later does not wait for them. Returns how many
+    /// were started; problems are left for the load to report.
+    /// </summary>
+    public int PrefetchPicturesOf(string path)
+    {
+        if (!TryReadBytes(path, out var file, out _)) return 0;
+        var started = 0;
+        foreach (var picture in PicturePrefetch.PicturesNamedIn(StripBom(file.AsSpan())))
+        {
+            if (pictures.ContainsKey(picture) || !TryReadBytes(picture, out var bytes, out _)) continue;
+            prefetch.Start(picture, bytes);
+            started++;
+        }
+        return started;
+    }
+
     internal Picture? LoadPicture(string path, out string? failure)
     {
         failure = null;
         if (pictures.TryGetValue(path, out var cached)) return cached;
+        if (prefetch.Take(path) is { } decoded)
+        {
+            var ready = new Picture(path, decoded.Width, decoded.Height, decoded.Data);
+            pictures[path] = ready;
+            loaded.AddOrUpdate(ready, path);
+            return ready;
+        }
         if (!TryReadBytes(path, out var bytes, out failure)) return null;
         try
         {

@@ -335,7 +335,7 @@ internal sealed class BodySync
         pushed.Add(body);
         MarkChanged(body);
         // Writing a pose wakes the body at the next step; only an awake dynamic body has nothing to take in.
-        if (!body.IsDynamic || !body.Body.IsActive) Touched = true;
+        if ((!body.IsDynamic || !body.Body.IsActive) && NeedsWake(body)) Touched = true;
     }
 
     /// <summary>Pushes the bodies whose transforms changed, in creation order, and rebuilds shapes whose placement or scale changed.</summary>
@@ -387,7 +387,8 @@ internal sealed class BodySync
 
     /// <summary>
     /// Whether a step would do anything: false only while every awake body is a dynamic one held in place by
-    /// its transform this step, frozen, at rest, pushed by nothing and touching nothing, and nothing else waits.
+    /// its transform this step, frozen, at rest, pushed by nothing and touching nothing (or a moved collider
+    /// without a rigid body that touches nothing), and nothing else waits.
     /// </summary>
     public bool NeedsStep(Vector3 gravity)
     {
@@ -396,7 +397,13 @@ internal sealed class BodySync
         {
             // Static bodies (the world's own anchor among them) may be listed as awake; a step never moves them.
             if (j.MotionType == MotionType.Static) continue;
-            if (j.Tag is not PhysicsBody body || !body.IsDynamic || !body.Pushed) return true;
+            if (j.Tag is not PhysicsBody body) return true;
+            if (!body.IsDynamic)
+            {
+                if (NeedsWake(body)) return true;
+                continue;
+            }
+            if (!body.Pushed) return true;
             if (j.Velocity != JVector.Zero || j.AngularVelocity != JVector.Zero || j.Force != JVector.Zero || j.Torque != JVector.Zero)
                 return true;
             if (j.AffectedByGravity && gravity != Vector3.Zero) return true;
@@ -404,6 +411,13 @@ internal sealed class BodySync
         }
         return false;
     }
+
+    /// <summary>
+    /// Whether waking <paramref name="body"/> (as writing its pose does) is something a step has to take in: a
+    /// collider object without a rigid body that is moved runs as kinematic, and while it touches nothing its
+    /// waking changes nothing any code can see; solid contacts are found from the dynamic bodies' side.
+    /// </summary>
+    private static bool NeedsWake(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
 
     private bool NearOthers(PhysicsBody body)
     {

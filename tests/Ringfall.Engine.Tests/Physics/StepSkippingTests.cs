@@ -53,6 +53,25 @@ public sealed class StepSkippingTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_without_a_rigid_body_moved_every_frame_is_simulated_only_while_it_touches_something()
+    {
+        var slider = Box("Slider", new Vector3(0, 0, 0), Vector3.One);
+        world.Step(3);
+        var before = world.Physics.SimulatedSteps;
+        for (var i = 0; i < 20; i++)
+        {
+            slider.Transform.Position += new Vector3(0.1f, 0, 0);
+            world.Step();
+        }
+        Assert.InRange(world.Physics.SimulatedSteps - before, 0, 1); // the first move makes it kinematic
+
+        var ball = Ball("Ball", new Vector3(2, 1.2f, 0));
+        var log = ball.AddComponent<HookRecorder>();
+        world.Step(30);
+        Assert.Contains("hit:Slider", log.Events);
+    }
+
+    [Fact]
     public void A_frozen_body_left_standing_still_falls_asleep_as_if_every_step_ran()
     {
         var carrier = Carrier();

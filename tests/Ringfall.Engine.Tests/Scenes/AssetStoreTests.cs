@@ -96,4 +96,26 @@ public sealed class AssetStoreTests : IDisposable
         Assert.Null(content.Store.LoadTemplate("prefabs/None.json"));
         Assert.Contains("was not found", Assert.Single(content.Errors).Reason);
     }
+
+    [Fact]
+    public void Pictures_named_by_a_scene_decode_ahead_to_the_same_pixels_and_bad_ones_are_still_reported_on_load()
+    {
+        content.WriteBytes("pictures/two.png", TestPng.Rgb(2, 1, [(255, 0, 0), (1, 2, 3)]));
+        content.Write("pictures/bad.png", "not a picture");
+        content.Write("scenes/Level.json", """
+            { "objects": [ { "name": "Portrait", "components": [ { "type": "X", "fields": {
+              "picture": "pictures/two.png", "other": "pictures/bad.png", "missing": "pictures/none.png", "name": "Portrait" } } ] } ] }
+            """);
+
+        Assert.Equal(2, content.Store.PrefetchPicturesOf("scenes/Level.json"));
+        Assert.Equal(0, content.Store.PrefetchPicturesOf("scenes/Nothing.json"));
+
+        var ahead = content.Store.LoadPicture("pictures/two.png")!;
+        Assert.Equal([255, 0, 0, 255, 1, 2, 3, 255], ahead.Rgba);
+        Assert.Same(ahead, content.Store.LoadPicture("pictures/two.png"));
+        Assert.Null(content.Store.LoadPicture("pictures/bad.png"));
+        Assert.Contains(content.Errors, e => e.Reason.Contains("'pictures/bad.png' cannot be decoded", StringComparison.Ordinal));
+        Assert.Equal(1, content.Store.PrefetchPicturesOf("scenes/Level.json")); // the loaded one is not decoded again
+    }
+
 }

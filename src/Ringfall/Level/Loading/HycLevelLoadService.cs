@@ -57,6 +57,8 @@ public class HycLevelLoadService : BrnGlobalSingletonBase<IHycLevelLoadService, 
         var scene = Find(levelIndex);
         if (scene != null)
         {
+            // Its pictures decode on a worker while the load waits for the next frame (unless done ahead).
+            World.Assets.PrefetchPicturesOf(scene.Path);
             scene.LoadAsync();
             return;
         }
@@ -113,7 +115,17 @@ public class HycLevelLoadService : BrnGlobalSingletonBase<IHycLevelLoadService, 
     protected virtual void HandleOnSceneManagerSceneLoaded(Scene scene, SceneLoadMode mode)
     {
         var level = FindByBuildIndex(scene.BuildIndex);
-        if (level != null) BrnMessageBus.Publish(new HycLevelEvents.OnLoad { LevelScene = level });
+        if (level == null) return;
+        BrnMessageBus.Publish(new HycLevelEvents.OnLoad { LevelScene = level });
+        PrefetchAfter(level);
+    }
+
+    /// <summary>The pictures of the level that comes after <paramref name="level"/> decode on a worker while it plays.</summary>
+    private void PrefetchAfter(HycLevelScene level)
+    {
+        // As the next level is chosen: one up, past the last back to the first.
+        var next = Find(level.LevelIndex + 1) ?? (levelScenes.Count > 0 ? levelScenes[0] : null);
+        if (next != null && next != level) World.Assets.PrefetchPicturesOf(next.Path);
     }
 
     protected virtual void BootSceneLoaderConfiguration() { }
