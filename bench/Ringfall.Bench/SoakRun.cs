@@ -22,7 +22,8 @@ public static class SoakRun
         var every = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 25;
         var seed = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
         var data = Directory.CreateTempSubdirectory("ringfall-soak-").FullName;
-        var content = ContentDirectory.Resolve(name => name == ContentDirectory.EnvironmentVariable ? FindContent() : null);
+        // The content the build copies next to the bench, as the game finds its own.
+        var content = ContentDirectory.Resolve(_ => null);
         var options = new HostOptions { Headless = true, Autoplay = true, Levels = levels, Seed = seed };
         var clock = Stopwatch.StartNew();
         int wins = 0, ended = 0;
@@ -69,12 +70,5 @@ public static class SoakRun
             foreach (var queue in pool.poolDictionary.Values) pooled += queue.Count;
         return string.Create(CultureInfo.InvariantCulture,
             $"{ended,6}  {wins,4}  {GC.GetTotalMemory(true) / 1048576.0,10:F1}  {world.ObjectCount,7}  {pooled,6}  {world.Physics.BodyCount,6}  {EventManager.onBonusTaken.ListenerCount,10}  {EventManager.OnDisableSystem.ListenerCount,13}  {wall,6:F1}");
-    }
-
-    private static string FindContent()
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "Ringfall.slnx"))) dir = Path.GetDirectoryName(dir)!;
-        return Path.Combine(dir, "content");
     }
 }

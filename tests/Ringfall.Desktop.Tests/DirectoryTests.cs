@@ -45,7 +45,7 @@ public class DirectoryTests
     public void Content_comes_from_next_to_the_executable_unless_the_environment_says_otherwise()
     {
         using var tmp = new TempDir();
-        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "content"), ContentDirectory.Resolve(_ => null));
+        Assert.Equal(ContentRoot.BesideTests, ContentDirectory.Resolve(_ => null));
         Assert.Equal(tmp.Path, ContentDirectory.Resolve(k => k == "RINGFALL_CONTENT" ? tmp.Path : null));
     }
 

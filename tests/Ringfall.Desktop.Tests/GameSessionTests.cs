@@ -5,6 +5,7 @@ using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Desktop.Tests;
 
+[Collection(HostLogCollection.Name)]
 public sealed class GameSessionTests : IDisposable
 {
     private readonly SessionFixture fx = new();
@@ -18,7 +19,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(fx.LogPath, Log.FilePath);
         var log = fx.ReadLog();
         Assert.Contains($"ringfall {GameSession.Version} starting: --headless --frames 3 --seed 4 --data-dir {fx.DataPath}", log);
-        Assert.Equal(Path.Combine(AppContext.BaseDirectory, "content"), s.World.Assets.Root);
+        Assert.Equal(ContentRoot.BesideTests, s.World.Assets.Root);
         Assert.Same(s.World, World.Current);
     }
 

@@ -4,6 +4,7 @@ using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Desktop.Tests;
 
+[Collection(HostLogCollection.Name)]
 public sealed class HeadlessHostTests : IDisposable
 {
     private readonly SessionFixture fx = new();

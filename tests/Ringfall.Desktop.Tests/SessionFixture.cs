@@ -19,7 +19,7 @@ public sealed class SessionFixture : IDisposable
 
     public GameSession Start(HostOptions? options = null)
     {
-        var s = HostStartup.For((options ?? new HostOptions()) with { DataDir = DataPath }, DataPath, Path.Combine(AppContext.BaseDirectory, "content")).Start();
+        var s = HostStartup.For((options ?? new HostOptions()) with { DataDir = DataPath }, DataPath, ContentRoot.BesideTests).Start();
         sessions.Add(s);
         return s;
     }

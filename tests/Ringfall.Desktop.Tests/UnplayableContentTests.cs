@@ -32,6 +32,7 @@ public sealed class UnplayableContentTests : IDisposable
         { "every level broken", r => { foreach (var f in Directory.GetFiles(Path.Combine(r, "scenes"), "Level*.json")) File.WriteAllText(f, "[]"); }, 1, "no level can be played", null },
         { "an empty boot scene", r => Write(r, "scenes/Boot.json", "{ \"objects\": [] }"), 1, "the boot scene started no level", null },
         { "a build with no levels", r => Write(r, "build.json", "{ \"scenes\": [\"scenes/Boot.json\"] }"), 1, "the build has no level scenes", null },
+        { "no screens", r => Write(r, "prefabs/LevelViews.json", ""), 0, "there is no start screen", "level=0 " },
         { "a level that can never finish", r => Write(r, "scenes/Level0.json", File.ReadAllText(Path.Combine(r, "scenes/Level0.json")).Replace("\"tag\": \"FinishLine\"", "\"tag\": \"NoFinish\"")), 0, "the level has not ended: it has no finish line; it ends as failed", "level=0 shown=1 result=fail" },
     };
 

@@ -11,7 +11,7 @@ public sealed class ValidateTests : IDisposable
 
     public ValidateTests()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
+        var shipped = ContentRoot.BesideTests;
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(Content, Path.GetRelativePath(shipped, file));
@@ -75,6 +75,30 @@ public sealed class ValidateTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("scenes/Level1.json: $: ", stdout);
         Assert.Contains("prefabs/Obstacle.json: $.objects[0].scale: ", stdout);
+    }
+
+    public static TheoryData<string, string, string, string> Refusals => new()
+    {
+        // file, text replaced, replacement, the line expected
+        { "build.json", "\"scenes\": [", "\"scenes\": [], \"old\": [", "build.json: $.scenes: the build list has no scenes" },
+        { "build.json", "\"scenes/Level", "\"scenes/Lvl", "build.json: $.scenes: the build has no level scenes" },
+        { "prefabs/Carrier.json", "\"moveDownSpeed\": 6", "\"moveDownSpeed\": 0", "prefabs/Carrier.json: $.objects[0].components[2].fields.moveDownSpeed: 'moveDownSpeed' is 0, out of its range (0.01 to 1000)" },
+        { "settings.json", "\"width\": 540", "\"width\": \"wide\"", "settings.json: $.window.width: expected a number, found string" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void What_the_game_would_refuse_the_validator_refuses_too(string file, string find, string replace, string expected)
+    {
+        var path = Path.Combine(Content, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(find, text);
+        File.WriteAllText(path, text.Replace(find, replace));
+
+        var (code, stdout, _) = Validate();
+
+        Assert.Equal(1, code);
+        Assert.Contains(expected, stdout);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class MutableContent : IDisposable
     public MutableContent()
     {
         Root = Directory.CreateTempSubdirectory("ringfall-mutate-").FullName;
-        var shipped = ShippedContentTests.ShippedRoot();
+        var shipped = ContentRoot.Shipped;
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(Root, Path.GetRelativePath(shipped, file));
@@ -63,7 +63,7 @@ public sealed class ContentRobustnessTests(MutableContent content) : IClassFixtu
         try
         {
             var errors = new List<ContentError>(ContentValidator.Validate(content.Root));
-            using (var world = GameTestWorld.Create())
+            using (var world = TestWorld.Create())
             {
                 world.Assets = new AssetStore(content.Root) { OnError = errors.Add };
                 if (file.StartsWith("scenes/", StringComparison.Ordinal))

@@ -7,27 +7,20 @@ namespace Ringfall.Tests;
 /// <summary>The content that ships: every scene and template validates, and each build scene loads without an error.</summary>
 public class ShippedContentTests
 {
-    public static string ShippedRoot()
-    {
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Ringfall.slnx"))) root = Path.GetDirectoryName(root)!;
-        return Path.Combine(root, "content");
-    }
-
     [Fact]
     public void The_shipped_content_is_valid()
     {
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
-        Assert.Empty(ContentValidator.Validate(ShippedRoot()));
+        Assert.Empty(ContentValidator.Validate(ContentRoot.Shipped));
     }
 
     [Fact]
     public void Every_build_scene_loads_without_errors()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
         var errors = new List<ContentError>();
-        world.Assets = new AssetStore(ShippedRoot()) { OnError = errors.Add };
+        world.Assets = new AssetStore(ContentRoot.Shipped) { OnError = errors.Add };
         Assert.True(world.Scenes.BuildSceneCount > 0);
         for (var i = 0; i < world.Scenes.BuildSceneCount; i++)
         {
@@ -47,7 +40,7 @@ public class ShippedContentTests
                 { "type": "SpawnMover", "fields": { "currentTimeForFeverMode": 2.5 } },
                 { "type": "PlayerSystem", "fields": { "InputJoyStick": { "ref": "j" } } } ] } ] }
             """;
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         using var content = new ContentFixture(("Level0", scene));
         var errors = new List<ContentError>();
         content.Attach(world);

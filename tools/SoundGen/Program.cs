@@ -54,7 +54,7 @@ public static class Program
             total += bytes.Length;
             var clip = new SoundClip(name, Track.Rate, 1, pcm);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name + ".wav",-22} {clip.Duration,6:F2} s  peak {20 * Math.Log10(clip.Peak),6:F1} dBFS  {bytes.Length / 1024,5} KiB"));
+                $"{name + ".wav",-22} {clip.Duration,6:F2} s  peak {20 * Math.Log10(clip.Peak),6:F1} dBFS  energy {20 * Math.Log10(Mastering.Rms(Array.ConvertAll(pcm, v => v / 32768f))),6:F1} dBFS  {bytes.Length / 1024,5} KiB"));
             if (plots != null) Waveform.Write(Path.Combine(plots, name + ".png"), pcm);
         }
         Console.WriteLine($"{total / 1024} KiB in {folder}");

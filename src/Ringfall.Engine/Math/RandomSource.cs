@@ -2,16 +2,17 @@ namespace Ringfall.Engine;
 
 /// <summary>
 /// The random generator game code reaches by default: the current world's (<see cref="World.Random"/>),
-/// or one of the process's own while no world runs. Unseeded by default; the host seeds it for
+/// or, while no world runs, one of the calling thread's own. Unseeded by default; the host seeds it for
 /// reproducible runs. Integer ranges exclude the upper bound, float ranges include both ends.
 /// </summary>
 public static class RandomSource
 {
-    private static Random outsideAnyWorld = new();
+    // Per thread: a Random used from two threads at once breaks for good (it returns zeros from then on).
+    [ThreadStatic] private static Random? outsideAnyWorld;
 
-    private static Random Current => World.Find() is { } world ? world.Random : outsideAnyWorld;
+    private static Random Current => World.Find() is { } world ? world.Random : outsideAnyWorld ??= new Random();
 
-    /// <summary>Seeds the current world's generator (or the process's own while no world runs).</summary>
+    /// <summary>Seeds the current world's generator (or the thread's own while no world runs).</summary>
     public static void Seed(int seed) => Replace(new Random(seed));
 
     public static void Unseed() => Replace(new Random());

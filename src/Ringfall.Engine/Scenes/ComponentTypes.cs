@@ -12,6 +12,9 @@ public static class ComponentTypes
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, List<Type>> ByName = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> Scanned = [];
+    // Filled by the load event without the lock: the loader may hold its own lock while it raises the
+    // event, and a thread that holds ours may be waiting for the loader inside GetTypes.
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<Assembly> Loaded = new();
     private static bool started;
 
     /// <summary>Adds the component classes of <paramref name="assembly"/> (no effect if already added).</summary>
@@ -57,13 +60,13 @@ public static class ComponentTypes
 
     private static void EnsureStarted()
     {
-        if (started) return;
-        started = true;
-        AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
+        if (!started)
         {
-            lock (Gate) ScanLocked(e.LoadedAssembly);
-        };
-        foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) ScanLocked(a);
+            started = true;
+            AppDomain.CurrentDomain.AssemblyLoad += (_, e) => Loaded.Enqueue(e.LoadedAssembly);
+            foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) ScanLocked(a);
+        }
+        while (Loaded.TryDequeue(out var loaded)) ScanLocked(loaded);
     }
 
     private static void ScanLocked(Assembly assembly)

@@ -13,7 +13,8 @@ namespace Ringfall.Startup;
 /// without a game manager (broken, empty or missing) is skipped to the next level with an error, and when
 /// every level in turn fails, the run ends with exit 1. A level still running long after its course should
 /// have ended (<see cref="CourseTimeFactor"/> times its course length at its speed, plus
-/// <see cref="SlackSeconds"/>) ends as failed with the reason logged.
+/// <see cref="SlackSeconds"/>) ends as failed with the reason logged; one with no start screen to start it
+/// starts without one.
 /// </summary>
 public sealed class LevelWatch : Component
 {
@@ -27,6 +28,7 @@ public sealed class LevelWatch : Component
     private int failedInARow;
     private double? deadline;
     private string deadlineReason = "";
+    private bool startWithoutScreen;
 
     /// <summary>Ends the run with exit 1 and the reason.</summary>
     public Action<string> FailRun { get; set; } = _ => { };
@@ -43,6 +45,11 @@ public sealed class LevelWatch : Component
 
     protected override void Update()
     {
+        if (startWithoutScreen)
+        {
+            startWithoutScreen = false;
+            BrnMessageBus.Publish(new HycLevelEvents.OnStart());
+        }
         var now = Time.UnscaledElapsed;
         if (!levelSeen && now >= BootSeconds)
         {
@@ -72,6 +79,12 @@ public sealed class LevelWatch : Component
         if (World.FindFirst<GameManager>() != null)
         {
             failedInARow = 0;
+            // Nothing else could ever start the level: the screens failed to load.
+            if (World.FindFirst<HycStartLevelViewBase>(includeInactive: true) == null)
+            {
+                Log.Error("there is no start screen (see the errors above); the level starts without one");
+                startWithoutScreen = true;
+            }
             return;
         }
         var service = World.FindFirst<HycLevelLoadService>();

@@ -9,6 +9,7 @@ namespace Ringfall.Desktop.Tests.Reliability;
 /// Broken preference stores and records met by a real game start: each is recovered with its content kept
 /// in a file beside the store, and the game still boots into a level and saves fresh progress.
 /// </summary>
+[Collection(HostLogCollection.Name)]
 public sealed class BadStoreBootTests : IDisposable
 {
     private const string FreshLevel = "{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":0}";

@@ -16,8 +16,14 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
     private const int Lanes = 8, KillsPerLane = 25, MaxDelayMs = 250;
 
     private readonly TempDir tmp = new();
+    // Stores opened on the lanes log to this world (it flows into their threads), not to other tests'.
+    private readonly Ringfall.Engine.World world = TestWorld.Create();
 
-    public void Dispose() => tmp.Dispose();
+    public void Dispose()
+    {
+        world.Dispose();
+        tmp.Dispose();
+    }
 
     [Fact]
     public void Two_hundred_kills_during_saves_always_leave_a_whole_store()

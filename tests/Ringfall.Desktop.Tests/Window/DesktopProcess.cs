@@ -15,10 +15,7 @@ internal static class DesktopProcess
             var here = new DirectoryInfo(AppContext.BaseDirectory);
             var framework = here.Name;
             var configuration = here.Parent!.Name;
-            var root = here;
-            while (root != null && !File.Exists(Path.Combine(root.FullName, "Ringfall.slnx"))) root = root.Parent;
-            if (root == null) throw new InvalidOperationException($"no Ringfall.slnx above {AppContext.BaseDirectory}");
-            return Path.Combine(root.FullName, "src", "Ringfall.Desktop", "bin", configuration, framework);
+            return Path.Combine(ContentRoot.Repository, "src", "Ringfall.Desktop", "bin", configuration, framework);
         }
     }
 

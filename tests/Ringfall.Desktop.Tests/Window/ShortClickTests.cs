@@ -3,6 +3,7 @@ using System.Diagnostics;
 namespace Ringfall.Desktop.Tests.Window;
 
 /// <summary>A click whose press and release come within one frame reaches the game (the X test tool's click lasts 12 ms).</summary>
+[Collection(SharedDisplayCollection.Name)]
 public sealed class ShortClickTests : IDisposable
 {
     private readonly TempDir tmp = new();

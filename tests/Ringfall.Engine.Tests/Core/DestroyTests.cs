@@ -128,7 +128,7 @@ public sealed class DestroyTests : IDisposable
         world.Time.Scale = scale;
         var go = new GameObject("a");
         world.Destroy(go, seconds);
-        Assert.True(world.RunUntil(() => !go.IsAlive, 200));
+        world.RunUntil(() => !go.IsAlive, 200, "!go.IsAlive");
         Assert.Equal(expectedFrame, world.Time.FrameCount);
     }
 

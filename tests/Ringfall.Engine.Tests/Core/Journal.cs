@@ -2,10 +2,10 @@ using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.Tests.Core;
 
-/// <summary>What the recording components saw, in order; tests run one at a time, so one list serves.</summary>
+/// <summary>What the recording components of the current world saw, in order; each world (so each test) has its own.</summary>
 internal static class Journal
 {
-    public static readonly List<string> Lines = [];
+    public static List<string> Lines => World.Current.Services.Get<Entries>().Lines;
 
     public static void Clear() => Lines.Clear();
 
@@ -19,6 +19,11 @@ internal static class Journal
             if (l.StartsWith(name + ".", StringComparison.Ordinal)) list.Add(l[(name.Length + 1)..]);
         return list;
     }
+}
+
+internal sealed class Entries
+{
+    public readonly List<string> Lines = [];
 }
 
 /// <summary>Records every life-cycle hook as "object.Hook".</summary>

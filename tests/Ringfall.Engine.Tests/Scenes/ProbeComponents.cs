@@ -7,10 +7,15 @@ namespace Ringfall.Engine.Tests.Scenes;
 
 public enum ProbeMode { Idle, Run, Jump }
 
-/// <summary>Hook calls seen by probe components, in order.</summary>
+/// <summary>Hook calls seen by the probe components of the current world, in order; each world has its own.</summary>
 public static class ProbeLog
 {
-    public static readonly List<string> Lines = [];
+    public static List<string> Lines => World.Current.Services.Get<Entries>().Lines;
+
+    public sealed class Entries
+    {
+        public readonly List<string> Lines = [];
+    }
 }
 
 public sealed class ProbeSettings

@@ -3,7 +3,8 @@ using Ringfall.Engine.Storage;
 
 namespace Ringfall.Engine.Tests.Storage;
 
-public class GameSettingsTests
+// The owned world gives each test a log of its own to listen to.
+public class GameSettingsTests : SceneTest
 {
     private const string Defaults = """{ "window": { "width": 540, "fullscreen": false }, "name": "x", "speed": 1.5 }""";
 

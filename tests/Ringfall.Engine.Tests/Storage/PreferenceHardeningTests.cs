@@ -3,7 +3,8 @@ using Ringfall.Engine.Storage;
 
 namespace Ringfall.Engine.Tests.Storage;
 
-public sealed class PreferenceHardeningTests
+// The owned world gives each test a log of its own to listen to.
+public sealed class PreferenceHardeningTests : SceneTest
 {
     public PreferenceHardeningTests() => Log.ToConsole = false;
 

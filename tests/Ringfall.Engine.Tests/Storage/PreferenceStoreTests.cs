@@ -3,7 +3,8 @@ using Ringfall.Engine.Storage;
 
 namespace Ringfall.Engine.Tests.Storage;
 
-public class PreferenceStoreTests
+// The owned world gives each test a log of its own to listen to.
+public class PreferenceStoreTests : SceneTest
 {
     public PreferenceStoreTests() => Log.ToConsole = false;
 

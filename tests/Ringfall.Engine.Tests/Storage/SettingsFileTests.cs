@@ -3,7 +3,8 @@ using Ringfall.Engine.Storage;
 
 namespace Ringfall.Engine.Tests.Storage;
 
-public sealed class SettingsFileTests
+// The owned world gives each test a log of its own to listen to.
+public sealed class SettingsFileTests : SceneTest
 {
     private const string Shipped = """{ "window": { "width": 540 }, "crypto": { "desKey": "shipped1", "desIv": "0011223344556677" } }""";
 

@@ -45,7 +45,7 @@ public sealed class ScrollSnapTests : IDisposable
         f.Release(start + new Vector2(f.Canvas.ScaleFactor * canvasDx, 0));
     }
 
-    private void Settle() => Assert.True(f.World.RunUntil(() => !snap.IsMoving, 240));
+    private void Settle() => f.World.RunUntil(() => !snap.IsMoving, 240, "!snap.IsMoving");
 
     [Fact]
     public void Panels_are_copies_laid_side_by_side_and_the_first_is_centred()

@@ -17,7 +17,7 @@ public class AnalyticsTests
     [InlineData(0, "Level-0")]
     public void Level_outcomes_become_progression_events_without_score(int level, string name)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var a = Placed();
         a.LevelSuccess(level);
         a.LevelFail(level);
@@ -32,7 +32,7 @@ public class AnalyticsTests
     [InlineData(4)]
     public void An_unknown_status_is_sent_as_undefined(int status)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         Placed().NewProgressionEvent((BrnAnalyticsProgressionStatus)status, "x");
         Assert.Equal("undefined", world.Analytics.Events[^1].Status);
     }
@@ -40,7 +40,7 @@ public class AnalyticsTests
     [Fact]
     public void An_error_ad_event_is_a_failed_show()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         Placed().NewAdEvent(BrnAdAction.Error, BrnAdType.Interstitial, "prov", "place");
         var e = world.Analytics.Events[^1];
         Assert.Equal("failed_show", e.Status);
@@ -71,7 +71,7 @@ public class AnalyticsTests
     [Fact]
     public void Initialize_with_an_id_sets_it_first_and_an_empty_id_leaves_it()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var a = new GameObject("Analytics").AddComponent<OrderProbe>();
         a.IsAutoInitialized = false;
         a.Initialize("");
@@ -99,7 +99,7 @@ public class AnalyticsTests
     public void Design_score_start_and_ad_error_events_reach_the_sdk_with_their_values(
         Action<BrnSdkAnalytics> call, string kind, string? status, string? name, string key, object? value)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         call(Placed());
         var e = Assert.Single(world.Analytics.Events);
         Assert.Equal((kind, status, name), (e.Kind, e.Status, e.Name));
@@ -110,13 +110,13 @@ public class AnalyticsTests
     [Fact]
     public void A_placed_adapter_initialises_on_its_first_frame_unless_told_not_to()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var a = Placed();
         Assert.False(a.IsInitialized);
         world.Step();
         Assert.True(a.IsInitialized);
 
-        using var other = GameTestWorld.Create();
+        using var other = TestWorld.Create();
         var b = Placed();
         b.IsAutoInitialized = false;
         other.Step();

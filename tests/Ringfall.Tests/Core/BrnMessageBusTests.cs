@@ -10,7 +10,7 @@ public sealed class BrnMessageBusTests : IDisposable
     // Every subscription of a test goes in here, so a failing test leaves no handler behind.
     private readonly CompositeDisposable subscriptions = new();
     private readonly List<string> heard = [];
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose()
     {
@@ -192,7 +192,7 @@ public sealed class BrnMessageBusTests : IDisposable
     {
         Listen<OrderEvent>("first world");
 
-        using var second = GameTestWorld.Create();
+        using var second = TestWorld.Create();
         BrnMessageBus.Publish(new OrderEvent());
         Listen<OrderEvent>("second world");
         BrnMessageBus.Publish(new OrderEvent());

@@ -35,7 +35,7 @@ public sealed class DebugTests
     [MemberData(nameof(CallsWithContext))]
     public void A_context_object_is_named_on_the_line(Action<string, object?> call, LogLevel level)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var lines = new List<(LogLevel Level, string Text)>();
         var context = new Ringfall.Engine.Scenes.GameObject("Obstacle 3");
         using (Log.Listen((l, m) => lines.Add((l, m))))

@@ -13,7 +13,7 @@ public class PrefsTests
     [Fact]
     public void Booleans_are_stored_as_integers_and_any_non_zero_reads_true()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         BrnPrefs.SetBool("k", true);
         Assert.Equal(1, world.Preferences.GetInt("k"));
         Assert.True(BrnPrefs.GetBool("k", false));
@@ -27,7 +27,7 @@ public class PrefsTests
     [Fact]
     public void The_stores_own_delete_all_is_reached_through_the_facade()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         BrnPrefs.SetInt("a", 1);
         HycPrefKeys.UserInfo.SetString("x");
         BrnPrefs.DeleteAll();
@@ -38,7 +38,7 @@ public class PrefsTests
     [Fact]
     public void The_level_record_is_stored_as_compact_json_under_its_key_name()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         HycPrefKeys.LevelInfo.SetObject(new HycLevelInfoEntity { CurrentLevelIndex = 4, FakeLevelIndex = 4 });
         Assert.Equal("{\"CurrentLevelIndex\":4,\"FakeLevelIndex\":4}", world.Preferences.GetString("LevelInfo"));
         Assert.Null(HycPrefKeys.UserInfo.GetObject<HycUserInfoEntity>());
@@ -49,7 +49,7 @@ public class PrefsTests
     [InlineData("say \"hi\"\\\n", "{\"UserName\":\"say \\\"hi\\\"\\\\\\n\"}")]
     public void Records_are_escaped_only_as_json_requires(string name, string stored)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         HycPrefKeys.UserInfo.SetObject(new HycUserInfoEntity { UserName = name });
         Assert.Equal(stored, world.Preferences.GetString("UserInfo"));
         Assert.Equal(name, HycPrefKeys.UserInfo.GetObject<HycUserInfoEntity>()!.UserName);
@@ -58,7 +58,7 @@ public class PrefsTests
     [Fact]
     public void Records_written_with_escaped_characters_still_read()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Preferences.SetString("UserInfo", "{\"UserName\":\"Zo\\u00EB \\u0026 co\"}");
         Assert.Equal("Zoë & co", HycPrefKeys.UserInfo.GetObject<HycUserInfoEntity>()!.UserName);
     }
@@ -69,7 +69,7 @@ public class PrefsTests
     [InlineData(DateTimeKind.Unspecified)]
     public void Dates_keep_their_ticks_and_kind(DateTimeKind kind)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var when = new DateTime(638_450_000_001_234_567, kind);
         BrnPrefs.SetDateTime("d", when);
         var back = BrnPrefs.GetDateTime("d", default);
@@ -83,7 +83,7 @@ public class PrefsTests
     [InlineData(1, 2, 3, 4, 500, "1.02:03:04.5000000")]
     public void Durations_use_the_constant_form(int d, int h, int m, int s, int ms, string text)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var span = d == 0 && h == 0 && ms == 0 ? TimeSpan.FromSeconds(m) : new TimeSpan(d, h, m, s, ms);
         BrnPrefs.SetTimeSpan("t", span);
         Assert.Equal(text, world.Preferences.GetString("t"));
@@ -93,7 +93,7 @@ public class PrefsTests
     [Fact]
     public void Enumerations_are_stored_by_name_and_empty_text_gives_the_default()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         BrnPrefs.SetEnum("e", Sample.A | Sample.B);
         Assert.Equal("A, B", world.Preferences.GetString("e"));
         Assert.Equal(Sample.A | Sample.B, BrnPrefs.GetEnum("e", Sample.None));
@@ -111,7 +111,7 @@ public class PrefsTests
     [InlineData("")]
     public void Encryption_round_trips_with_the_key_from_the_settings(string text)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Settings = GameSettings.FromJson("""{ "crypto": { "desKey": "Tq9vLm3k", "desIv": "a7e0d4f6b2c8e95d" } }""");
         Assert.Equal(text, BrnEncryptUtil.DecryptString(BrnEncryptUtil.EncryptString(text)));
     }
@@ -119,7 +119,7 @@ public class PrefsTests
     [Fact]
     public void Eight_bytes_encrypt_to_two_blocks()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Settings = GameSettings.FromJson("""{ "crypto": { "desKey": "Tq9vLm3k", "desIv": "a7e0d4f6b2c8e95d" } }""");
         Assert.Equal(16, Convert.FromBase64String(BrnEncryptUtil.EncryptString("12345678")).Length);
     }
@@ -128,8 +128,8 @@ public class PrefsTests
     [InlineData("12345678", "uIjWxbjBBbGmxo4WhKje3w==")]
     public void The_shipped_key_and_iv_give_the_known_cipher_text(string plain, string cipher)
     {
-        using var world = GameTestWorld.Create();
-        world.Settings = GameSettings.Load(Path.Combine(ShippedContentTests.ShippedRoot(), "settings.json"), null);
+        using var world = TestWorld.Create();
+        world.Settings = GameSettings.Load(Path.Combine(ContentRoot.Shipped, "settings.json"), null);
         Assert.Equal(cipher, BrnEncryptUtil.EncryptString(plain));
         Assert.Equal(plain, BrnEncryptUtil.DecryptString(cipher));
     }
@@ -137,7 +137,7 @@ public class PrefsTests
     [Fact]
     public void Missing_crypto_settings_fail_with_the_setting_named()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var e = Assert.Throws<CryptographicException>(() => BrnEncryptUtil.EncryptString("x"));
         Assert.Contains("crypto.desKey", e.Message);
     }

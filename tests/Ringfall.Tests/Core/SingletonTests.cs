@@ -38,7 +38,7 @@ public class SingletonTests
     [Fact]
     public void A_service_placed_in_a_scene_is_the_instance_and_is_not_initialised_by_the_read()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var placed = new GameObject("Services").AddComponent<ProbeService>();
         world.Step();
         var before = world.ObjectCount;
@@ -51,7 +51,7 @@ public class SingletonTests
     [Fact]
     public void A_service_no_scene_holds_is_made_named_after_its_class_initialised_and_kept_across_loads()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var made = (ProbeService)ProbeService.Instance!;
 
         Assert.Equal("ProbeService", made.GameObject.Name);
@@ -63,14 +63,14 @@ public class SingletonTests
     [Fact]
     public void A_made_service_takes_its_own_name_when_it_has_one()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         Assert.Equal("Custom name", NamedService.Instance!.GameObject.Name);
     }
 
     [Fact]
     public void A_later_copy_destroys_itself_once_the_instance_was_read()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var first = ProbeService.Instance;
         var copy = new GameObject("Copy").AddComponent<ProbeService>();
         world.Step();
@@ -82,7 +82,7 @@ public class SingletonTests
     [Fact]
     public void Copies_placed_before_any_read_both_stay_and_survive_loads()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var a = new GameObject("A").AddComponent<ProbeService>();
         var b = new GameObject("B").AddComponent<ProbeService>();
         world.Step();
@@ -94,7 +94,7 @@ public class SingletonTests
     [Fact]
     public void After_quitting_a_service_never_made_logs_once_and_stays_none()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var keeper = new GameObject("Keeper").AddComponent<ProbeService>();
         world.Quit();
         Assert.True(ProbeService.ShuttingDown);
@@ -111,7 +111,7 @@ public class SingletonTests
     [Fact]
     public void A_scene_bound_service_is_found_again_after_its_object_is_gone()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var first = SceneService.Instance!;
         Assert.NotSame(world.PersistentScene, first.GameObject.Scene);
         world.DestroyImmediate(first.GameObject);
@@ -127,7 +127,7 @@ public class SingletonTests
     [Fact]
     public void The_one_type_bases_are_the_two_type_bases_over_the_same_class()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var made = PlainService.Make()!;
         Assert.Equal("PlainService", made.GameObject.Name);
         Assert.True(made.IsInitialized);
@@ -143,7 +143,7 @@ public class SingletonTests
     [Fact]
     public void A_resource_data_asset_found_under_the_path_is_the_instance_and_not_initialised()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         using var content = new ContentFixture(("Boot", ContentFixture.Empty));
         Directory.CreateDirectory(Path.Combine(content.Root, "resources", "Deep"));
         File.WriteAllText(Path.Combine(content.Root, "resources", "Deep", "ResourceAsset.json"), """{ "Label": "from disk" }""");
@@ -157,7 +157,7 @@ public class SingletonTests
     [Fact]
     public void Data_asset_singletons_follow_their_kind()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         Assert.False(LoadedAsset.Instance!.IsInitialized);
         Assert.True(ResourceAsset.Instance!.IsInitialized);
     }
@@ -165,7 +165,7 @@ public class SingletonTests
     [Fact]
     public void A_loaded_data_asset_already_in_memory_is_the_instance()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var existing = new LoadedAsset();
         Assert.Same(existing, LoadedAsset.Instance);
         GC.KeepAlive(existing);

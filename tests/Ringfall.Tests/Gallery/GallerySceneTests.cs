@@ -21,10 +21,10 @@ public class GallerySceneTests
 {
     private static World Open(string scene)
     {
-        var world = GameTestWorld.Create();
+        var world = TestWorld.Create();
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
         var errors = new List<ContentError>();
-        world.Assets = new AssetStore(ShippedContentTests.ShippedRoot()) { OnError = errors.Add };
+        world.Assets = new AssetStore(ContentRoot.Shipped) { OnError = errors.Add };
         world.Input.ScreenSize = new Vector2(540, 960);
         Assert.NotNull(world.Scenes.Load(scene));
         Assert.Empty(errors);
@@ -117,6 +117,6 @@ public class GallerySceneTests
         Assert.Equal(7, seen.Distinct().Count());
         Assert.Equal(7, world.FindAll<BrnAITargetPoint>().Count);
         // The swerving one takes its detours, so it may reach its first target a little after that round.
-        Assert.True(world.RunUntil(() => world.FindAll<TextLabel>().TrueForAll(l => !l.Text.EndsWith(" 0", StringComparison.Ordinal)), 60 * 20));
+        world.RunUntil(() => world.FindAll<TextLabel>().TrueForAll(l => !l.Text.EndsWith(" 0", StringComparison.Ordinal)), 60 * 20, "world.FindAll<TextLabel>().TrueForAll(l => !l.Text.EndsWith(' 0', StringComparison.Ordinal))");
     }
 }

@@ -7,7 +7,7 @@ namespace Ringfall.Tests.Level;
 public sealed class HycLevelEventsTests : IDisposable
 {
     private readonly CompositeDisposable subscriptions = new();
-    private readonly Ringfall.Engine.World world = GameTestWorld.Create();
+    private readonly Ringfall.Engine.World world = TestWorld.Create();
 
     public void Dispose()
     {

@@ -19,7 +19,7 @@ public class LevelLoadServiceTests
         var scenes = new List<(string, string)> { ("Boot", BootJson) };
         scenes.AddRange(levelNames.Select(n => (n, ContentFixture.Empty)));
         var content = new ContentFixture([.. scenes]);
-        var world = GameTestWorld.Create();
+        var world = TestWorld.Create();
         content.Attach(world);
         var events = new List<string>();
         BrnMessageBus.OnEvent<HycLevelEvents.OnLoad>().Subscribe(e => events.Add($"load {e.LevelScene!.Name}"));
@@ -196,7 +196,7 @@ public class LevelLoadServiceTests
         SceneLoadMode mode, bool localPhysics, bool inBackground)
     {
         using var content = new ContentFixture(("Boot", ContentFixture.Empty), ("Level0", ContentFixture.Empty), ("Level1", ContentFixture.Empty));
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         content.Attach(world);
         world.Scenes.Load(0);
         var service = new GameObject("Services").AddComponent<ModeRecordingService>();
@@ -267,7 +267,7 @@ public class LevelLoadServiceTests
     [MemberData(nameof(WrongDependencies))]
     public void Construct_with_a_wrongly_typed_dependency_is_an_invalid_cast(string service, Func<object[]> deps)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         IBrnConstructible target = service switch
         {
             "load service" => new GameObject("s").AddComponent<HycLevelLoadService>(),

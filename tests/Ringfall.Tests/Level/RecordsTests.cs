@@ -15,7 +15,7 @@ public class RecordsTests
     [Fact]
     public void A_first_run_stores_fresh_records()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         HycLevelInfoService.Instance!.Construct([]);
         new GameObject("Users").AddComponent<HycUserInfoService>();
         world.Step();
@@ -29,7 +29,7 @@ public class RecordsTests
     [Fact]
     public void Missing_members_take_fresh_values_and_extra_members_are_dropped_on_save()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Preferences.SetString("LevelInfo", "{\"CurrentLevelIndex\":3,\"Bonus\":9}");
         var service = HycLevelInfoService.Instance!;
         service.Construct([]);
@@ -42,7 +42,7 @@ public class RecordsTests
     [Fact]
     public void A_second_construct_drops_unsaved_changes()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var service = HycLevelInfoService.Instance!;
         service.Construct([]);
         service.LevelInfo.CurrentLevelIndex = 5;
@@ -53,7 +53,7 @@ public class RecordsTests
     [Fact]
     public void A_stored_name_is_kept()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Preferences.SetString("UserInfo", "{\"UserName\":\"Ada\"}");
         var users = HycUserInfoService.Instance!;
         users.Construct([]);
@@ -73,7 +73,7 @@ public class RecordsTests
     public void A_bad_stored_record_is_set_aside_logged_by_key_and_replaced_by_a_fresh_saved_one(string _, Action<PreferenceStore> store)
     {
         using var dir = new TempDirectory();
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Preferences = PreferenceStore.Open(Path.Combine(dir.Path, "prefs.json"));
         store(world.Preferences);
         var errors = new List<string>();
@@ -97,7 +97,7 @@ public class RecordsTests
     public void An_out_of_range_record_is_mended_with_a_warning_naming_the_key_and_kept_aside(int current, int fake, int mendedCurrent, int mendedFake, string named)
     {
         using var dir = new TempDirectory();
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Preferences = PreferenceStore.Open(Path.Combine(dir.Path, "prefs.json"));
         world.Preferences.SetString("LevelInfo", $"{{\"CurrentLevelIndex\":{current},\"FakeLevelIndex\":{fake}}}");
         var warnings = new List<string>();
@@ -114,7 +114,7 @@ public class RecordsTests
     [Fact]
     public void The_shown_level_stops_at_the_top_of_its_range_instead_of_wrapping()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Preferences.SetString("LevelInfo", $"{{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":{HycLevelInfoEntity.MaxIndex}}}");
         var service = HycLevelInfoService.Instance!;
         service.Construct([]);
@@ -129,7 +129,7 @@ public class RecordsTests
     [Fact]
     public void Quitting_saves_both_records_even_without_changes_and_marks_shutdown()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var boot = new GameObject("Boot");
         boot.AddComponent<HycAutoSaveService>();
         HycLevelInfoService.Instance!.Construct([]);
@@ -149,7 +149,7 @@ public class RecordsTests
     [Fact]
     public void Saving_before_any_record_was_loaded_writes_nothing()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         new GameObject("Boot").AddComponent<HycAutoSaveService>();
         world.Step();
         world.Quit();

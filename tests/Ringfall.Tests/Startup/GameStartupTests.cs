@@ -18,7 +18,7 @@ public sealed class GameStartupTests : IDisposable
 
     private GameStartup Autoplay(string dataDir, List<string> lines) => new()
     {
-        ContentPath = ShippedContentTests.ShippedRoot(), DataPath = Path.Combine(data, dataDir), UserSettingsPath = null,
+        ContentPath = ContentRoot.Shipped, DataPath = Path.Combine(data, dataDir), UserSettingsPath = null,
         Seed = 1, Autoplay = true, Levels = 1, ReportLine = lines.Add,
     };
 

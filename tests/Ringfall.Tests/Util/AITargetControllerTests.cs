@@ -32,7 +32,7 @@ public class AITargetControllerTests
         [InlineData(0f, 0f, 1.01f, false)]
         public void The_target_position_is_reached_within_the_stopping_distance_in_the_horizontal_plane(float x, float y, float z, bool reached)
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var controller = Controller<BrnRandomAITargetController>(new Vector3(0, 50, 0));
             controller.GoToPosition(new Vector3(x, y, z));
             Assert.Equal(reached, controller.IsReachedToTargetPosition(1f));
@@ -41,7 +41,7 @@ public class AITargetControllerTests
         [Fact]
         public void A_controller_without_an_owner_has_reached_nothing()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var controller = new GameObject("Lone").AddComponent<BrnRandomAITargetController>();
             Assert.False(controller.IsReachedToTargetPosition(100f));
         }
@@ -52,7 +52,7 @@ public class AITargetControllerTests
         [Fact]
         public void With_no_target_points_go_to_next_returns_none()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var controller = Controller<BrnRandomAITargetController>(Vector3.Zero);
             Assert.Null(controller.GoToNext());
             Assert.Null(controller.Target);
@@ -62,7 +62,7 @@ public class AITargetControllerTests
         [Fact]
         public void When_the_points_are_gone_the_target_stays_as_it_was()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var point = Point("A", new Vector3(3, 0, 4));
             var controller = Controller<BrnRandomAITargetController>(Vector3.Zero);
             Assert.Same(point.Transform, controller.GoToNext());
@@ -78,7 +78,7 @@ public class AITargetControllerTests
         [Fact]
         public void Picks_cover_every_point_and_may_repeat_in_a_row()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             RandomSource.Seed(11);
             var points = new[] { Point("A", Vector3.UnitX), Point("B", Vector3.UnitY), Point("C", Vector3.UnitZ) };
             var controller = Controller<BrnRandomAITargetController>(Vector3.Zero);
@@ -92,7 +92,7 @@ public class AITargetControllerTests
         [Fact]
         public void Go_to_last_follows_the_target_where_it_moved()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var point = Point("A", new Vector3(1, 0, 1));
             var controller = Controller<BrnRandomAITargetController>(Vector3.Zero);
             Assert.Null(controller.GoToLast());
@@ -106,7 +106,7 @@ public class AITargetControllerTests
         [Fact]
         public void Points_are_taken_once_at_initialisation()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var controller = Controller<BrnRandomAITargetController>(Vector3.Zero);
             Point("Later", Vector3.One);
             Assert.Null(controller.GoToNext());
@@ -118,7 +118,7 @@ public class AITargetControllerTests
         [Fact]
         public void Three_points_come_once_each_and_the_fourth_call_refills_the_list()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             RandomSource.Seed(5);
             var points = new[] { Point("A", Vector3.UnitX), Point("B", Vector3.UnitY), Point("C", Vector3.UnitZ) };
             var controller = Controller<BrnSequentialRandomAITargetController>(Vector3.Zero);
@@ -136,7 +136,7 @@ public class AITargetControllerTests
         [Fact]
         public void A_refill_sees_points_created_since_and_an_empty_scene_gives_none()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var controller = Controller<BrnSequentialRandomAITargetController>(Vector3.Zero);
             Assert.Null(controller.GoToNext());
 
@@ -159,7 +159,7 @@ public class AITargetControllerTests
         [Fact]
         public void The_offset_list_leaves_out_everything_from_minus_four_to_four()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var chaser = Controller<Chaser>(Vector3.Zero);
             Assert.Equal([-10, -9, -8, -7, -6, -5, 5, 6, 7, 8, 9, 10], chaser.randomMinMaxList);
         }
@@ -167,7 +167,7 @@ public class AITargetControllerTests
         [Fact]
         public void It_waits_for_a_target_then_alternates_two_seconds_on_target_and_two_swerving()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             RandomSource.Seed(3);
             var chaser = Controller<Chaser>(new Vector3(1, 7, 2));
             Assert.Null(chaser.GoToNext());
@@ -198,7 +198,7 @@ public class AITargetControllerTests
         [Fact]
         public void A_swerve_is_never_smaller_than_five_on_either_axis()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             RandomSource.Seed(17);
             var chaser = Controller<Chaser>(Vector3.Zero);
             chaser.Goal = new GameObject("Goal").Transform;
@@ -221,7 +221,7 @@ public class AITargetControllerTests
         [Fact]
         public void Arrival_is_measured_to_the_real_target_and_ends_the_swerving()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var chaser = Controller<Chaser>(Vector3.Zero);
             Assert.False(chaser.IsReachedToTargetPosition(1000f));   // no target yet
 
@@ -240,7 +240,7 @@ public class AITargetControllerTests
         [Fact]
         public void A_second_go_to_next_replaces_the_running_swerve_routine()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var chaser = Controller<Chaser>(Vector3.Zero);
             chaser.Goal = new GameObject("Goal").Transform;
             chaser.Goal.Position = new Vector3(40, 0, 0);
@@ -260,7 +260,7 @@ public class AITargetControllerTests
         [Fact]
         public void Disabling_the_controller_stops_its_routines()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var chaser = Controller<Chaser>(Vector3.Zero);
             chaser.Goal = new GameObject("Goal").Transform;
             chaser.GoToNext();

@@ -68,7 +68,7 @@ public class PhysicsAndMeshExtensionTests
         [InlineData(-3f, false)]
         public void Two_colliders_collide_when_their_world_bounds_intersect(float x, bool expected)
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var a = Box("A", Vector3.Zero);
             var b = Box("B", new Vector3(x, 0.2f, 0));
             world.Step();
@@ -79,7 +79,7 @@ public class PhysicsAndMeshExtensionTests
         [Fact]
         public void The_array_forms_are_true_as_soon_as_one_pair_meets()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var a = Box("A", Vector3.Zero);
             var far1 = Box("Far1", new Vector3(10, 0, 0));
             var far2 = Box("Far2", new Vector3(-10, 0, 0));
@@ -96,7 +96,7 @@ public class PhysicsAndMeshExtensionTests
         [Fact]
         public void A_disabled_collider_collides_with_nothing()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var a = Box("A", Vector3.Zero);
             var b = Box("B", new Vector3(0.5f, 0, 0));
             world.Step();
@@ -127,7 +127,7 @@ public class PhysicsAndMeshExtensionTests
         [InlineData(5f, -40f, 45f)]  // far below: any throw comes down there
         public void A_throw_flies_onto_the_target(float distance, float height, float angle)
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var body = Body(world, new Vector3(1, 5, 1));
             var target = new Vector3(1, 5 + height, 1 + distance);
             Assert.True(body.ThrowAt(target, angle));
@@ -144,7 +144,7 @@ public class PhysicsAndMeshExtensionTests
         [Fact]
         public void A_throw_that_cannot_reach_its_target_leaves_the_body_alone()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var body = Body(world, Vector3.Zero);
             body.UseGravity = false;
             Assert.False(body.ThrowAt(new Vector3(0, 20, 10), 45f)); // above the launch line: no speed gets there
@@ -159,7 +159,7 @@ public class PhysicsAndMeshExtensionTests
         [Fact]
         public void Reset_velocity_stops_the_body_and_lock_freezes_every_axis()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var body = Body(world, Vector3.Zero);
             body.Velocity = new Vector3(1, 2, 3);
             body.AngularVelocity = new Vector3(1, 0, 0);

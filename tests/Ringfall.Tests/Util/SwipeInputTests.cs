@@ -16,7 +16,7 @@ public class SwipeInputTests
 
     private static (World World, List<BrnSwipeData> Swipes, BrnSwipeDetector Detector) DirectionDetector(bool onlyAfterRelease = false)
     {
-        var world = GameTestWorld.Create();
+        var world = TestWorld.Create();
         var detector = new GameObject("Swipe").AddComponent<BrnSwipeDetector>();
         detector.detectSwipeOnlyAfterRelease = onlyAfterRelease;
         var swipes = new List<BrnSwipeData>();
@@ -44,7 +44,7 @@ public class SwipeInputTests
         [Fact]
         public void Without_a_touch_both_axes_are_zero()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             world.Input.SetPointer(new Vector2(300, 300));
             world.Step(3);
             Assert.Equal(0f, BrnInputUtil.GetCrossPlatformHorizontalAxis(3f));
@@ -60,7 +60,7 @@ public class SwipeInputTests
         [InlineData(6, 8, 0.6f, 0.6f)]    // the whole movement's length counts, signed by the axis
         public void A_moving_first_touch_gives_length_times_time_times_speed(float right, float up, float horizontal, float vertical)
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             world.Input.SetPointer(Start, true);
             world.Step();
             world.Input.SetPointer(Start + new Vector2(right, -up));
@@ -73,7 +73,7 @@ public class SwipeInputTests
         [Fact]
         public void A_held_touch_that_does_not_move_gives_zero()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             world.Input.SetPointer(Start, true);
             world.Step(2);
             Assert.Equal(0f, BrnInputUtil.GetCrossPlatformHorizontalAxis(3f));
@@ -172,7 +172,7 @@ public class SwipeInputTests
         [Fact]
         public void A_touch_already_down_when_the_detector_starts_has_no_reference_and_reports_nothing()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             world.Input.SetPointer(Start, true);
             world.Step();
             var detector = new GameObject("Late").AddComponent<BrnSwipeDetector>();
@@ -191,7 +191,7 @@ public class SwipeInputTests
     {
         private static (World World, RootSwipeDetector Detector, List<Vector2> Started, List<(Vector2 Vector, float Duration)> Swipes) Create()
         {
-            var world = GameTestWorld.Create();
+            var world = TestWorld.Create();
             var detector = new GameObject("Swipe").AddComponent<RootSwipeDetector>();
             var started = new List<Vector2>();
             var swipes = new List<(Vector2, float)>();
@@ -312,7 +312,7 @@ public class SwipeInputTests
         [Fact]
         public void A_touch_already_down_when_the_detector_starts_reports_nothing_when_it_ends()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             world.Input.SetPointer(Start, true);
             world.Step();
             var detector = new GameObject("Late").AddComponent<RootSwipeDetector>();

@@ -26,7 +26,7 @@ public class TransformExtensionTests
     [Fact]
     public void Reset_transform_zeroes_the_world_position_and_resets_local_rotation_and_scale()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var child = Child(out _);
         Assert.Same(child, child.ResetTransform());
         Assert.True(Near(Vector3.Zero, child.Position));
@@ -48,7 +48,7 @@ public class TransformExtensionTests
     [MemberData(nameof(PositionEdits))]
     public void Position_edits_change_the_world_position_per_axis(string name, Action<Transform> edit, Vector3 expected)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var parent = new GameObject("Parent").Transform;
         parent.Position = new Vector3(100, 0, 0);
         parent.LocalScale = new Vector3(2, 2, 2);
@@ -62,7 +62,7 @@ public class TransformExtensionTests
     [Fact]
     public void Simple_resets_return_their_transform_for_chaining()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var child = Child(out var parent);
         child.ResetLocalPosition().ResetLocalRotation().ResetLocalScale();
         Assert.True(Near(parent.Position, child.Position));
@@ -75,7 +75,7 @@ public class TransformExtensionTests
     [Fact]
     public void Children_come_in_child_order()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var root = new GameObject("Root").Transform;
         var names = new[] { "a", "b", "c" };
         foreach (var n in names) new GameObject(n).Transform.SetParent(root);
@@ -86,7 +86,7 @@ public class TransformExtensionTests
     [Fact]
     public void Invert_gives_the_reciprocal_scale_and_infinity_for_zero()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var t = new GameObject("T").Transform;
         t.LocalScale = new Vector3(2, 0, -4);
         Assert.Equal(new Vector3(0.5f, float.PositiveInfinity, -0.25f), t.Invert());
@@ -98,7 +98,7 @@ public class TransformExtensionTests
     [InlineData(10, -30, 0)]
     public void Look_at_y_turns_about_the_vertical_axis_only(float x, float y, float z)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var t = new GameObject("T").Transform;
         t.Position = new Vector3(0, 5, 0);
         t.LookAtY(new Vector3(x, y, z));
@@ -109,7 +109,7 @@ public class TransformExtensionTests
     [Fact]
     public void Look_at_y_does_nothing_for_a_target_straight_above()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var t = new GameObject("T").Transform;
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
         t.Rotation = turned;
@@ -121,7 +121,7 @@ public class TransformExtensionTests
     [Fact]
     public void Damped_look_at_y_turns_the_given_fraction_of_the_way()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var t = new GameObject("T").Transform;
         t.LookAtY(new Vector3(10, 0, 0), 0.5f);   // forward starts along +Z; +X is a quarter turn away
         var halfway = Vector3.Normalize(new Vector3(1, 0, 1));
@@ -131,7 +131,7 @@ public class TransformExtensionTests
     [Fact]
     public void Parent_local_scale_is_the_first_transform_upwards_with_a_scale_other_than_one()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var root = new GameObject("Root").Transform;
         Assert.Null(root.GetParentLocalScale());
 
@@ -153,7 +153,7 @@ public class TransformExtensionTests
     [Fact]
     public void Component_at_any_cost_looks_in_children_then_parents_then_adds()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var parent = new GameObject("Parent");
         var self = new GameObject("Self");
         var child = new GameObject("Child");
@@ -175,7 +175,7 @@ public class TransformExtensionTests
     [Fact]
     public void Disabling_collisions_turns_the_collider_off()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var box = new GameObject("Box").AddComponent<BoxCollider>();
         box.DisableCollisions();
         Assert.False(box.Enabled);

@@ -19,7 +19,7 @@ public sealed class ContentReloaderTests : IDisposable
     {
         Log.ToConsole = false;
         content = Path.Combine(dir, "content");
-        CopyTree(ShippedContentTests.ShippedRoot(), content);
+        CopyTree(ContentRoot.Shipped, content);
         ContentReloader? added = null;
         session = new GameStartup
         {

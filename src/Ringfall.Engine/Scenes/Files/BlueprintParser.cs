@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Ringfall.Engine.Assets;
 
@@ -6,9 +7,11 @@ namespace Ringfall.Engine.Scenes.Files;
 /// <summary>
 /// Reads a scene or template file into a <see cref="Blueprint"/>. Every problem is reported with the
 /// file, JSON path and reason, and only the bad part is left out. Objects are read in two passes —
-/// structure and ids first, then field values — so references may point forward.
+/// structure and ids first (<see cref="StructureReader"/>), parents resolved (<see cref="HierarchyResolver"/>),
+/// then field values (<see cref="ValuesReader"/>) — so references may point forward. A file over its
+/// <see cref="ContentBudget"/> is reported and not built at all.
 /// </summary>
-internal sealed partial class BlueprintParser
+internal sealed class BlueprintParser
 {
     private static readonly JsonDocumentOptions Options = new()
     {
@@ -19,20 +22,11 @@ internal sealed partial class BlueprintParser
 
     private readonly ParseContext c;
     private readonly bool isTemplate;
-    private readonly List<Pending> pending = [];
 
     private BlueprintParser(AssetStore store, string file, bool isTemplate)
     {
         c = new ParseContext(store, file);
         this.isTemplate = isTemplate;
-    }
-
-    /// <summary>What pass one keeps for pass two, per object plan.</summary>
-    private sealed class Pending
-    {
-        public string? ParentId;
-        public JsonElement? Overrides;
-        public JsonElement?[] Fields = [];
     }
 
     public static Blueprint Parse(AssetStore store, string file, byte[] bytes, bool isTemplate)
@@ -57,7 +51,7 @@ internal sealed partial class BlueprintParser
             catch (InvalidOperationException e) when (e.InnerException is System.Text.DecoderFallbackException || e.Message.Contains("UTF", StringComparison.Ordinal))
             {
                 // The reader refuses text that is not valid UTF-16 (a lone surrogate escape) only when it is read.
-                store.Report(file, "$", "the file has text that is not valid (a lone surrogate such as \\ud800); it is not loaded");
+                store.Report(file, "$", "the file has text that is not valid (a lone surrogate such as \\\\ud800); it is not loaded");
                 return Blueprint.Empty(file);
             }
         }
@@ -88,24 +82,26 @@ internal sealed partial class BlueprintParser
             c.Error($"\"objects\" must be an array, not {ValueReader.Describe(list)}");
             return Blueprint.Empty(c.File);
         }
+        var structure = new StructureReader(c);
         var i = 0;
         foreach (var o in list.EnumerateArray())
         {
             c.Path.Push(i);
-            ReadStructure(o, i);
+            structure.ReadObject(o, i);
             c.Path.Pop();
             i++;
         }
         c.Path.Pop();
 
-        ResolveParents();
+        var hierarchy = new HierarchyResolver(c, structure.Pending);
+        hierarchy.ResolveParents();
         var rootIndex = -1;
         if (isTemplate)
         {
-            rootIndex = KeepOneRoot();
+            rootIndex = hierarchy.KeepOneRoot();
             if (rootIndex < 0) return Blueprint.Empty(c.File);
         }
-        for (var k = 0; k < c.Objects.Count; k++) ReadValues(k);
+        new ValuesReader(c, structure.Pending).ReadAll();
         foreach (var o in c.Objects) c.Spend(ContentBudget.Objects, o.Template == null ? 1 : o.Template.Template.Blueprint.ObjectCount);
         if (OverBudget()) return Blueprint.Empty(c.File);
         return new Blueprint(c.File, [.. c.Objects], rootIndex, c.ComponentIds) { Spent = c.Spent };
@@ -119,8 +115,8 @@ internal sealed partial class BlueprintParser
         {
             if (c.Spent[i] <= ParseContext.BudgetLimits[i]) continue;
             over = true;
-            c.Error($"{(isTemplate ? "the template" : "the scene")} needs {(c.Spent[i] == long.MaxValue ? "more than 9e18" : c.Spent[i].ToString(System.Globalization.CultureInfo.InvariantCulture))} " +
-                $"{BudgetName((ContentBudget)i)}, more than its budget of {ParseContext.BudgetLimits[i]}; it is not loaded");
+            var spent = c.Spent[i] == long.MaxValue ? "more than 9e18" : c.Spent[i].ToString(CultureInfo.InvariantCulture);
+            c.Error($"{(isTemplate ? "the template" : "the scene")} needs {spent} {BudgetName((ContentBudget)i)}, more than its budget of {ParseContext.BudgetLimits[i]}; it is not loaded");
         }
         return over;
     }
@@ -132,114 +128,4 @@ internal sealed partial class BlueprintParser
         ContentBudget.Tiles => "picture tiles",
         _ => "picture pixels",
     };
-
-    /// <summary>Parents nest at most this deep: building, copying and activating walk the hierarchy.</summary>
-    public const int MaxHierarchyDepth = 64;
-
-    private void ResolveParents()
-    {
-        for (var k = 0; k < c.Objects.Count; k++)
-        {
-            var parentId = pending[k].ParentId;
-            if (parentId == null) continue;
-            var plan = c.Objects[k];
-            PushObject(plan);
-            if (!c.ObjectIds.TryGetValue(parentId, out var parent))
-            {
-                c.ErrorAt("parent", c.SkippedIds.Contains(parentId)
-                    ? $"parent '{parentId}' was left out because of an earlier error; this object goes to the root"
-                    : $"parent '{parentId}' is not the id of an object in this file; this object goes to the root");
-            }
-            else if (LeadsTo(parent, k))
-            {
-                c.ErrorAt("parent", $"parent '{parentId}' would make a loop of parents; this object goes to the root");
-            }
-            else if (DepthOf(parent) >= MaxHierarchyDepth)
-            {
-                c.ErrorAt("parent", $"parent '{parentId}' is {MaxHierarchyDepth} levels deep already; objects nest at most {MaxHierarchyDepth} deep; this object goes to the root");
-            }
-            else plan.Parent = parent;
-            PopObject();
-        }
-    }
-
-    private int DepthOf(int k)
-    {
-        var depth = 0;
-        for (var p = k; p >= 0 && depth <= MaxHierarchyDepth; p = c.Objects[p].Parent) depth++;
-        return depth;
-    }
-
-    /// <summary>True if following parents up from <paramref name="from"/> reaches <paramref name="target"/>.</summary>
-    private bool LeadsTo(int from, int target)
-    {
-        for (int p = from, steps = 0; p >= 0 && steps <= c.Objects.Count; p = c.Objects[p].Parent, steps++)
-            if (p == target) return true;
-        return false;
-    }
-
-    /// <summary>A template keeps its first root and what hangs under it; other roots are reported and dropped.</summary>
-    private int KeepOneRoot()
-    {
-        var first = -1;
-        for (var k = 0; k < c.Objects.Count; k++)
-        {
-            if (c.Objects[k].Parent >= 0) continue;
-            if (first < 0) { first = k; continue; }
-            PushObject(c.Objects[k]);
-            c.Error($"a template has one root object; '{c.Objects[k].Name}' is another root and is left out with its children");
-            PopObject();
-        }
-        if (first < 0)
-        {
-            c.ErrorAt("objects", "a template needs one root object");
-            return -1;
-        }
-        var keep = new bool[c.Objects.Count];
-        for (var k = 0; k < keep.Length; k++)
-        {
-            var p = k;
-            while (c.Objects[p].Parent >= 0) p = c.Objects[p].Parent;
-            keep[k] = p == first;
-        }
-        var remap = new int[keep.Length];
-        var kept = new List<ObjectPlan>();
-        var keptPending = new List<Pending>();
-        for (var k = 0; k < keep.Length; k++)
-        {
-            remap[k] = keep[k] ? kept.Count : -1;
-            if (keep[k]) { kept.Add(c.Objects[k]); keptPending.Add(pending[k]); }
-            else if (c.Objects[k].Id is { } dropped) c.SkippedIds.Add(dropped);
-        }
-        if (kept.Count == c.Objects.Count) return first;
-        foreach (var o in kept) if (o.Parent >= 0) o.Parent = remap[o.Parent];
-        Rebuild(kept, keptPending, remap);
-        return remap[first];
-    }
-
-    private void Rebuild(List<ObjectPlan> kept, List<Pending> keptPending, int[] remap)
-    {
-        c.Objects.Clear();
-        c.Objects.AddRange(kept);
-        pending.Clear();
-        pending.AddRange(keptPending);
-        var objectIds = new Dictionary<string, int>(c.ObjectIds);
-        c.ObjectIds.Clear();
-        foreach (var (id, k) in objectIds)
-            if (remap[k] >= 0) c.ObjectIds[id] = remap[k];
-            else c.SkippedIds.Add(id);
-        var componentIds = new Dictionary<string, (int, int)>(c.ComponentIds);
-        c.ComponentIds.Clear();
-        foreach (var (id, (o, k)) in componentIds)
-            if (remap[o] >= 0) c.ComponentIds[id] = (remap[o], k);
-            else c.SkippedIds.Add(id);
-    }
-
-    private void PushObject(ObjectPlan plan) => c.Path.Push("objects").Push(plan.JsonIndex);
-
-    private void PopObject()
-    {
-        c.Path.Pop();
-        c.Path.Pop();
-    }
 }

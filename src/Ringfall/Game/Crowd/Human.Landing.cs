@@ -10,8 +10,8 @@ public partial class Human
     /// <summary>Seconds the landed diver takes to shrink away.</summary>
     public const float ShrinkSeconds = 0.2f;
 
-    // Landings come one at a time on the main thread; one list serves them all.
-    private static readonly List<ParticleSystem> LandingEffects = [];
+    // Landings come one at a time on a world's thread; one list per thread serves them all.
+    [ThreadStatic] private static List<ParticleSystem>? landingEffects;
 
     private void Land()
     {
@@ -28,10 +28,11 @@ public partial class Human
     {
         var effect = playParticleOnCrush;
         if (effect == null || !effect.IsAlive) return;
-        LandingEffects.Clear();
-        effect.GameObject.GetComponentsInChildren(LandingEffects, includeInactive: false);
-        if (LandingEffects.Count == 0) effect.Play();
-        for (var i = 0; i < LandingEffects.Count; i++) LandingEffects[i].Play();
-        LandingEffects.Clear();
+        var effects = landingEffects ??= [];
+        effects.Clear();
+        effect.GameObject.GetComponentsInChildren(effects, includeInactive: false);
+        if (effects.Count == 0) effect.Play();
+        for (var i = 0; i < effects.Count; i++) effects[i].Play();
+        effects.Clear();
     }
 }

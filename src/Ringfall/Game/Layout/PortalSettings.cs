@@ -10,8 +10,9 @@ namespace Ringfall.Game.Layout;
 /// <summary>One portal's arithmetic (operation and value), whether it still applies, and its label.</summary>
 public sealed class PortalSettings : Component
 {
-    // Labels repeat (a handful of operations and values), so each text is made once per process.
-    private static readonly Dictionary<(enBonusOperation, float), string> Labels = [];
+    // Labels repeat (a handful of operations and values), so each text is made once per process
+    // (worlds on several threads share it).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(enBonusOperation, float), string> Labels = new();
 
     /// <summary>The label objects; each carries a <see cref="TextLabel"/> (or a UI text), all showing the same text.</summary>
     public GameObject[] bonusText = [];
@@ -46,13 +47,7 @@ public sealed class PortalSettings : Component
     /// <summary>The label text of an operation and value: symbol, one blank, the value in general form.</summary>
     public static string Label(enBonusOperation op, float value)
     {
-        var key = (op, value);
-        if (!Labels.TryGetValue(key, out var label))
-        {
-            label = string.Format(CultureInfo.InvariantCulture, "{0} {1}", Symbol(op), value);
-            Labels.Add(key, label);
-        }
-        return label;
+        return Labels.GetOrAdd((op, value), static key => string.Format(CultureInfo.InvariantCulture, "{0} {1}", Symbol(key.Item1), key.Item2));
     }
 
     private static string Symbol(enBonusOperation op) => op switch

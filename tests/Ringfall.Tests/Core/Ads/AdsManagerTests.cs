@@ -8,7 +8,7 @@ namespace Ringfall.Tests.Core.Ads;
 public sealed class AdsManagerTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("ringfall-ads-").FullName;
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
     private readonly List<(LogLevel Level, string Text)> log = [];
     private readonly IDisposable listening;
 
@@ -176,7 +176,7 @@ public sealed class AdsManagerTests : IDisposable
     [Fact]
     public void The_shipped_identifiers_are_read_from_the_game_content()
     {
-        world.Assets = new AssetStore(ShippedContentTests.ShippedRoot());
+        world.Assets = new AssetStore(ContentRoot.Shipped);
 
         var ids = Manager().AdUnitIds!;
 

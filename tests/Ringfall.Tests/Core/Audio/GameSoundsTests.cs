@@ -112,6 +112,30 @@ public sealed class GameSoundsTests
     }
 
     [Fact]
+    public void Steady_frames_of_landings_gates_and_pops_with_the_shipped_sounds_allocate_nothing()
+    {
+        using var f = new JumpFixture();
+        f.AddPortrait(8, 5);
+        f.Begin();
+        ShippedSounds.Record(f.World);
+        var tiles = f.Tiles;
+        var frame = 0;
+        void Frames()
+        {
+            for (var i = 0; i < 60; i++, frame++)
+            {
+                PortraitSounds.Landed(f.World, tiles[frame % tiles.Count]);
+                GameSounds.Gate(f.World, 10, 10 + frame % 7);
+                f.World.Audio.Play(GameSounds.Join);
+                if (frame % 120 == 0) GameSounds.Music(f.World, frame % 240 == 0 ? GameSounds.PlayMusic : GameSounds.FeverMusic);
+                f.World.Step();
+            }
+        }
+        Frames();
+        Assert.Equal(0, Engine.Diagnostics.Allocations.Quietest(() => { Frames(); Frames(); }));
+    }
+
+    [Fact]
     public void A_button_click_plays_the_tap()
     {
         using var scene = new ViewScene();
@@ -185,10 +209,10 @@ public sealed class GameSoundsTests
     public void Configure_applies_the_volumes_of_the_settings_and_the_stored_mute(
         string shipped, string? user, int storedMute, float master, float music, float effects, bool muted)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Settings = Engine.Storage.GameSettings.FromJson($$"""{ "audio": {{shipped}} }""", user);
         world.Preferences.SetInt(GameAudio.MutedKey, storedMute);
-        world.Assets = new Engine.Assets.AssetStore(ShippedContentTests.ShippedRoot());
+        world.Assets = new Engine.Assets.AssetStore(ContentRoot.Shipped);
         GameAudio.Configure(world, seed: 5);
         Assert.Equal((master, music, effects, muted),
             (world.Audio.MasterVolume, world.Audio.MusicVolume, world.Audio.EffectsVolume, world.Audio.Muted));

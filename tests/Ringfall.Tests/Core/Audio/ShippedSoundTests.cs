@@ -8,7 +8,7 @@ namespace Ringfall.Tests.Core.Audio;
 public sealed class ShippedSoundTests
 {
     private static readonly SoundBankFile Bank =
-        new AssetStore(ShippedContentTests.ShippedRoot()).LoadData<SoundBankFile>(GameSounds.SoundList)!;
+        new AssetStore(ContentRoot.Shipped).LoadData<SoundBankFile>(GameSounds.SoundList)!;
 
     public static TheoryData<string> Cues()
     {
@@ -24,7 +24,7 @@ public sealed class ShippedSoundTests
     {
         Assert.True(Bank.Sounds.TryGetValue(cue, out var entry), $"'{cue}' is not in {GameSounds.SoundList}");
         var errors = new List<ContentError>();
-        var clip = new AssetStore(ShippedContentTests.ShippedRoot()) { OnError = errors.Add }.LoadSound(entry.File);
+        var clip = new AssetStore(ContentRoot.Shipped) { OnError = errors.Add }.LoadSound(entry.File);
         Assert.Empty(errors);
         Assert.NotNull(clip);
         Assert.InRange(clip.Peak, 0.3f, 0.9f);

@@ -13,7 +13,7 @@ internal static class ShippedSounds
         var rec = new RecordingAudioBackend();
         world.Audio = new AudioService(rec);
         var errors = new List<ContentError>();
-        world.Audio.Load(new AssetStore(ShippedContentTests.ShippedRoot()) { OnError = errors.Add }, GameSounds.SoundList);
+        world.Audio.Load(new AssetStore(ContentRoot.Shipped) { OnError = errors.Add }, GameSounds.SoundList);
         Assert.Empty(errors);
         return rec;
     }

@@ -11,7 +11,7 @@ public sealed class BounceEffectTests
     [Fact]
     public void With_the_defaults_it_rises_one_unit_in_a_quarter_second_falls_back_and_hops_again_every_half_second()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Coin");
         go.AddComponent<BrnBounceEffect>();
 
@@ -38,7 +38,7 @@ public sealed class BounceEffectTests
     [InlineData(0.2f, 0.5f, 6, 12)]
     public void Height_and_interval_come_from_the_settings(float time, float height, int topFrame, int restFrame)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Coin");
         go.SetActive(false);
         var bounce = go.AddComponent<BrnBounceEffect>();
@@ -57,7 +57,7 @@ public sealed class BounceEffectTests
     [Fact]
     public void Disabling_stops_the_schedule_but_lets_the_hop_in_the_air_land()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Coin");
         var bounce = go.AddComponent<BrnBounceEffect>();
         world.Step(5);
@@ -77,7 +77,7 @@ public sealed class BounceEffectTests
     [InlineData(0.5f, 17)]
     public void Pauses_and_time_scales_keep_it_between_its_rest_and_its_top(float scale, int pauseFrames)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Coin");
         go.AddComponent<BrnBounceEffect>();
 
@@ -105,7 +105,7 @@ public sealed class BounceEffectTests
     [Fact]
     public void A_bounce_time_of_zero_is_reported_and_never_hops()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var lines = new List<string>();
         using var _ = Log.Listen((l, m) => { if (l == LogLevel.Error) lines.Add(m); });
         var go = new GameObject("Coin");

@@ -21,7 +21,7 @@ public sealed class CanvasGroupFadeInOutEffectTests
     [InlineData(0f)]
     public void Alpha_goes_to_zero_in_half_a_second_back_to_one_in_half_a_second_and_repeats_whatever_the_time_scale(float timeScale)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Time.Scale = timeScale;
         var (_, group) = Make();
 
@@ -40,7 +40,7 @@ public sealed class CanvasGroupFadeInOutEffectTests
     [Fact]
     public void Stop_pauses_where_it_is_and_restart_plays_again_from_the_beginning()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (fade, group) = Make();
         world.Step(20);
 
@@ -60,7 +60,7 @@ public sealed class CanvasGroupFadeInOutEffectTests
     [Fact]
     public void Start_ends_the_running_pulse_and_begins_a_new_one()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (fade, group) = Make();
         world.Step(20);
 
@@ -75,7 +75,7 @@ public sealed class CanvasGroupFadeInOutEffectTests
     [Fact]
     public void Disabling_ends_the_pulse_at_full_alpha_and_restart_then_does_nothing()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (fade, group) = Make();
         world.Step(20);
 
@@ -93,7 +93,7 @@ public sealed class CanvasGroupFadeInOutEffectTests
     [Fact]
     public void A_group_set_elsewhere_is_the_one_faded()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var other = new GameObject("Panel").AddComponent<CanvasGroup>();
         var go = new GameObject("Pulse");
         go.SetActive(false);
@@ -109,7 +109,7 @@ public sealed class CanvasGroupFadeInOutEffectTests
     [Fact]
     public void Without_a_canvas_group_it_reports_the_problem_and_fades_nothing()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var lines = new List<string>();
         using var _ = Log.Listen((l, m) => { if (l == LogLevel.Error) lines.Add(m); });
 

@@ -17,7 +17,7 @@ public sealed class ComponentExtTests
     [Fact]
     public void GetOrAddComponent_returns_the_existing_one_and_adds_only_when_there_is_none()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Panel");
         var src = go.AddComponent<BrnEffectsPlayer>();
 
@@ -31,7 +31,7 @@ public sealed class ComponentExtTests
     [Fact]
     public void A_destroyed_component_counts_as_none()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Panel");
         var src = go.AddComponent<BrnEffectsPlayer>();
         var first = go.AddComponent<CanvasGroup>();
@@ -47,7 +47,7 @@ public sealed class ComponentExtTests
     [Fact]
     public void AddComponent_always_adds_another()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Panel");
         var src = go.AddComponent<BrnEffectsPlayer>();
 
@@ -60,7 +60,7 @@ public sealed class ComponentExtTests
     [Fact]
     public void GetClosest_skips_empty_and_destroyed_entries_and_the_earlier_wins_a_tie()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var gone = At("gone", 0.5f);
         var a = At("a", 2);
         var b = At("b", -2);
@@ -78,7 +78,7 @@ public sealed class ComponentExtTests
     [Fact]
     public void GetSoClosest_picks_the_nearest_to_the_source_and_the_earlier_wins_a_tie()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var src = At("src", 1);
         var a = At("a", 3);
         var b = At("b", -1);

@@ -19,7 +19,7 @@ public sealed class EffectsPlayerTests
     [Fact]
     public void PlayAt_moves_the_inactive_effect_then_activates_it()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (player, effects) = Make();
 
         player.PlayAt(new Vector3(1, 2, 3));
@@ -31,7 +31,7 @@ public sealed class EffectsPlayerTests
     [Fact]
     public void Play_starts_the_effect_where_it_stands_and_changes_nothing_when_already_active()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (player, effects) = Make();
 
         player.Play();
@@ -47,7 +47,7 @@ public sealed class EffectsPlayerTests
     [Fact]
     public void A_player_without_an_effect_does_nothing()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var player = new GameObject("Player").AddComponent<BrnEffectsPlayer>();
 
         player.Play();

@@ -19,7 +19,7 @@ public sealed class RotationEffectTests
     [Fact]
     public void With_the_defaults_a_rotater_turns_five_degrees_a_frame_about_its_local_z()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Wheel");
         var tilt = Degrees(Vector3.UnitX, 30);
         go.Transform.LocalRotation = tilt;
@@ -35,7 +35,7 @@ public sealed class RotationEffectTests
     [InlineData(-2f, 1f, 0f, 0f, 45)]
     public void Angle_and_axis_come_from_the_settings(float angle, float x, float y, float z, int frames)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Wheel");
         var r = go.AddComponent<BrnContinuousRotater>();
         r.Angle = angle;
@@ -49,7 +49,7 @@ public sealed class RotationEffectTests
     [Fact]
     public void The_blob_projector_spins_about_its_forward_by_speed_times_frame_time()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Blob");
         var start = Degrees(Vector3.UnitX, 90);
         go.Transform.Rotation = start;
@@ -65,7 +65,7 @@ public sealed class RotationEffectTests
     [Fact]
     public void The_blob_projector_stands_still_when_time_is_paused()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         world.Time.Scale = 0;
         var go = new GameObject("Blob");
         go.AddComponent<BrnContinuousBlobLightProjector>().Speed = 90;

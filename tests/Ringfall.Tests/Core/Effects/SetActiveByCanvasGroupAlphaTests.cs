@@ -9,7 +9,7 @@ public sealed class SetActiveByCanvasGroupAlphaTests
     [Fact]
     public void Alpha_zero_deactivates_the_object_next_frame_and_a_small_alpha_brings_it_back()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Panel");
         var group = go.AddComponent<CanvasGroup>();
         go.AddComponent<BrnSetActiveByCanvasGroupAlpha>();
@@ -29,7 +29,7 @@ public sealed class SetActiveByCanvasGroupAlphaTests
     [Fact]
     public void The_first_value_is_applied_at_once()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Panel");
         go.AddComponent<CanvasGroup>().Alpha = 0f;
         go.AddComponent<BrnSetActiveByCanvasGroupAlpha>();
@@ -42,7 +42,7 @@ public sealed class SetActiveByCanvasGroupAlphaTests
     [Fact]
     public void An_object_without_a_group_gets_one_at_full_alpha_and_stays_active()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Panel");
         go.AddComponent<BrnSetActiveByCanvasGroupAlpha>();
 
@@ -55,7 +55,7 @@ public sealed class SetActiveByCanvasGroupAlphaTests
     [Fact]
     public void Once_destroyed_it_no_longer_watches_the_alpha()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var go = new GameObject("Panel");
         var group = go.AddComponent<CanvasGroup>();
         var watcher = go.AddComponent<BrnSetActiveByCanvasGroupAlpha>();

@@ -17,7 +17,7 @@ public sealed class TargetPositionFollowerTests
     [Fact]
     public void SetCamera_twice_then_ResetCamera_gives_the_stated_offsets_and_angles()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var cam = new GameObject("Cam").AddComponent<BrnTargetPositionFollower>();
 
         cam.SetCamera();
@@ -33,7 +33,7 @@ public sealed class TargetPositionFollowerTests
     [Fact]
     public void It_closes_in_on_target_plus_offset_without_overshooting()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var target = new GameObject("Carrier").Transform;
         target.Position = new Vector3(0, -20, 0);
         var cam = new GameObject("Cam").AddComponent<BrnTargetPositionFollower>();
@@ -55,7 +55,7 @@ public sealed class TargetPositionFollowerTests
     [Fact]
     public void Without_a_target_it_stays_put()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var cam = new GameObject("Cam").AddComponent<BrnTargetPositionFollower>();
         cam.Transform.Position = new Vector3(3, 4, 5);
         cam.Offset = new Vector3(1, 1, 1);
@@ -68,7 +68,7 @@ public sealed class TargetPositionFollowerTests
     [Fact]
     public void It_follows_after_the_per_frame_moves_of_the_target()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var target = new GameObject("Carrier");
         target.AddComponent<Descender>();
         var cam = new GameObject("Cam").AddComponent<BrnTargetPositionFollower>();

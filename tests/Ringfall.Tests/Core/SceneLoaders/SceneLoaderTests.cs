@@ -10,7 +10,7 @@ public sealed class SceneLoaderTests : IDisposable
     private readonly ContentFixture content = new(
         ("S0", ContentFixture.Empty), ("S1", ContentFixture.Empty), ("S2", ContentFixture.Empty),
         ("S3", ContentFixture.Empty), ("S4", ContentFixture.Empty), ("S5", ContentFixture.Empty));
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
     private readonly List<string> loaded = [];
 
     public SceneLoaderTests()
@@ -61,7 +61,7 @@ public sealed class SceneLoaderTests : IDisposable
 
     private void Finish(bool async)
     {
-        if (async) Assert.True(world.RunUntil(() => !world.Scenes.IsLoading, 60));
+        if (async) world.RunUntil(() => !world.Scenes.IsLoading, 60, "!world.Scenes.IsLoading");
     }
 
     [Theory]

@@ -26,7 +26,7 @@ internal sealed class CrowdFixture : IDisposable
 
     public CrowdFixture(int perRow = 8, int budget = 20, int max = 1000, int colors = 3, int spawns = 2, int humans = 64, float scaleOffset = 1f)
     {
-        World = GameTestWorld.Create();
+        World = TestWorld.Create();
         logListener = Log.Listen((_, line) => Logs.Add(line));
         ComponentTypes.Register(typeof(Human).Assembly);
         World.Assets = new AssetStore(ContentRoot()) { OnError = e => throw new InvalidOperationException(e.ToString()) };
@@ -74,7 +74,7 @@ internal sealed class CrowdFixture : IDisposable
         Colors = new Material[colors];
         for (var i = 0; i < colors; i++) Colors[i] = new Material(new Color(i / (float)colors, 0.5f, 1));
         Formation.diverColors = Colors;
-        Results = new BusRecorder();
+        Results = LevelOutcomes.Record();
     }
 
     public World World { get; }

@@ -30,7 +30,7 @@ public sealed class FormationPortalTests
 
         Assert.Equal(expected, f.Crowd.Count);
         Assert.Equal(expected, f.Formation.currentHumanCount);
-        Assert.Empty(f.Results.Results);
+        Assert.Empty(f.Results.Heard);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class FormationPortalTests
         f.Pass(f.Portal(enBonusOperation.Substract, 5));
 
         Assert.Empty(f.Crowd);
-        Assert.Equal(["fail"], f.Results.Results[..1]);
+        Assert.Equal(["fail"], f.Results.Heard[..1]);
         Assert.True(f.Manager.IsStageCompleted);
     }
 

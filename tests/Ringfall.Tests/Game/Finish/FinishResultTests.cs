@@ -22,7 +22,7 @@ public sealed class FinishResultTests
         f.AddDivers(divers);
         f.Jumps.CountperJump = perJump;
         var manager = f.AddManager(threshold);
-        using var results = new BusRecorder();
+        using var results = LevelOutcomes.Record();
 
         var decidedAt = -1;
         var lastRevealAt = 0;
@@ -31,10 +31,10 @@ public sealed class FinishResultTests
             var shown = f.Shown;
             f.World.Step();
             if (f.Shown != shown) lastRevealAt = frame;
-            if (decidedAt < 0 && results.Results.Count > 0) decidedAt = frame;
+            if (decidedAt < 0 && results.Heard.Count > 0) decidedAt = frame;
         }
 
-        Assert.Equal([result], results.Results);
+        Assert.Equal([result], results.Heard);
         Assert.Equal(text, manager.shownPercent);
         Assert.Equal(revealed, f.Shown);
         Assert.Equal(Math.Min(cols * rows, perJump * divers), f.Aimed);
@@ -67,14 +67,14 @@ public sealed class FinishResultTests
         f.AddPortrait(3, 3);
         f.AddDivers(3);
         var manager = f.AddManager(30f);
-        using var results = new BusRecorder();
+        using var results = LevelOutcomes.Record();
         f.World.Step(3);
         f.Jumps.currentHumans[0].GameObject.Destroy();
         f.World.Step(120);
 
         // The lost diver's tile counts as aimed though it never shows.
         Assert.Equal(2, f.Shown);
-        Assert.Equal(["success"], results.Results);
+        Assert.Equal(["success"], results.Heard);
         f.World.Step(60);
         Assert.Equal("% 33.33", manager.shownPercent);
     }

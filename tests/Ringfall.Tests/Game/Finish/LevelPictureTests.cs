@@ -8,9 +8,7 @@ public sealed class LevelPictureTests
 {
     private static AssetStore Shipped()
     {
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Ringfall.slnx"))) root = Path.GetDirectoryName(root)!;
-        return new AssetStore(Path.Combine(root, "content")) { OnError = e => throw new InvalidOperationException(e.ToString()) };
+        return new AssetStore(ContentRoot.Shipped) { OnError = e => throw new InvalidOperationException(e.ToString()) };
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public sealed class PortraitFixture : IDisposable
         Write(TilePath, """{ "objects": [ { "id": "t", "name": "Tile", "components": [ { "type": "SpriteRenderer" } ] } ] }""");
         Write(MaskPath, """{ "objects": [ { "id": "m", "name": "Mask", "components": [ { "type": "SpriteMask" } ] } ] }""");
         Write(BareTilePath, """{ "objects": [ { "id": "t", "name": "Tile" } ] }""");
-        World = GameTestWorld.Create();
+        World = TestWorld.Create();
         World.Assets = new AssetStore(Root) { OnError = e => throw new InvalidOperationException(e.ToString()) };
         listening = Log.Listen((level, text) => Lines.Add((level, text)));
     }

@@ -10,7 +10,7 @@ namespace Ringfall.Tests.Game.Layout;
 
 public sealed class CourseAllocationTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose()
     {
@@ -66,7 +66,7 @@ public sealed class CourseAllocationTests : IDisposable
             ball.AddComponent<SphereCollider>().Radius = 0.4f;
             ball.AddComponent<Rigidbody>();
         }
-        Assert.True(world.RunUntil(() => obstacles.TrueForAll(o => o.Broken), 120));
+        world.RunUntil(() => obstacles.TrueForAll(o => o.Broken), 120, "obstacles.TrueForAll(o => o.Broken)");
 
         // Warm: the first removals and pieces in flight.
         var y = 0f;

@@ -13,7 +13,7 @@ namespace Ringfall.Tests.Game.Layout;
 /// <summary>The shipped course templates, loaded from content and driven through the pool and the creator.</summary>
 public sealed class CourseTemplateTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
     private readonly List<string> errors = [];
 
     public CourseTemplateTests()
@@ -104,8 +104,8 @@ public sealed class CourseTemplateTests : IDisposable
 
         var portal = obstacle.GetComponent<NewPortalSystem>()!;
         Assert.Equal(4, portal.allRigidBodies.Count);
-        Assert.True(world.RunUntil(() => portal.Broken, 120));
+        world.RunUntil(() => portal.Broken, 120, "portal.Broken");
         Assert.Equal(1, smashes);
-        Assert.True(world.RunUntil(() => !obstacle.IsAlive, 120));
+        world.RunUntil(() => !obstacle.IsAlive, 120, "!obstacle.IsAlive");
     }
 }

@@ -12,7 +12,7 @@ namespace Ringfall.Tests.Game.Layout;
 
 public sealed class LevelCreatorTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
     private readonly Material red = new(Color.Red);
     private readonly Material green = new(Color.Green);
 

@@ -9,7 +9,7 @@ namespace Ringfall.Tests.Game.Layout;
 
 public sealed class ObjectPoolTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 

@@ -9,7 +9,7 @@ namespace Ringfall.Tests.Game.Layout;
 
 public sealed class PortalBreakingTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
     private int smashes;
 
     public PortalBreakingTests() => EventManager.onBonusTaken.AddListener(() => smashes++);
@@ -85,7 +85,7 @@ public sealed class PortalBreakingTests : IDisposable
         Assert.True(crate.Transform.Position.Y > 0.2f, "the crate rests on the intact portal");
 
         Drop("Player", x: 1);
-        Assert.True(world.RunUntil(() => portal.Broken, 120));
+        world.RunUntil(() => portal.Broken, 120, "portal.Broken");
         Assert.Equal(1, smashes);
         Assert.Equal(1, log.Count("PortalChrushed Player [GameObject 'Player']"));
         Assert.Equal(portal.Transform.Position, portal.hitPosition);
@@ -135,7 +135,7 @@ public sealed class PortalBreakingTests : IDisposable
         Assert.Equal(3, portal.allRigidBodies.Count);
         Drop("Player");
 
-        Assert.True(world.RunUntil(() => portal.Broken, 120));
+        world.RunUntil(() => portal.Broken, 120, "portal.Broken");
 
         foreach (var rb in portal.allRigidBodies)
         {
@@ -159,9 +159,9 @@ public sealed class PortalBreakingTests : IDisposable
         var portal = Obstacle(fadeOutTime: 0.5f);
         var pieces = portal.allRigidBodies.ConvertAll(rb => rb.GameObject);
         Drop("Player");
-        Assert.True(world.RunUntil(() => portal.Broken, 120));
+        world.RunUntil(() => portal.Broken, 120, "portal.Broken");
 
-        Assert.True(world.RunUntil(() => !portal.GameObject.IsAlive, 60));
+        world.RunUntil(() => !portal.GameObject.IsAlive, 60, "!portal.GameObject.IsAlive");
 
         Assert.All(pieces, p => Assert.False(p.IsAlive));
         Assert.Equal(0, world.Tweens.ActiveCount);
@@ -172,13 +172,13 @@ public sealed class PortalBreakingTests : IDisposable
     {
         var withoutEffect = Obstacle();
         Drop("Player");
-        Assert.True(world.RunUntil(() => withoutEffect.Broken, 120));
+        world.RunUntil(() => withoutEffect.Broken, 120, "withoutEffect.Broken");
 
         var effect = new GameObject("Burst");
         effect.SetActive(false);
         var portal = Obstacle(effect: effect, x: 20);
         var player = Drop("Player", x: 20);
-        Assert.True(world.RunUntil(() => portal.Broken, 120));
+        world.RunUntil(() => portal.Broken, 120, "portal.Broken");
 
         var copy = world.FindByName("Burst");
         Assert.NotNull(copy);

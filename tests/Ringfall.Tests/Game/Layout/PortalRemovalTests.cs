@@ -9,7 +9,7 @@ namespace Ringfall.Tests.Game.Layout;
 
 public sealed class PortalRemovalTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 
@@ -83,7 +83,7 @@ public sealed class PortalRemovalTests : IDisposable
         world.Step();
 
         player.Transform.Position = new Vector3(0, -20, 0);
-        Assert.True(world.RunUntil(() => !row.ActiveSelf, 60));
+        world.RunUntil(() => !row.ActiveSelf, 60, "!row.ActiveSelf");
 
         Assert.Same(row, pool.CreateSceneObject("DoublePortal", new Vector3(0, -40, 0), null));
         Assert.Equal(new Vector3(2), row.Transform.LocalScale);
@@ -91,7 +91,7 @@ public sealed class PortalRemovalTests : IDisposable
         world.Step(5);
         Assert.True(row.ActiveSelf);
         player.Transform.Position = new Vector3(0, -50, 0);
-        Assert.True(world.RunUntil(() => !row.ActiveSelf, 60));
+        world.RunUntil(() => !row.ActiveSelf, 60, "!row.ActiveSelf");
     }
 
     [Fact]

@@ -10,7 +10,7 @@ namespace Ringfall.Tests.Game.Look;
 /// <summary>The shipped diver is drawn as one body mesh (its head in skin colour), plainer far away, and two small hands.</summary>
 public sealed class DiverLookTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 
@@ -18,7 +18,7 @@ public sealed class DiverLookTests : IDisposable
     public void The_shipped_diver_draws_one_tinted_body_with_an_untinted_head_and_shares_it_with_every_diver()
     {
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
-        world.Assets = new AssetStore(ShippedContentTests.ShippedRoot());
+        world.Assets = new AssetStore(ContentRoot.Shipped);
         var template = world.Assets.LoadTemplate("prefabs/Human.json")!;
         var a = template.Instantiate();
         var b = template.Instantiate();

@@ -7,7 +7,7 @@ namespace Ringfall.Tests.Game.Look;
 
 public sealed class FeverLookTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 

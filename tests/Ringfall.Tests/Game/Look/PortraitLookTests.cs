@@ -11,14 +11,14 @@ namespace Ringfall.Tests.Game.Look;
 /// <summary>The shipped tiles show the picture exactly: one cell each, edge to edge, in the picture's own order.</summary>
 public sealed class PortraitLookTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 
     private List<SplitedImageInfo> Tiles(int pictureSize, int tile)
     {
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
-        world.Assets = new AssetStore(ShippedContentTests.ShippedRoot());
+        world.Assets = new AssetStore(ContentRoot.Shipped);
         var go = new GameObject("Portrait", world.ActiveScene);
         go.Transform.LocalPosition = new Vector3(-1.5f, -40, -3.5f);
         var split = go.AddComponent<SplitImage>();

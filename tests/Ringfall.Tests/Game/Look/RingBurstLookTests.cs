@@ -12,7 +12,7 @@ namespace Ringfall.Tests.Game.Look;
 /// <summary>The shipped carrier's burst: pieces where the ring was, drawn, sparks, a shake, the crowd's slots flying apart.</summary>
 public sealed class RingBurstLookTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 
@@ -22,7 +22,7 @@ public sealed class RingBurstLookTests : IDisposable
     public void The_burst_is_seen_at_the_rings_size(float ringScale)
     {
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
-        world.Assets = new AssetStore(ShippedContentTests.ShippedRoot());
+        world.Assets = new AssetStore(ContentRoot.Shipped);
         var carrier = world.Assets.LoadTemplate("prefabs/Carrier.json")!.Instantiate();
         var camera = new GameObject("cam", world.ActiveScene).AddComponent<VirtualCamera>();
         var ring = carrier.Transform.Find("Ring")!;

@@ -10,7 +10,7 @@ namespace Ringfall.Tests.Game.Look;
 /// <summary>The signs the world shows: gate marks, the floating sign of a passed gate, the count over the crowd.</summary>
 public sealed class WorldSignTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 

@@ -31,7 +31,7 @@ public sealed class LevelResultsTests
     [Fact]
     public void The_best_is_merged_finish_by_finish_under_its_own_key_and_the_records_keep_their_form()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         HycLevelInfoService.Instance!.Construct([]);
         var levelInfo = world.Preferences.GetString("LevelInfo");
 
@@ -66,7 +66,7 @@ public sealed class LevelResultsTests
         var dir = Directory.CreateTempSubdirectory("ringfall-best-").FullName;
         try
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             world.Preferences = PreferenceStore.Open(Path.Combine(dir, "prefs.json"));
             world.Preferences.SetString("LevelBest2", stored);
             var errors = new List<string>();
@@ -88,7 +88,7 @@ public sealed class LevelResultsTests
     [Fact]
     public void A_finish_records_the_aimed_tiles_of_the_current_level()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         HycLevelInfoService.Instance!.Construct([]);
         HycLevelInfoService.Instance.LevelInfo.CurrentLevelIndex = 5;
         var picture = new Picture("pictures/p.png", 256, 128, new byte[256 * 128 * 4]);
@@ -114,7 +114,7 @@ public sealed class LevelResultsTests
     [Fact]
     public void Without_a_level_record_a_finish_counts_its_stars_and_stores_nothing()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var run = LevelResults.RecordFinish(true, 100f, 80f, []);
         Assert.Equal((3, null), (run.Stars, run.Best));
         Assert.Empty(world.Preferences.Keys);

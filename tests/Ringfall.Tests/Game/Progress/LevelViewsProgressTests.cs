@@ -15,7 +15,7 @@ public sealed class LevelViewsProgressTests : IDisposable
 {
     private static readonly Color On = new(1f, 0.84f, 0.22f);
     private static readonly Color Off = new(1f, 1f, 1f, 0.22f);
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 

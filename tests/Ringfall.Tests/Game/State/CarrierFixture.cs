@@ -13,7 +13,7 @@ internal sealed class CarrierFixture : IDisposable
 {
     public CarrierFixture(int count = 3, float timeOut = 2f, float fastSpeed = 15f, Vector3? feverSize = null)
     {
-        World = GameTestWorld.Create();
+        World = TestWorld.Create();
         Meter = new GameObject("meter", World.ActiveScene).AddComponent<Image>();
         FeverEffect = new GameObject("fever effect", World.ActiveScene);
         var carrier = new GameObject("carrier", World.ActiveScene) { Tag = "Player" };

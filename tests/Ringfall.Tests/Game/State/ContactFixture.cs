@@ -16,7 +16,7 @@ internal sealed class ContactFixture : IDisposable
 {
     public ContactFixture(bool withCarrier = true, bool withTorus = true)
     {
-        World = GameTestWorld.Create();
+        World = TestWorld.Create();
         var scene = World.ActiveScene;
         Carrier = new GameObject("carrier", scene) { Tag = "Player" };
         if (withCarrier)
@@ -56,7 +56,7 @@ internal sealed class ContactFixture : IDisposable
         Check.minForce = 2f;
         Check.maxForce = 6f;
         Check.fadeOutTime = 0.5f;
-        Results = new BusRecorder();
+        Results = LevelOutcomes.Record();
     }
 
     public World World { get; }

@@ -27,11 +27,11 @@ public sealed class ContactTests
             f.World.Step();
             f.Descend();
 
-            Assert.True(f.World.RunUntil(() => f.Results.Results.Count > 0, 30));
+            f.World.RunUntil(() => f.Results.Heard.Count > 0, 30, "f.Results.Heard.Count > 0");
             f.World.Step(30);
 
             Assert.Equal(["disable", "fail"], order);
-            Assert.Equal(["fail"], f.Results.Results);
+            Assert.Equal(["fail"], f.Results.Heard);
             Assert.False(f.Mover!.Enabled);
             Assert.False(f.Torus.ActiveSelf);
             Assert.True(f.BrokenRing.ActiveSelf);
@@ -44,7 +44,7 @@ public sealed class ContactTests
             f.Portal();
             f.World.Step();
             f.Descend();
-            Assert.True(f.World.RunUntil(() => f.Results.Results.Count > 0, 30));
+            f.World.RunUntil(() => f.Results.Heard.Count > 0, 30, "f.Results.Heard.Count > 0");
 
             foreach (var piece in f.Pieces)
             {
@@ -71,7 +71,7 @@ public sealed class ContactTests
             f.Descend();
             f.World.Step(30);
 
-            Assert.Empty(f.Results.Results);
+            Assert.Empty(f.Results.Heard);
             Assert.True(f.Mover.Enabled);
             Assert.True(f.Torus.ActiveSelf);
         }
@@ -88,7 +88,7 @@ public sealed class ContactTests
             f.Descend();
             f.World.Step(30);
 
-            Assert.Empty(f.Results.Results);
+            Assert.Empty(f.Results.Heard);
             Assert.True(f.Mover!.Enabled);
         }
 
@@ -100,7 +100,7 @@ public sealed class ContactTests
             f.World.Step();
             f.Descend();
             f.World.Step(30);
-            Assert.Empty(f.Results.Results);
+            Assert.Empty(f.Results.Heard);
         }
 
         [Fact]
@@ -112,7 +112,7 @@ public sealed class ContactTests
             f.World.Step();
             f.Descend();
             f.World.Step(30);
-            Assert.Equal(["fail"], f.Results.Results);
+            Assert.Equal(["fail"], f.Results.Heard);
         }
 
         [Fact]
@@ -129,7 +129,7 @@ public sealed class ContactTests
             f.Descend();
             f.World.Step(30);
             Assert.Contains("Failed Object Collision [GameObject 'portal']", lines);
-            Assert.Equal(["fail"], f.Results.Results);
+            Assert.Equal(["fail"], f.Results.Heard);
         }
     }
 
@@ -153,12 +153,12 @@ public sealed class ContactTests
             f.World.Step();
             f.Descend();
 
-            Assert.True(f.World.RunUntil(() => f.Results.Results.Count > 0, 30));
-            Assert.Equal(["success"], f.Results.Results);
+            f.World.RunUntil(() => f.Results.Heard.Count > 0, 30, "f.Results.Heard.Count > 0");
+            Assert.Equal(["success"], f.Results.Heard);
             Assert.False(f.Mover!.MoveEnabled);
             f.World.Step(30);
             // Ring and catch box both touched it: one arrival.
-            Assert.Equal(["success"], f.Results.Results);
+            Assert.Equal(["success"], f.Results.Heard);
             Assert.Equal(30, finish.finishParticle!.AliveCount); // one burst
         }
 
@@ -173,7 +173,7 @@ public sealed class ContactTests
             f.Descend();
             f.World.Step(30);
 
-            Assert.Empty(f.Results.Results);
+            Assert.Empty(f.Results.Heard);
             Assert.Equal(0, finish.finishParticle!.AliveCount);
         }
 
@@ -190,7 +190,7 @@ public sealed class ContactTests
             f.Carrier.Transform.Position = new Vector3(0, -2f, 0);
             f.World.Step(3);
 
-            Assert.Empty(f.Results.Results);
+            Assert.Empty(f.Results.Heard);
             Assert.True(finish.finishParticle!.AliveCount > 0);
         }
 
@@ -207,7 +207,7 @@ public sealed class ContactTests
             f.Descend();
             f.World.Step(30);
 
-            Assert.Equal(["fail"], f.Results.Results);
+            Assert.Equal(["fail"], f.Results.Heard);
         }
 
         [Fact]
@@ -224,7 +224,7 @@ public sealed class ContactTests
             f.World.Step();
             f.Descend();
 
-            Assert.True(f.World.RunUntil(() => jumps.StartCount > 0, 30));
+            f.World.RunUntil(() => jumps.StartCount > 0, 30, "jumps.StartCount > 0");
             Assert.True(box.GetComponent<BoxCollider>()!.IsTrigger);
             Assert.Equal(PublicEnums.enGameStatus.Finished, course.CurrentGameStats);
             Assert.False(row.ActiveSelf);

@@ -18,7 +18,7 @@ internal sealed class CourseFixture : IDisposable
 {
     public CourseFixture(int tiles = 10, float threshold = 80f)
     {
-        World = GameTestWorld.Create();
+        World = TestWorld.Create();
         var scene = World.ActiveScene;
         Mover = new GameObject("carrier", scene) { Tag = "Player" }.AddComponent<SpawnMover>();
         Mover.moveDownSpeed = 10f;
@@ -54,7 +54,7 @@ internal sealed class CourseFixture : IDisposable
         Manager.minDistanceToFinishGameCompletely = 2f;
         Manager.minCompletedPercent = threshold;
         Manager.currentHumanCount = CountText;
-        Results = new BusRecorder();
+        Results = LevelOutcomes.Record();
     }
 
     /// <summary>Adds the success and fail screens, each with its percent text.</summary>

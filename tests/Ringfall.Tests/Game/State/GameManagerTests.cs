@@ -175,14 +175,14 @@ public sealed class GameManagerTests
             f.CarrierAt(1f);
             f.World.Step();
 
-            Assert.Equal([result], f.Results.Results);
+            Assert.Equal([result], f.Results.Heard);
             Assert.True(f.Manager.IsStageCompleted);
             f.World.Step(59);
             Assert.Equal("", successText.Text + failText.Text);
             f.World.Step(2);
             Assert.Equal(text, result == "success" ? successText.Text : failText.Text);
             Assert.Equal("", result == "success" ? failText.Text : successText.Text);
-            Assert.Equal([result], f.Results.Results);
+            Assert.Equal([result], f.Results.Heard);
         }
 
         [Fact]
@@ -196,11 +196,11 @@ public sealed class GameManagerTests
             f.World.Step(20);
             // One diver flies to the last free tile and lands only when it shows; the other has no tile left.
             Assert.True(f.Tiles[3].IsAimed);
-            Assert.Empty(f.Results.Results);
+            Assert.Empty(f.Results.Heard);
 
             f.Tiles[3].isImageShown = true;
             f.World.Step();
-            Assert.Equal(["success"], f.Results.Results);
+            Assert.Equal(["success"], f.Results.Heard);
         }
 
         [Fact]
@@ -213,12 +213,12 @@ public sealed class GameManagerTests
             f.World.Step(10);
             f.Divers.currentHumans.RemoveAt(0);
             f.World.Step(10);
-            Assert.Empty(f.Results.Results);
+            Assert.Empty(f.Results.Heard);
 
             f.Divers.currentHumans.Clear();
             f.World.Step();
             // One tile aimed beforehand and one for each diver sent.
-            Assert.Equal(["fail"], f.Results.Results);
+            Assert.Equal(["fail"], f.Results.Heard);
             f.World.Step(61);
             Assert.Equal("% 75.00", f.Manager.shownPercent);
         }
@@ -230,12 +230,12 @@ public sealed class GameManagerTests
             BrnMessageBus.Publish(new OnStart());
             f.CarrierAt(2.3f);
             f.World.Step(); // 10 units per second: 1/6 unit a frame, so 2.13 above
-            Assert.Empty(f.Results.Results);
+            Assert.Empty(f.Results.Heard);
 
             f.World.Step(); // 1.97
-            Assert.Equal(["fail"], f.Results.Results);
+            Assert.Equal(["fail"], f.Results.Heard);
             f.World.Step(120);
-            Assert.Equal(["fail"], f.Results.Results);
+            Assert.Equal(["fail"], f.Results.Heard);
         }
 
         [Theory]
@@ -247,7 +247,7 @@ public sealed class GameManagerTests
             f.CarrierAt(0);
             f.World.Step(62);
 
-            Assert.Equal([result], f.Results.Results);
+            Assert.Equal([result], f.Results.Heard);
             Assert.Equal("% 0.00", f.Manager.shownPercent);
         }
 
@@ -267,7 +267,7 @@ public sealed class GameManagerTests
             f.CarrierAt(0);
             f.World.Step(62);
 
-            Assert.Equal(["fail"], f.Results.Results);
+            Assert.Equal(["fail"], f.Results.Heard);
             Assert.False(f.Manager.levelSucceeded);
             Assert.Equal("% 75.00", failText.Text);
             Assert.Equal("", successText.Text);
@@ -281,7 +281,7 @@ public sealed class GameManagerTests
             f.CarrierAt(0);
             f.World.Step(62);
 
-            Assert.Equal(["success"], f.Results.Results);
+            Assert.Equal(["success"], f.Results.Heard);
             Assert.Equal("% 90.00", f.Manager.shownPercent);
         }
 
@@ -294,7 +294,7 @@ public sealed class GameManagerTests
             f.CarrierAt(0);
             f.World.Step(62);
 
-            Assert.Equal(["fail"], f.Results.Results);
+            Assert.Equal(["fail"], f.Results.Heard);
         }
     }
 }

@@ -140,7 +140,8 @@ public sealed class GameSignalTests
     [Fact]
     public void A_throwing_listener_is_logged_and_the_rest_still_run()
     {
-        Log.ToConsole = false;
+        // The world gives this test a log of its own to listen to.
+        using var world = TestWorld.Create();
         var errors = new List<string>();
         signal.AddListener(() => throw new InvalidOperationException("broken listener"));
         signal.AddListener(() => calls.Add("after"));

@@ -13,50 +13,43 @@ using static Ringfall.Level.HycLevelEvents;
 namespace Ringfall.Tests.Game.State;
 
 /// <summary>A minimal level from the shipped carrier and finish templates, played headless from the tap to the result.</summary>
-public sealed class HeadlessLevelTests : IDisposable
+public sealed class HeadlessLevelTests : SceneTest
 {
-    private readonly World world = GameTestWorld.Create();
     private readonly List<ContentError> errors = [];
-    private readonly BusRecorder results = new();
+    private readonly BusRecorder results;
     private readonly GameManager manager;
     private readonly GameObject carrier;
     private readonly HumanJumpSys jumps;
 
     public HeadlessLevelTests()
     {
-        world.Assets = new AssetStore(ShippedContent()) { OnError = errors.Add };
-        carrier = world.Assets.LoadTemplate("prefabs/Carrier.json")!.Instantiate(world.ActiveScene);
-        var finish = world.Assets.LoadTemplate("prefabs/FinishLine.json")!.Instantiate(world.ActiveScene);
+        results = LevelOutcomes.Record();
+        World.Assets = new AssetStore(ContentRoot.Shipped) { OnError = errors.Add };
+        carrier = World.Assets.LoadTemplate("prefabs/Carrier.json")!.Instantiate(World.ActiveScene);
+        var finish = World.Assets.LoadTemplate("prefabs/FinishLine.json")!.Instantiate(World.ActiveScene);
         finish.Transform.Position = new Vector3(0, -30, 0);
         // The finish box hangs above the finish line and starts the finish sequence on its first contact.
-        var box = world.Assets.LoadTemplate("prefabs/FinishBox.json")!.Instantiate(world.ActiveScene);
+        var box = World.Assets.LoadTemplate("prefabs/FinishBox.json")!.Instantiate(World.ActiveScene);
         box.Transform.Position = new Vector3(0, -22, 0);
-        new GameObject(PublicEnums.Portrait, world.ActiveScene);
-        jumps = new GameObject("jumps", world.ActiveScene).AddComponent<HumanJumpSys>();
-        manager = new GameObject("game manager", world.ActiveScene).AddComponent<GameManager>();
+        new GameObject(PublicEnums.Portrait, World.ActiveScene);
+        jumps = Object("jumps").AddComponent<HumanJumpSys>();
+        manager = Object("game manager").AddComponent<GameManager>();
         manager.minDistanceToStartFinishSeq = 6;
         manager.minDistanceToFinishGameCompletely = 1;
         manager.minCompletedPercent = 0;
-        manager.currentHumanCount = new GameObject("count", world.ActiveScene).AddComponent<UIText>();
+        manager.currentHumanCount = Object("count").AddComponent<UIText>();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         results.Dispose();
-        world.Dispose();
-    }
-
-    private static string ShippedContent()
-    {
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Ringfall.slnx"))) root = Path.GetDirectoryName(root)!;
-        return Path.Combine(root, "content");
+        base.Dispose();
     }
 
     [Fact]
     public void A_level_plays_from_the_tap_to_one_result_with_the_carrier_alone()
     {
-        world.Step(30);
+        Step(30);
         Assert.Empty(errors);
         Assert.Equal(enGameStatus.TapToPlay, manager.CurrentGameStats);
         Assert.Equal(0f, carrier.Transform.Position.Y);
@@ -65,17 +58,17 @@ public sealed class HeadlessLevelTests : IDisposable
         // (the shipped ring counts a pointer pixel as half a pixel of the drag rule).
         BrnMessageBus.Publish(new OnStart());
         var ring = carrier.Transform.Find("Ring")!;
-        world.Input.SetPointer(new Vector2(100, 800), true);
-        world.Step();
-        world.Input.SetPointer(new Vector2(160, 800));
-        world.Step();
+        World.Input.SetPointer(new Vector2(100, 800), true);
+        Step();
+        World.Input.SetPointer(new Vector2(160, 800));
+        Step();
         Assert.Equal(2f, ring.LocalScale.X, 3);
-        world.Input.SetPointerPressed(false);
+        World.Input.SetPointerPressed(false);
 
-        Assert.True(world.RunUntil(() => results.Results.Count > 0, 60 * 10));
-        world.Step(90);
+        RunUntil(() => results.Heard.Count > 0, 60 * 10, "results.Heard.Count > 0");
+        Step(90);
 
-        Assert.Equal(["success"], results.Results);
+        Assert.Equal(["success"], results.Heard);
         Assert.Equal(enGameStatus.Finished, manager.CurrentGameStats);
         Assert.Equal(1, jumps.StartCount);
         Assert.InRange(Vector3.Distance(carrier.Transform.Position, new Vector3(0, -30, 0)), 0.8f, 1f);
@@ -86,18 +79,19 @@ public sealed class HeadlessLevelTests : IDisposable
     [Fact]
     public void An_unbroken_obstacle_in_the_rings_path_fails_the_level_once()
     {
-        var portal = new GameObject("obstacle", world.ActiveScene) { Tag = "Portal" };
+        var portal = Object("obstacle");
+        portal.Tag = "Portal";
         portal.Transform.Position = new Vector3(1.5f, -10, 0);
         portal.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         portal.AddComponent<NewPortalSystem>();
-        world.Step();
+        Step();
 
         BrnMessageBus.Publish(new OnStart());
-        Assert.True(world.RunUntil(() => results.Results.Count > 0, 60 * 10));
+        RunUntil(() => results.Heard.Count > 0, 60 * 10, "results.Heard.Count > 0");
         var stoppedAt = carrier.Transform.Position.Y;
-        world.Step(120);
+        Step(120);
 
-        Assert.Equal(["fail"], results.Results);
+        Assert.Equal(["fail"], results.Heard);
         Assert.InRange(stoppedAt, -10f, -9f);
         Assert.Equal(stoppedAt, carrier.Transform.Position.Y);
         Assert.False(carrier.Transform.Find("Ring/Torus")!.GameObject.ActiveSelf);

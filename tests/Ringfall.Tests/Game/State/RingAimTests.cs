@@ -10,13 +10,13 @@ namespace Ringfall.Tests.Game.State;
 /// <summary>The shipped ring is slow enough to aim: the whole size range takes a long drag or a second of a held key.</summary>
 public sealed class RingAimTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
     private readonly PlayerSystem ring;
 
     public RingAimTests()
     {
         ComponentTypes.Register(typeof(PlayerSystem).Assembly);
-        world.Assets = new AssetStore(ShippedContentTests.ShippedRoot());
+        world.Assets = new AssetStore(ContentRoot.Shipped);
         var carrier = world.Assets.LoadTemplate("prefabs/Carrier.json")!.Instantiate(world.ActiveScene);
         ring = carrier.GetComponentInChildren<PlayerSystem>()!;
         world.Step();

@@ -11,7 +11,7 @@ public sealed class RingTests : IDisposable
 {
     // 60 frames a second: a drag of 6 pixels in a frame changes the scale by 0.1.
     private const float Frame = 1f / 60;
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
     private readonly PlayerSystem ring;
 
     public RingTests()
@@ -134,7 +134,7 @@ public sealed class CircleScalerTests
     [InlineData(1.5f, 10f, 15f)]
     public void The_weight_is_the_scale_times_the_offset_within_0_and_100(float scale, float offset, float weight)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var ring = new GameObject("ring", world.ActiveScene).AddComponent<CircleScaler>();
         ring.maxScale = 3;
         ring.sclaOffset = offset;
@@ -147,7 +147,7 @@ public sealed class CircleScalerTests
     [Fact]
     public void The_weight_reaches_the_rings_blend_shape_and_a_shared_primitive_only_scales()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var mesh = PrimitiveMeshes.CreateTorus(8, 4);
         mesh.AddBlendShape("wide", new Vector3[mesh.VertexCount]);
         var ring = new GameObject("ring", world.ActiveScene).AddComponent<CircleScaler>();

@@ -16,9 +16,9 @@ public sealed class RingTubeTests
     [InlineData(3f)]
     public void The_tube_keeps_its_thickness_and_stays_under_the_crowd_at_every_ring_size(float ringScale)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
-        world.Assets = new AssetStore(ShippedContentTests.ShippedRoot());
+        world.Assets = new AssetStore(ContentRoot.Shipped);
         var carrier = world.Assets.LoadTemplate("prefabs/Carrier.json")!.Instantiate();
         var ring = carrier.Transform.Find("Ring")!;
         ring.LocalScale = new Vector3(ringScale);

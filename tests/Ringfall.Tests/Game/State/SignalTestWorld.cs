@@ -7,7 +7,7 @@ namespace Ringfall.Tests.Game.State;
 /// <summary>A fresh game world, and a component that listens to a signal from its first frame.</summary>
 internal static class SignalTestWorld
 {
-    public static World Create() => GameTestWorld.Create();
+    public static World Create() => TestWorld.Create();
 
     /// <summary>Puts a listener of <paramref name="signal"/> on a new object and runs the frame that starts it.</summary>
     public static SignalListener AddListener(World world, GameSignal signal, string name, List<string>? calls = null)

@@ -156,7 +156,7 @@ public sealed class SpawnMoverTests
             for (var i = 0; i < 3; i++) CarrierFixture.Smash();
             f.World.Time.Scale = 0;
 
-            Assert.True(f.World.RunUntil(() => !f.Mover.IsInFeverMode, 62));
+            f.World.RunUntil(() => !f.Mover.IsInFeverMode, 62, "!f.Mover.IsInFeverMode");
         }
 
         [Fact]
@@ -167,7 +167,7 @@ public sealed class SpawnMoverTests
             f.Mover.MoveEnabled = false;
             f.Mover.stopMoving();
 
-            Assert.True(f.World.RunUntil(() => !f.Mover.IsInFeverMode, 62));
+            f.World.RunUntil(() => !f.Mover.IsInFeverMode, 62, "!f.Mover.IsInFeverMode");
             Assert.Equal(5f, f.Mover.currentSpeed);
         }
 
@@ -207,7 +207,7 @@ public sealed class SpawnMoverTests
             for (var i = 0; i < 3; i++) CarrierFixture.Smash();
 
             Assert.Contains(warnings, w => w.Contains("carrier"));
-            Assert.True(f.World.RunUntil(() => !f.Mover.IsInFeverMode, 600));
+            f.World.RunUntil(() => !f.Mover.IsInFeverMode, 600, "!f.Mover.IsInFeverMode");
         }
     }
 }

@@ -14,7 +14,7 @@ public class CharacterControllerTests
         [Fact]
         public void With_default_settings_and_no_deflection_the_character_runs_7_units_a_second_and_the_move_speed_holds_2_5()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world);
             world.Step(60);
             Assert.Equal(new Vector3(0, 0, 7), kit.Root.Transform.Position, new Vector3Comparer(1e-3f));
@@ -25,7 +25,7 @@ public class CharacterControllerTests
         [Fact]
         public void Full_right_deflection_in_horizontal_mode_turns_100_degrees_a_second_while_running_on()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world);
             kit.Stick.SetAxes(1, 0);
             world.Step(60);
@@ -42,7 +42,7 @@ public class CharacterControllerTests
         [InlineData(1f, 7f)]
         public void In_all_directions_mode_the_vertical_axis_scales_the_forward_speed(float vertical, float z)
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world, HycSteerMode.AllDirections);
             kit.Stick.SetAxes(0, vertical);
             world.Step(60);
@@ -53,7 +53,7 @@ public class CharacterControllerTests
         [Fact]
         public void In_vertical_mode_move_does_nothing()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world, HycSteerMode.Vertical);
             kit.Stick.SetAxes(1, 1);
             world.Step(60);
@@ -64,7 +64,7 @@ public class CharacterControllerTests
         [Fact]
         public void Move_with_one_value_is_move_with_no_vertical_input()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world, continuous: false);
             world.Step();
             kit.Movement.Move(-1f);
@@ -75,7 +75,7 @@ public class CharacterControllerTests
         [Fact]
         public void After_a_forward_death_move_neither_moves_nor_turns_and_the_move_speed_stays_0()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world);
             kit.Stick.SetAxes(1, 0);
             world.Step(10);
@@ -98,7 +98,7 @@ public class CharacterControllerTests
         [Fact]
         public void Without_settings_the_character_stands_still_with_one_warning()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world);
             kit.Movement.Settings = null;
             var warnings = new List<string>();
@@ -114,7 +114,7 @@ public class CharacterControllerTests
         [Fact]
         public void A_parameter_settings_asset_never_initialised_addresses_the_parameter_with_id_0()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var settings = new HycCharacterAnimationParameterSettings();
             Assert.Equal(0, settings.MoveSpeedParameterHashId);
             Assert.Equal(0, settings.DeathForwardParameterHashId);
@@ -138,7 +138,7 @@ public class CharacterControllerTests
         [Fact]
         public void The_character_controller_initialises_the_ids_on_its_first_frame()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world);
             Assert.Equal(0, kit.Animation.ParameterSettings!.IdleParameterHashId);
             world.Step();
@@ -158,7 +158,7 @@ public class CharacterControllerTests
         [InlineData("DeathForward", true)]
         public void Each_play_stops_the_movement_and_fires_its_own_trigger(string trigger, bool dies)
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world, continuous: false);
             world.Step();
             kit.Animation.Move(2.5f);
@@ -180,7 +180,7 @@ public class CharacterControllerTests
         [Fact]
         public void Without_an_animator_the_plays_still_mark_death()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var controller = new GameObject("Bare").AddComponent<HycCharacterAnimationController>();
             controller.ParameterSettings = new HycCharacterAnimationParameterSettings();
             controller.Initialize();
@@ -195,7 +195,7 @@ public class CharacterControllerTests
         [Fact]
         public void A_collaborator_is_taken_from_the_object_first_then_its_active_children_and_kept()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var root = new GameObject("Root");
             var controller = root.AddComponent<HycCharacterController>();
             var inactive = new GameObject("Inactive");
@@ -217,7 +217,7 @@ public class CharacterControllerTests
         [Fact]
         public void The_movement_controller_finds_the_animation_and_input_controllers_and_the_animation_controller_its_animator()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world);
             Assert.Same(kit.Animation, kit.Movement.AnimationController);
             Assert.Same(kit.Input, kit.Movement.InputController);
@@ -231,7 +231,7 @@ public class CharacterControllerTests
         [Fact]
         public void A_read_takes_the_joystick_value_and_a_write_lasts_only_until_the_next_read()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var kit = new CharacterKit(world);
             kit.Stick.SetAxes(0.6f, -0.8f);
             Assert.Equal(0.6f, kit.Input.HorizontalAxisValue, 4);
@@ -246,7 +246,7 @@ public class CharacterControllerTests
         [Fact]
         public void Without_any_joystick_both_axes_read_0_with_one_warning_and_a_later_joystick_is_found()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var input = new GameObject("Character").AddComponent<HycCharacterInputController>();
             var warnings = new List<string>();
             using var _ = Log.Listen((level, text) => { if (level == LogLevel.Warning) warnings.Add(text); });

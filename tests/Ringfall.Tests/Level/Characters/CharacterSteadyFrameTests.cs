@@ -11,7 +11,7 @@ public sealed class CharacterSteadyFrameTests
     [Fact]
     public void A_steered_running_character_with_a_following_camera_and_a_line_allocates_nothing_per_frame()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var kit = new CharacterKit(world, HycSteerMode.AllDirections);
         kit.Animator.AddState("Run");
         kit.Animator.AddTransition("Idle", "Run", new AnimatorCondition("MoveSpeed", AnimatorConditionMode.Greater, 0.1f));

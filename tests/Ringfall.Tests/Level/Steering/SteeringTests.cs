@@ -25,7 +25,7 @@ public class SteeringTests
     [Fact]
     public void Defaults_steer_in_all_directions_rotatable_and_standing_still()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var s = new GameObject("Steered").AddComponent<HycSteerController>();
         Assert.Equal(HycSteerMode.AllDirections, s.SteerMode);
         Assert.True(s.IsRotatable);
@@ -37,7 +37,7 @@ public class SteeringTests
     [Fact]
     public void Horizontal_mode_without_a_touch_uses_the_passed_value()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var s = Steerer(HycSteerMode.Horizontal);
         world.Step();
         s.Steer(1f, 0f);
@@ -50,7 +50,7 @@ public class SteeringTests
     [Fact]
     public void Horizontal_mode_with_a_finger_moving_left_takes_the_negative_touch_value_instead()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var s = Steerer(HycSteerMode.Horizontal);
         world.Input.SetPointer(new Vector2(300, 500), true);
         world.Step();
@@ -63,7 +63,7 @@ public class SteeringTests
     [Fact]
     public void A_non_rotatable_steerer_in_horizontal_mode_slides_diagonally_at_the_speed_per_axis()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var s = Steerer(HycSteerMode.Horizontal, rotatable: false);
         world.Step();
         s.Steer(1f, 0f);
@@ -75,7 +75,7 @@ public class SteeringTests
     [Fact]
     public void Horizontal_moves_follow_the_objects_own_axes()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var s = Steerer(HycSteerMode.Horizontal, rotatable: false);
         s.Transform.EulerAngles = new Vector3(0, 90, 0); // facing +x, its right is −z
         world.Step();
@@ -87,7 +87,7 @@ public class SteeringTests
     [Fact]
     public void All_directions_with_no_input_neither_moves_nor_turns()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var s = Steerer(HycSteerMode.AllDirections);
         s.Transform.Position = new Vector3(1, 2, 3);
         s.Transform.EulerAngles = new Vector3(0, 45, 0);
@@ -106,7 +106,7 @@ public class SteeringTests
     [InlineData(0f, -1f, 180f)]
     public void All_directions_faces_the_world_direction_and_moves_along_it(float h, float v, float heading)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var s = Steerer(HycSteerMode.AllDirections);
         s.Transform.EulerAngles = new Vector3(0, 30, 0); // world axes count, not its own
         world.Step();
@@ -119,7 +119,7 @@ public class SteeringTests
     [Fact]
     public void Vertical_mode_does_nothing()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var s = Steerer(HycSteerMode.Vertical);
         world.Step();
         s.Steer(1f, 1f);
@@ -130,7 +130,7 @@ public class SteeringTests
     [Fact]
     public void The_joystick_steerer_takes_the_scenes_joystick_and_finds_another_when_it_is_destroyed()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var first = new GameObject("Stick1").AddComponent<Joystick>();
         var s = new GameObject("Steered").AddComponent<HycJoystickSteerController>();
         s.CurrentSpeed = 6f;
@@ -150,7 +150,7 @@ public class SteeringTests
     [Fact]
     public void Without_a_joystick_the_joystick_steerer_steers_with_zero_axes()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var s = new GameObject("Steered").AddComponent<HycJoystickSteerController>();
         s.CurrentSpeed = 6f;
         world.Step();
@@ -163,7 +163,7 @@ public class SteeringTests
         [Fact]
         public void Without_smoothing_the_camera_sits_exactly_at_target_plus_offset_every_frame()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var target = new GameObject("Target").AddComponent<Mover>();
             target.Velocity = new Vector3(3, 0, 6);
             var camera = new GameObject("Camera").AddComponent<HycSmoothCameraFollow>();
@@ -182,7 +182,7 @@ public class SteeringTests
         [Fact]
         public void With_an_empty_or_destroyed_target_the_camera_stays_where_it_is()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var camera = new GameObject("Camera").AddComponent<HycSmoothCameraFollow>();
             camera.Transform.Position = new Vector3(1, 2, 3);
             world.Step(5);
@@ -201,7 +201,7 @@ public class SteeringTests
         [Fact]
         public void Smoothing_closes_in_over_about_the_smooth_time_without_overshooting_and_carries_its_velocity()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var target = new GameObject("Target");
             target.Transform.Position = new Vector3(10, 0, 0);
             var camera = new GameObject("Camera").AddComponent<HycSmoothCameraFollow>();
@@ -261,7 +261,7 @@ public class SteeringTests
         [Fact]
         public void The_line_runs_from_the_start_to_the_target_every_frame()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             // Made first, so it moves before the setter reads it in each frame.
             var target = new GameObject("Target").AddComponent<Mover>();
             target.Velocity = new Vector3(0, 60, 0);
@@ -277,7 +277,7 @@ public class SteeringTests
         [Fact]
         public void A_target_that_is_destroyed_empties_the_line_once_and_it_stays_empty_until_a_new_target()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var (setter, line, _) = Make();
             var target = new GameObject("Target");
             setter.SetTarget(target.Transform);
@@ -304,7 +304,7 @@ public class SteeringTests
         [Fact]
         public void Without_a_target_the_first_frame_empties_the_line_and_a_missing_start_counts_the_same()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var (setter, line, start) = Make();
             world.Step();
             Assert.Equal(0, line.PositionCount);
@@ -343,7 +343,7 @@ public class SteeringTests
         [Fact]
         public void While_the_pointer_is_held_the_roll_is_set_to_0_on_every_step()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var r = Make();
             r.Transform.EulerAngles = new Vector3(0, 0, 45);
             world.Step();
@@ -359,7 +359,7 @@ public class SteeringTests
         [Fact]
         public void Dragging_right_turns_about_y_and_dragging_up_tilts_about_x_within_limits()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var r = Make();
             world.Input.SetPointer(new Vector2(200, 400), true);
             world.Step();
@@ -383,7 +383,7 @@ public class SteeringTests
         [Fact]
         public void A_pointer_that_is_not_held_turns_nothing()
         {
-            using var world = GameTestWorld.Create();
+            using var world = TestWorld.Create();
             var r = Make();
             world.Input.SetPointer(new Vector2(200, 400));
             world.Step();

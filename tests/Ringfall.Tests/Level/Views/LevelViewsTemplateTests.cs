@@ -11,18 +11,11 @@ public sealed class LevelViewsTemplateTests
 {
     private const string TemplatePath = "prefabs/LevelViews.json";
 
-    private static string ContentRoot()
-    {
-        var root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Ringfall.slnx"))) root = Path.GetDirectoryName(root)!;
-        return Path.Combine(root, "content");
-    }
-
     internal static GameObject Instantiate(ViewScene scene)
     {
         ComponentTypes.Register(typeof(HycBaseView).Assembly);
         var errors = new List<ContentError>();
-        scene.World.Assets = new AssetStore(ContentRoot()) { OnError = errors.Add };
+        scene.World.Assets = new AssetStore(ContentRoot.Shipped) { OnError = errors.Add };
         var template = scene.World.Assets.LoadTemplate(TemplatePath);
         Assert.Empty(errors);
         return template!.Instantiate(scene.World.ActiveScene);
@@ -32,7 +25,7 @@ public sealed class LevelViewsTemplateTests
     public void The_template_is_valid_content()
     {
         ComponentTypes.Register(typeof(HycBaseView).Assembly);
-        Assert.DoesNotContain(ContentValidator.Validate(ContentRoot()), e => e.File == TemplatePath);
+        Assert.DoesNotContain(ContentValidator.Validate(ContentRoot.Shipped), e => e.File == TemplatePath);
     }
 
     [Fact]

@@ -26,19 +26,19 @@ public sealed class LevelsMenuTests : IDisposable
 
     private readonly ContentFixture content = new(("Boot", BootJson), ("Level0", ContentFixture.Empty),
         ("Level1", PictureLevelJson), ("Level2", ContentFixture.Empty));
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
 
     public LevelsMenuTests()
     {
         var prefabs = Path.Combine(content.Root, "prefabs");
         Directory.CreateDirectory(prefabs);
         foreach (var name in new[] { "LevelViews.json", "LevelCard.json" })
-            File.Copy(Path.Combine(ShippedContentTests.ShippedRoot(), "prefabs", name), Path.Combine(prefabs, name));
+            File.Copy(Path.Combine(ContentRoot.Shipped, "prefabs", name), Path.Combine(prefabs, name));
         Directory.CreateDirectory(Path.Combine(content.Root, "pictures"));
-        File.Copy(Path.Combine(ShippedContentTests.ShippedRoot(), "pictures", "level01.png"), Path.Combine(content.Root, "pictures", "level01.png"));
+        File.Copy(Path.Combine(ContentRoot.Shipped, "pictures", "level01.png"), Path.Combine(content.Root, "pictures", "level01.png"));
         content.Attach(world);
         world.Scenes.Load(0);
-        Assert.True(world.RunUntil(() => world.ActiveScene.Name == "Level0", 60));
+        world.RunUntil(() => world.ActiveScene.Name == "Level0", 60, "world.ActiveScene.Name == 'Level0'");
         world.Step(30);
     }
 
@@ -93,7 +93,7 @@ public sealed class LevelsMenuTests : IDisposable
         List.Levels[2].btn!.Click();
 
         Assert.False(Menu.IsOpen);
-        Assert.True(world.RunUntil(() => world.ActiveScene.Name == "Level2", 60));
+        world.RunUntil(() => world.ActiveScene.Name == "Level2", 60, "world.ActiveScene.Name == 'Level2'");
         Assert.Equal("{\"CurrentLevelIndex\":2,\"FakeLevelIndex\":4}", world.Preferences.GetString("LevelInfo"));
         Assert.Equal("Level 5", Find("LevelNumberView").GetComponent<UIText>()!.Text);
     }

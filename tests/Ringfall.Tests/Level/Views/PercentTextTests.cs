@@ -6,7 +6,8 @@ using Ringfall.Level;
 
 namespace Ringfall.Tests.Level.Views;
 
-public sealed class PercentTextTests
+// The owned world gives each test a log of its own to listen to.
+public sealed class PercentTextTests : SceneTest
 {
     [Theory]
     [InlineData(87.5f, "% 87.50")]

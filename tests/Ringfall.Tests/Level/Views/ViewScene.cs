@@ -17,10 +17,10 @@ internal sealed class ViewScene : IDisposable
 
     public ViewScene()
     {
-        World = GameTestWorld.Create();
+        World = TestWorld.Create();
         // The screens' builder reads the shipped level card.
         ComponentTypes.Register(typeof(HycBaseView).Assembly);
-        World.Assets = new Ringfall.Engine.Assets.AssetStore(ShippedContentTests.ShippedRoot());
+        World.Assets = new Ringfall.Engine.Assets.AssetStore(ContentRoot.Shipped);
         Canvas = new GameObject("Canvas");
         Canvas.AddComponent<Canvas>();
         subscriptions.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnStart>().Subscribe(e => Events.Add(e)));

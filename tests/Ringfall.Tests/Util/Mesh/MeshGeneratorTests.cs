@@ -25,7 +25,7 @@ public class MeshGeneratorTests
     [Fact]
     public void Two_points_make_one_box_of_eight_vertices_and_36_indices_from_about_1_back_to_0_75()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, results) = Make();
         generator.Generate(P(0, 0, 3, 4));
         var mesh = Assert.Single(results).Mesh;
@@ -48,7 +48,7 @@ public class MeshGeneratorTests
     [Fact]
     public void Three_points_on_the_x_axis_make_one_box_0_1_wide_on_the_positive_y_side()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, results) = Make();
         generator.Generate(P(0, 0, 1, 0, 2, 0));
         var v = Assert.Single(results).Mesh.Vertices;
@@ -62,7 +62,7 @@ public class MeshGeneratorTests
     [Fact]
     public void A_corner_closes_the_run_and_the_next_box_starts_at_the_corner()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, results) = Make();
         generator.Generate(P(0, 0, 1, 0, 2, 0, 2, 1));
         var mesh = Assert.Single(results).Mesh;
@@ -79,7 +79,7 @@ public class MeshGeneratorTests
     [Fact]
     public void A_vertical_line_is_one_straight_run_too()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, results) = Make();
         generator.Generate(P(1, 0, 1, 1, 1, 2, 1, 3));
         var mesh = Assert.Single(results).Mesh;
@@ -94,7 +94,7 @@ public class MeshGeneratorTests
     [InlineData(0.6f, -0.8f)]
     public void Every_face_points_out_of_its_box_whichever_way_the_line_runs(float dx, float dy)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, results) = Make();
         generator.Generate([Vector2.Zero, new Vector2(dx, dy) * 2]);
         var mesh = results[0].Mesh;
@@ -112,7 +112,7 @@ public class MeshGeneratorTests
     [Fact]
     public void The_right_most_point_is_the_largest_x_of_the_input()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, results) = Make();
         generator.Generate(P(3, 1, -2, 4, 5, 0));
         Assert.Equal(5f, results[0].RightMostPoint);
@@ -123,7 +123,7 @@ public class MeshGeneratorTests
     [Fact]
     public void Without_subscribers_nothing_is_raised_and_each_call_raises_once_with_a_new_mesh()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, results) = Make();
         generator.Generate(P(0, 0, 1, 1));
         generator.Generate(P(0, 0, 1, 1));
@@ -138,7 +138,7 @@ public class MeshGeneratorTests
     [Fact]
     public void Fewer_than_two_points_generate_nothing_and_say_why()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, results) = Make();
         var warnings = new List<string>();
         using var _ = Log.Listen((level, text) => { if (level == LogLevel.Warning) warnings.Add(text); });
@@ -152,7 +152,7 @@ public class MeshGeneratorTests
     [Fact]
     public void Repeated_points_give_no_broken_vertices()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, results) = Make();
         generator.Generate(P(0, 0, 0, 0, 1, 0, 1, 0, 2, 1));
         foreach (var v in results[0].Mesh.Vertices)
@@ -165,7 +165,7 @@ public class MeshGeneratorTests
     [InlineData(0f, 0f, -1f, 2f, -2f)]
     public void The_slope_is_the_change_of_y_over_the_change_of_x(float x1, float y1, float x2, float y2, float slope)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, _) = Make();
         Assert.Equal(slope, generator.GetSlope(new(x1, y1), new(x2, y2)), 5);
     }
@@ -177,7 +177,7 @@ public class MeshGeneratorTests
     [InlineData(2f, 2f, 2f, 2f, 2f, 2f)] // no direction: not moved
     public void The_normal_point_is_the_start_moved_0_1_to_the_left(float x1, float y1, float x2, float y2, float x, float y)
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         var (generator, _) = Make();
         var n = generator.GetNormal(new(x1, y1), new(x2, y2));
         Assert.Equal(x, n.X, 5);

@@ -11,10 +11,10 @@ public sealed class GalleryTutorialSceneTests
     [Fact]
     public void The_gallery_walks_through_its_three_steps_and_closes()
     {
-        using var world = GameTestWorld.Create();
+        using var world = TestWorld.Create();
         ComponentTypes.Register(typeof(BrnTutorialController).Assembly);
         var errors = new List<ContentError>();
-        world.Assets = new AssetStore(ShippedContentTests.ShippedRoot()) { OnError = errors.Add };
+        world.Assets = new AssetStore(ContentRoot.Shipped) { OnError = errors.Add };
         Assert.NotNull(world.Scenes.Load("GalleryTutorial"));
         Assert.Empty(errors);
         var tutorial = world.FindFirst<BrnTutorialController>()!;

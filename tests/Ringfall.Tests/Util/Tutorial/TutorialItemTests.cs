@@ -5,7 +5,7 @@ namespace Ringfall.Tests.Util.Tutorial;
 
 public sealed class TutorialItemTests : IDisposable
 {
-    private readonly Ringfall.Engine.World world = GameTestWorld.Create();
+    private readonly Ringfall.Engine.World world = TestWorld.Create();
 
     public void Dispose() => world.Dispose();
 

@@ -17,7 +17,7 @@ internal sealed class TutorialScene : IDisposable
 
     public TutorialScene()
     {
-        World = GameTestWorld.Create();
+        World = TestWorld.Create();
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
         for (var i = 0; i < 3; i++)
         {

@@ -7,6 +7,7 @@ namespace Ringfall.Tests.Util.Web;
 /// reported to onError, answered with the fallback avatar on the main thread, and leaves the routine
 /// running for its next cycle; no task exception goes unobserved.
 /// </summary>
+[Collection(LocalServerCollection.Name)]
 public sealed class HostileAnswerTests : IDisposable
 {
     private static int unobserved;

@@ -8,7 +8,7 @@ namespace Ringfall.Tests.Util.Web;
 /// <summary>The local stand-in: one avatar per cycle from its list, the pause between cycles, the cancel flag and an empty list.</summary>
 public sealed class LocalRandomUserControllerTests : IDisposable
 {
-    private readonly World world = GameTestWorld.Create();
+    private readonly World world = TestWorld.Create();
     private readonly BrnLocalRandomUserController local = new GameObject("avatars").AddComponent<BrnLocalRandomUserController>();
     private readonly List<(Picture Picture, long Frame)> got = [];
 

@@ -3,6 +3,7 @@ using Ringfall.Engine;
 namespace Ringfall.Tests.Util.Web;
 
 /// <summary>The web routine against a local server that answers well: delivery, its timing, 500s and cancelling.</summary>
+[Collection(LocalServerCollection.Name)]
 public sealed class RandomUserApiClientTests : IDisposable
 {
     private readonly WebRig rig = new();

@@ -1,6 +1,7 @@
 namespace Ringfall.Tests.Util.Web;
 
 /// <summary>A routine ended from outside lets go of its request at once, long before the time limit would.</summary>
+[Collection(LocalServerCollection.Name)]
 public sealed class RandomUserApiReleaseTests : IDisposable
 {
     private readonly WebRig rig = new(timeoutSeconds: 30);

@@ -27,7 +27,7 @@ public sealed class WebRig : IDisposable
 
     public WebRig(float timeoutSeconds = 0.3f)
     {
-        World = GameTestWorld.Create();
+        World = TestWorld.Create();
         Server = new TinyHttpServer();
         World.Settings = GameSettings.FromJson($$"""
             { "web": { "randomUserHost": "{{Server.BaseAddress}}/", "textLimitBytes": {{TextLimit}},

@@ -5,6 +5,7 @@ using Ringfall.Util.Web;
 namespace Ringfall.Tests.Util.Web;
 
 /// <summary>Where the client may connect, and what it reads from the settings.</summary>
+[Collection(LocalServerCollection.Name)]
 public sealed class WebSettingsTests
 {
     [Theory]
@@ -47,7 +48,7 @@ public sealed class WebSettingsTests
     [Fact]
     public void The_shipped_settings_name_an_https_host_and_the_limits()
     {
-        var settings = GameSettings.Load(Path.Combine(ShippedContentTests.ShippedRoot(), "settings.json"), null);
+        var settings = GameSettings.Load(Path.Combine(ContentRoot.Shipped, "settings.json"), null);
         var client = new BrnRandomUserApiRestClient(settings);
         Assert.StartsWith("https://", client.Url);
         Assert.EndsWith("/api", client.Url);
