@@ -77,6 +77,13 @@ public abstract class HycEndLevelViewBase : HycBaseView
 
     protected virtual void HandleOnRestartButtonClick() { }
 
+    /// <summary>Hides the screen, then asks for the next level or a restart with <paramref name="request"/>.</summary>
+    protected void HideAndAsk<T>(T request) where T : class
+    {
+        Hide();
+        Ringfall.Core.BrnMessageBus.Publish(request);
+    }
+
     /// <summary>Shows the view after <paramref name="showViewDelaySeconds"/>, or after the default delay when it has no value.</summary>
     protected virtual void ShowWithDelay(TimeSpan? showViewDelaySeconds)
     {
