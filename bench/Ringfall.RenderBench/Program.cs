@@ -39,6 +39,10 @@ public static partial class Program
         Console.WriteLine($"frames measured per case: {frames} (after {warmup} warm-up frames), window 540×960{(Environment.GetEnvironmentVariable("RINGFALL_MSAA") == "1" ? ", MSAA 4×" : ", no MSAA")}");
         var full = Measure(renderer, LevelScene.Build(300, withExtras: true), frames, warmup, out var fullStats);
         Report("full level (300 game divers, 80 portals, 80 labels, 256 masked tiles)", full, fullStats);
+        renderer.Smoothing = false;
+        var rough = Measure(renderer, LevelScene.Build(300, withExtras: true), frames, warmup, out var roughStats);
+        renderer.Smoothing = true;
+        Report("the same full level without edge smoothing", rough, roughStats);
         var many = Measure(renderer, LevelScene.Build(1000, withExtras: true), frames, warmup, out var manyStats);
         Report("1,000 game divers with the same portals, labels and tiles", many, manyStats);
         var parts = Measure(renderer, LevelScene.Build(1000, withExtras: true, gameDivers: false), frames, warmup, out var partsStats);

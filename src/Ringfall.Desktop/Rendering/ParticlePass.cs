@@ -3,7 +3,7 @@ using Ringfall.Engine.Rendering;
 
 namespace Ringfall.Desktop.Rendering;
 
-/// <summary>Every live particle as a soft round dot facing the camera. Owns the dot texture.</summary>
+/// <summary>Every live particle as a soft round dot facing the camera, and blob shadows as soft dots lying flat. Owns the dot texture.</summary>
 internal sealed class ParticlePass : IDisposable
 {
     private readonly Texture2D dot;
@@ -45,6 +45,32 @@ internal sealed class ParticlePass : IDisposable
                 Rlgl.End();
                 stats.Particles++;
             }
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawShadows(RenderRegistry registry, ref RenderStats stats)
+    {
+        var shadows = registry.Shadows.AsSpan();
+        if (shadows.Length == 0) return;
+        foreach (var s in shadows)
+        {
+            if (!s.Visible || s.Opacity <= 0) continue;
+            var c = ColorBytes.ToRaylib(s.Color.WithAlpha(Math.Clamp(s.Opacity, 0, 1)));
+            var t = s.Transform;
+            var r = s.Radius * t.LossyScale.X;
+            if (!(r > 0)) continue;
+            var p = t.Position;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p.X - r, p.Y, p.Z + r);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p.X - r, p.Y, p.Z - r);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p.X + r, p.Y, p.Z - r);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p.X + r, p.Y, p.Z + r);
+            Rlgl.End();
+            stats.Shadows++;
         }
         Rlgl.SetTexture(0);
     }

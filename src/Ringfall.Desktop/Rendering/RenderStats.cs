@@ -9,6 +9,7 @@ public struct RenderStats
     public int Particles;
     public int Labels;
     public int Lines;
+    public int Shadows;
     /// <summary>Mesh renderers left out because the camera cannot see them.</summary>
     public int Culled;
 }

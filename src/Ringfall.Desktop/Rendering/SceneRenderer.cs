@@ -20,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpritePass spritePass;
     private readonly ParticlePass particlePass;
     private readonly LabelPass labelPass;
+    private readonly FxaaPass fxaa = new();
     private long frame;
     private RenderStats stats;
 
@@ -34,6 +35,9 @@ public sealed class SceneRenderer : IDisposable
         particlePass = new ParticlePass();
         labelPass = new LabelPass(font);
     }
+
+    /// <summary>Whether the 3D view's edges are smoothed (a post-process pass before the UI).</summary>
+    public bool Smoothing { get; set; } = true;
 
     /// <summary>Counts of the last frame.</summary>
     public RenderStats Stats { get; private set; }
@@ -55,8 +59,8 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
-        var aspect = viewport.Width / (float)Math.Max(1, viewport.Height);
-        for (var i = 0; i < cameraCount; i++) DrawCamera(registry, cameras[i], aspect, i == 0);
+        for (var i = 0; i < cameraCount; i++) DrawCamera(registry, cameras[i], viewport, i == 0);
+        if (Smoothing && cameraCount > 0) fxaa.Apply(viewport, windowHeight);
 
         // Back to a 2D pixel space of the game view for the UI.
         Rlgl.DrawRenderBatchActive();
@@ -76,8 +80,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
-    private void DrawCamera(RenderRegistry registry, Camera camera, float aspect, bool first)
+    private void DrawCamera(RenderRegistry registry, Camera camera, GameViewport viewport, bool first)
     {
+        var aspect = viewport.Width / (float)Math.Max(1, viewport.Height);
         var cameraView = camera.View;
         var view = ViewBasis.Of(cameraView, camera.Orthographic);
 
@@ -87,6 +92,7 @@ public sealed class SceneRenderer : IDisposable
             var c = camera.Clear == CameraClear.SolidColor ? camera.ClearColor : Engine.Rendering.Color.Black;
             Rlgl.ClearColor(ColorBytes.B(c.R), ColorBytes.B(c.G), ColorBytes.B(c.B), 255);
             Rlgl.ClearScreenBuffers();
+            if (camera.Clear == CameraClear.SolidColor && camera.ClearGradient > 0) DrawBackdrop(c, camera.ClearGradient, viewport);
         }
         if (GlStencil.Available) GlStencil.ClearDepth();
 
@@ -112,14 +118,27 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         LinePass.Draw(registry, camera.CullingMask, view, ref stats);
         spritePass.Draw(registry, view, ref stats);
+        particlePass.DrawShadows(registry, ref stats);
         particlePass.Draw(registry, view, ref stats);
         labelPass.Draw(registry, view, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>The clear colour as a sky: lighter at the top, deeper at the bottom, the same hue.</summary>
+    private static void DrawBackdrop(Engine.Rendering.Color c, float amount, GameViewport viewport)
+    {
+        Begin2D(viewport.Width, viewport.Height);
+        Rlgl.DisableDepthTest();
+        var top = Engine.Rendering.Color.Lerp(c, Engine.Rendering.Color.White, 0.35f * amount);
+        var bottom = new Engine.Rendering.Color(c.R * (1 - 0.35f * amount), c.G * (1 - 0.35f * amount), c.B * (1 - 0.3f * amount));
+        Raylib.DrawRectangleGradientV(0, 0, viewport.Width, viewport.Height, ColorBytes.ToRaylib(top), ColorBytes.ToRaylib(bottom));
+        Rlgl.DrawRenderBatchActive();
+    }
+
     public void Dispose()
     {
+        fxaa.Dispose();
         meshPass.Dispose();
         spritePass.Dispose();
         particlePass.Dispose();

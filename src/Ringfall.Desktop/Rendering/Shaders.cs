@@ -48,8 +48,11 @@ internal static class Shaders
             vec4 tex = texture(texture0, fragTexCoord);
             vec3 tint = mix(vec3(1.0), colDiffuse.rgb, fragColor.a);
             vec4 base = vec4(tex.rgb * fragColor.rgb * tint, tex.a * colDiffuse.a);
-            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            vec3 lit = base.rgb * min(ambientColor + lightColor * diffuse, vec3(1.0));
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Sky light from above, less from below: shapes keep their volume on the side the sun misses.
+            float sky = 0.8 + 0.25 * n.y;
+            vec3 lit = base.rgb * min(ambientColor * sky + lightColor * diffuse, vec3(1.1));
             finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
         }
         """;
@@ -67,6 +70,40 @@ internal static class Shaders
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
             if (c.a < alphaCutoff) discard;
             finalColor = c;
+        }
+        """;
+
+    /// <summary>
+    /// Fast approximate anti-aliasing: where the four diagonal neighbours differ enough in brightness, the pixel is
+    /// blended along the edge's direction, with the wider blend kept only if it stays within the neighbours' range.
+    /// </summary>
+    public const string FxaaFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            float lm = luma(m);
+            float nw = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
+            float ne = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
+            float sw = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
+            float se = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
+            vec3 near = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
+            vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lw = luma(wide);
+            finalColor = vec4((lw < lo || lw > hi) ? near : wide, 1.0);
         }
         """;
 }

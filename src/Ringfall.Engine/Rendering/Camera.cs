@@ -30,6 +30,10 @@ public class Camera : RenderComponent
     public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     public CameraClear Clear { get; set; } = CameraClear.SolidColor;
 
+    /// <summary>How strongly a solid-colour clear runs from lighter at the top to darker at the bottom (0 is flat).</summary>
+    [ValueRange(0, 1)]
+    public float ClearGradient { get; set; }
+
     public bool Orthographic { get; set; }
 
     /// <summary>Half the view's height in world units when <see cref="Orthographic"/>.</summary>

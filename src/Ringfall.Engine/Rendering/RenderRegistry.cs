@@ -17,6 +17,7 @@ public sealed class RenderRegistry
     public RenderList<ParticleSystem> ParticleSystems { get; } = new();
     public RenderList<TextLabel> Labels { get; } = new();
     public RenderList<LineRenderer> Lines { get; } = new();
+    public RenderList<BlobShadow> Shadows { get; } = new();
 
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public Color AmbientColor { get; set; } = new(0.42f, 0.42f, 0.46f);
@@ -57,6 +58,7 @@ public sealed class RenderRegistry
             case ParticleSystem x: ParticleSystems.Add(x); break;
             case TextLabel x: Labels.Add(x); break;
             case LineRenderer x: Lines.Add(x); break;
+            case BlobShadow x: Shadows.Add(x); break;
         }
     }
 
@@ -73,6 +75,7 @@ public sealed class RenderRegistry
             case ParticleSystem x: ParticleSystems.Remove(x); break;
             case TextLabel x: Labels.Remove(x); break;
             case LineRenderer x: Lines.Remove(x); break;
+            case BlobShadow x: Shadows.Remove(x); break;
         }
     }
 }
