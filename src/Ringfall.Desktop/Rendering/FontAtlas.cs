@@ -9,7 +9,7 @@ namespace Ringfall.Desktop.Rendering;
 public sealed class FontAtlas : IDisposable
 {
     /// <summary>Printable ASCII plus the symbols portal labels and screens use.</summary>
-    public const string ExtraCharacters = "×÷−…%";
+    public const string ExtraCharacters = "×÷−…%←→";
 
     private readonly Dictionary<int, int> glyphIndex = [];
     private readonly int fallback;

@@ -91,16 +91,22 @@ public sealed class AudioService : IDisposable
         backend.Prepare(cue);
     }
 
-    /// <summary>Reads the sound list at <paramref name="path"/> and loads every clip it names; problems are reported by the store, never thrown.</summary>
+    /// <summary>Where the game's sound list is, by default.</summary>
+    public const string DefaultSoundList = "sounds/sounds.json";
+
+    /// <summary>
+    /// Reads the sound list at <paramref name="path"/> and loads every clip it names. Problems are reported by
+    /// the store, never thrown: a missing or broken file leaves its cue silent, a setting out of range is
+    /// brought within it.
+    /// </summary>
     public void Load(AssetStore assets, string path)
     {
-        var file = assets.LoadData<SoundBankFile>(path);
-        if (file?.Sounds == null) return;
+        var file = ReadSoundList(assets, path);
+        if (file == null) return;
         if (!string.IsNullOrEmpty(file.Button)) ButtonSound = file.Button;
         foreach (var (name, c) in file.Sounds)
         {
-            if (c == null) continue;
-            var clip = assets.LoadSound(c.File);
+            var clip = string.IsNullOrWhiteSpace(c.File) ? null : assets.LoadSound(c.File);
             Add(new SoundCue(name, clip, c.Music)
             {
                 Volume = Level(c.Volume),
@@ -109,6 +115,36 @@ public sealed class AudioService : IDisposable
                 PitchSpread = System.Math.Clamp(c.PitchSpread, 0f, 0.5f),
             });
         }
+    }
+
+    /// <summary>The sound list with each problem of it reported to the store (the content check uses this too); null when it cannot be read.</summary>
+    public static SoundBankFile? ReadSoundList(AssetStore assets, string path)
+    {
+        var file = assets.LoadData<SoundBankFile>(path);
+        if (file == null) return null;
+        file.Sounds ??= [];
+        List<string>? empty = null;
+        foreach (var (name, c) in file.Sounds)
+        {
+            var at = $"$.sounds.{name}";
+            if (c == null)
+            {
+                assets.Report(new ContentError(path, at, "the cue is null"));
+                (empty ??= []).Add(name);
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(c.File)) assets.Report(new ContentError(path, at + ".file", "the cue names no file; it stays silent"));
+            if (!(c.Volume is >= 0f and <= 1f)) assets.Report(new ContentError(path, at + ".volume", $"{c.Volume} is not a volume from 0 to 1"));
+            if (c.Voices < 1) assets.Report(new ContentError(path, at + ".voices", $"{c.Voices} voices: at least one is needed"));
+            if (!(c.Spacing >= 0f)) assets.Report(new ContentError(path, at + ".spacing", $"{c.Spacing} is not a number of seconds of 0 or more"));
+            if (!(c.PitchSpread is >= 0f and <= 0.5f)) assets.Report(new ContentError(path, at + ".pitchSpread", $"{c.PitchSpread} is not a spread from 0 to 0.5"));
+        }
+        // A null cue stays in the list as a silent one, so that asking for it is not reported again.
+        if (empty != null)
+            foreach (var name in empty) file.Sounds[name] = new SoundCueFile();
+        if (!string.IsNullOrEmpty(file.Button) && (!file.Sounds.TryGetValue(file.Button, out var b) || b.Music))
+            assets.Report(new ContentError(path, "$.button", $"'{file.Button}' is not an effect of the list"));
+        return file;
     }
 
     /// <summary>Plays effect <paramref name="name"/>; false when it is muted, unknown, silent or every voice is taken.</summary>

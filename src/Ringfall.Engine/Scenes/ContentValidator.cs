@@ -5,7 +5,7 @@ namespace Ringfall.Engine.Scenes;
 
 /// <summary>
 /// Checks a content folder the way loading would: the build list, every build scene and every template
-/// under <c>prefabs/</c> (with the pictures and data they name). Nothing is built or kept, nothing is logged;
+/// under <c>prefabs/</c> (with the pictures and data they name), and the sound list with its sounds. Nothing is built or kept, nothing is logged;
 /// every problem is returned.
 /// </summary>
 public static class ContentValidator
@@ -25,6 +25,8 @@ public static class ContentValidator
             else store.Report(path, "$", failure!);
         }
         foreach (var path in store.ListFiles(TemplateFolder, ".json")) store.LoadTemplate(path);
+        if (store.Exists(Audio.AudioService.DefaultSoundList))
+            new Audio.AudioService(new Audio.RecordingAudioBackend(0)).Load(store, Audio.AudioService.DefaultSoundList);
         return errors;
     }
 }

@@ -1,4 +1,5 @@
 using Ringfall.Engine.Audio;
+using Ringfall.Engine.Scenes;
 using Ringfall.Engine.Tests.Scenes;
 
 namespace Ringfall.Engine.Tests.Audio;
@@ -91,6 +92,34 @@ public sealed class SoundFileTests
         Assert.Equal(1f, rec.MusicVolume(0)); // a cue's volume is kept within 0..1
     }
 
+    [Theory]
+    [InlineData("""{ "sounds": { "tap": { "file": "sounds/tap.wav", "volume": 1.5 } } }""", "$.sounds.tap.volume", "1.5 is not a volume")]
+    [InlineData("""{ "sounds": { "tap": { "file": "sounds/tap.wav", "voices": 0 } } }""", "$.sounds.tap.voices", "at least one")]
+    [InlineData("""{ "sounds": { "tap": { "file": "sounds/tap.wav", "spacing": -1 } } }""", "$.sounds.tap.spacing", "-1 is not a number of seconds")]
+    [InlineData("""{ "sounds": { "tap": { "file": "sounds/tap.wav", "pitchSpread": 2 } } }""", "$.sounds.tap.pitchSpread", "2 is not a spread")]
+    [InlineData("""{ "sounds": { "tap": { "volume": 1 } } }""", "$.sounds.tap.file", "names no file")]
+    [InlineData("""{ "sounds": { "tap": null } }""", "$.sounds.tap", "the cue is null")]
+    [InlineData("""{ "button": "click", "sounds": { "tap": { "file": "sounds/tap.wav" } } }""", "$.button", "'click' is not an effect")]
+    [InlineData("""{ "sounds": { "tap": { "file": "sounds/gone.wav" } } }""", "$", "not found")]
+    [InlineData("""{ "sounds": [1, 2] }""", "$", "cannot be read")]
+    public void The_content_check_names_each_problem_of_the_sound_list_and_loading_it_still_works(string list, string where, string reason)
+    {
+        using var content = new ContentFolder();
+        content.Write("build.json", """{ "scenes": ["scenes/Boot.json"] }""").Write("scenes/Boot.json", """{ "objects": [] }""");
+        content.WriteBytes("sounds/tap.wav", WavWriter.ToBytes(8000, 1, new short[80]));
+        content.Write("sounds/sounds.json", list);
+
+        var error = Assert.Single(ContentValidator.Validate(content.Root));
+        Assert.Equal(where, error.JsonPath);
+        Assert.Contains(reason, error.Reason);
+        Assert.Contains("sounds/", error.File);
+
+        var audio = new AudioService(new RecordingAudioBackend());
+        audio.Load(content.Store, AudioService.DefaultSoundList);
+        audio.Update(0.1f);
+        _ = audio.Play("tap");
+    }
+
     [Fact]
     public void An_emitter_plays_its_cue_through_the_world_mixer_when_enabled()
     {
@@ -98,7 +127,7 @@ public sealed class SoundFileTests
         var rec = new RecordingAudioBackend();
         world.Audio = new AudioService(rec);
         world.Audio.Add(new SoundCue("pop", AudioServiceTests.Clip("pop", 0.1)) { PitchSpread = 0 });
-        var go = new Ringfall.Engine.Scenes.GameObject("emitter");
+        var go = new GameObject("emitter");
         go.SetActive(false);
         var emitter = go.AddComponent<SoundEmitter>();
         emitter.Sound = "pop";

@@ -147,6 +147,26 @@ public sealed class PreferenceHardeningTests : SceneTest
         Assert.Equal(bad, File.ReadAllText(disk.File("prefs.json")));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("directory")]
+    public async Task A_special_file_in_place_of_the_store_is_not_read_and_never_saved_over(string kind)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        else Directory.CreateDirectory(path);
+        var errors = new List<string>();
+        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
+
+        var store = await Task.Run(() => PreferenceStore.Open(path)).WaitAsync(TimeSpan.FromSeconds(10));
+        store.SetInt("a", 1);
+
+        Assert.False(store.Save(force: true));
+        Assert.Contains(errors, e => e.Contains($"cannot read preferences '{path}'", StringComparison.Ordinal) && e.Contains("not a regular file", StringComparison.Ordinal));
+        Assert.True(kind == "fifo" ? File.Exists(path) && new FileInfo(path).Length == 0 : Directory.Exists(path), "the special file is left as it was");
+    }
+
     [Fact]
     public void A_full_disk_keeps_the_last_good_file_whole()
     {

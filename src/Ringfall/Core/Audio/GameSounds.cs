@@ -27,7 +27,7 @@ public static class GameSounds
     public const string FeverMusic = "fever-loop";
 
     /// <summary>Content path of the sound list.</summary>
-    public const string SoundList = "sounds/sounds.json";
+    public const string SoundList = Engine.Audio.AudioService.DefaultSoundList;
 
     /// <summary>Plays the gate sound for a crowd going from <paramref name="before"/> to <paramref name="after"/> divers.</summary>
     public static void Gate(World world, int before, int after)
