@@ -200,9 +200,9 @@ public sealed class SpawnMoverTests
         [InlineData(3, float.NaN)]
         public void Settings_that_would_crash_or_never_drain_fall_back_with_a_warning(int count, float timeOut)
         {
+            using var f = new CarrierFixture(count, timeOut);
             var warnings = new List<string>();
             using var _ = Log.Listen((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
-            using var f = new CarrierFixture(count, timeOut);
 
             for (var i = 0; i < 3; i++) CarrierFixture.Smash();
 

@@ -59,6 +59,7 @@ public sealed class WebSettingsTests
     [Fact]
     public void Limits_come_from_the_settings_and_a_value_that_is_not_positive_is_logged_and_defaulted()
     {
+        using var world = TestWorld.Create();
         var lines = new List<string>();
         using var _ = Log.Listen((level, m) => { if (level == LogLevel.Error) lines.Add(m); });
         var settings = GameSettings.FromJson("""
