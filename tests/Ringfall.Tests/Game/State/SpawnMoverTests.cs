@@ -201,12 +201,10 @@ public sealed class SpawnMoverTests
         public void Settings_that_would_crash_or_never_drain_fall_back_with_a_warning(int count, float timeOut)
         {
             using var f = new CarrierFixture(count, timeOut);
-            var warnings = new List<string>();
-            using var _ = Log.Listen((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
 
             for (var i = 0; i < 3; i++) CarrierFixture.Smash();
 
-            Assert.Contains(warnings, w => w.Contains("carrier"));
+            Assert.Contains(f.Logged.Warnings, w => w.Contains("carrier"));
             f.World.RunUntil(() => !f.Mover.IsInFeverMode, 600, "!f.Mover.IsInFeverMode");
         }
     }
