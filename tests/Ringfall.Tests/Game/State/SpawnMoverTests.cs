@@ -204,7 +204,7 @@ public sealed class SpawnMoverTests
 
             for (var i = 0; i < 3; i++) CarrierFixture.Smash();
 
-            Assert.Contains(f.Logged.Warnings, w => w.Contains("carrier"));
+            Assert.Contains(f.Logged.Of(LogLevel.Warning), w => w.Contains("carrier"));
             f.World.RunUntil(() => !f.Mover.IsInFeverMode, 600, "!f.Mover.IsInFeverMode");
         }
     }
