@@ -17,12 +17,11 @@ public sealed class HookErrorSourceTests : IDisposable
         content.Scene("scenes/S.json", """{ "name": "Fine" }""", $$"""{ "name": "Buggy", "components": [ { "type": "ThrowingProbe", "fields": { "hook": "{{hook}}" } } ] }""")
             .Build("scenes/S.json");
         content.World.OnHookError = null;
-        var errors = new List<string>();
-        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
+        using var log = new LogCapture();
 
         content.World.Scenes.Load("S");
         content.World.Tick(1 / 60f);
 
-        Assert.Contains(errors, e => e.StartsWith("ThrowingProbe on 'Buggy' (from scenes/S.json $.objects[1]): System.InvalidOperationException: " + message, StringComparison.Ordinal));
+        Assert.Contains(log.Of(LogLevel.Error), e => e.StartsWith("ThrowingProbe on 'Buggy' (from scenes/S.json $.objects[1]): System.InvalidOperationException: " + message, StringComparison.Ordinal));
     }
 }

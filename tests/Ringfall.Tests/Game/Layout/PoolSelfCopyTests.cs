@@ -21,8 +21,7 @@ public sealed class PoolSelfCopyTests : IDisposable
         var grand = new GameObject("Grand");
         var parent = new GameObject("Parent");
         parent.Transform.SetParent(grand.Transform, keepWorld: false);
-        var errors = new List<string>();
-        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
+        using var log = new LogCapture();
         var objects = world.ObjectCount;
 
         var pool = Host(go =>
@@ -35,7 +34,7 @@ public sealed class PoolSelfCopyTests : IDisposable
 
         Assert.False(pool.poolDic.poolDictionary.ContainsKey("Self"));
         Assert.Equal(2, pool.poolDic.poolDictionary["Fine"].Count);
-        Assert.Contains(errors, e => e.Contains("Pool 'Self' copies", StringComparison.Ordinal) && e.Contains("holds the pool itself", StringComparison.Ordinal));
+        Assert.Contains(log.Of(LogLevel.Error), e => e.Contains("Pool 'Self' copies", StringComparison.Ordinal) && e.Contains("holds the pool itself", StringComparison.Ordinal));
         Assert.True(world.ObjectCount - objects < 10, "no copy of the holder was made");
     }
 }
