@@ -39,7 +39,6 @@ public static class HostStartup
         BuiltInScenes = BuiltInScenes,
         AddHostComponents = host =>
         {
-            if (SaveStress.Requested(Environment.GetEnvironmentVariable)) host.AddComponent<SaveStress>();
             if (options.Watch) host.AddComponent<ContentReloader>().UserSettingsPath = GameStartup.DefaultUserSettingsPath();
         },
     };

@@ -61,22 +61,24 @@ public static class Program
             return RuntimeError;
         }
 
-        GameSession session;
-        try { session = startup.Start(); }
+        if (!parsed.Options.Headless) return WindowHost.Run(startup, parsed.Options, sizeGiven: parsed.GivenFlags.Contains("--size"), stderr);
+        if (TryStart(startup, stderr) is not { } session) return RuntimeError;
+        using (session) return HeadlessHost.Run(session);
+    }
+
+    /// <summary>Starts the session; null after saying why it could not (on <paramref name="stderr"/> or in the log).</summary>
+    internal static GameSession? TryStart(GameStartup startup, TextWriter stderr)
+    {
+        try { return startup.Start(); }
         catch (StartupException e)
         {
             stderr.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
-            return RuntimeError;
         }
         catch (Exception e)
         {
             Log.Error($"cannot start: {e}");
-            return RuntimeError;
         }
-
-        using (session)
-            return parsed.Options.Headless ? HeadlessHost.Run(session)
-                : WindowHost.Run(session, parsed.GivenFlags.Contains("--size") ? parsed.Options : WithSettingsSize(parsed.Options, session.World.Settings));
+        return null;
     }
 
     /// <summary>The window size from the settings (window.width, window.height) when --size is not given.</summary>

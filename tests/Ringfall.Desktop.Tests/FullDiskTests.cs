@@ -1,4 +1,3 @@
-using Ringfall.Engine.Tests.Storage;
 using Ringfall.Startup;
 
 namespace Ringfall.Desktop.Tests;

@@ -12,7 +12,10 @@ public sealed class HostProcess : IDisposable
     private readonly StringBuilder stdout = new(), stderr = new();
     private readonly Lock gate = new();
 
-    private HostProcess(string home, string[] args, IReadOnlyDictionary<string, string>? env, string? stdin)
+    /// <summary>The executable a host process runs unless told otherwise.</summary>
+    public const string Game = "Ringfall.Desktop.dll";
+
+    private HostProcess(string home, string[] args, IReadOnlyDictionary<string, string>? env, string? stdin, string program)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -21,7 +24,7 @@ public sealed class HostProcess : IDisposable
             RedirectStandardError = true,
             WorkingDirectory = home,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ringfall.Desktop.dll"));
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) info.ArgumentList.Add(a);
         // Keep runs off the real user's data directory even when --data-dir is not given.
         info.Environment["HOME"] = home;
@@ -46,8 +49,8 @@ public sealed class HostProcess : IDisposable
     public string Stdout { get { lock (gate) return stdout.ToString(); } }
     public string Stderr { get { lock (gate) return stderr.ToString(); } }
 
-    public static HostProcess Start(string home, string[] args, IReadOnlyDictionary<string, string>? env = null, string? stdin = null) =>
-        new(home, args, env, stdin);
+    public static HostProcess Start(string home, string[] args, IReadOnlyDictionary<string, string>? env = null, string? stdin = null, string program = Game) =>
+        new(home, args, env, stdin, program);
 
     /// <summary>Runs to the end and returns the exit code.</summary>
     public static (int Code, string Out, string Err) Run(string home, string[] args, IReadOnlyDictionary<string, string>? env = null)

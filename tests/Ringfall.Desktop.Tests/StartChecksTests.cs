@@ -88,7 +88,7 @@ public sealed class StartChecksTests : IDisposable
     [Fact]
     public void A_recording_that_cannot_be_written_at_the_end_exits_1()
     {
-        using var disk = Ringfall.Engine.Tests.Storage.SmallDisk.TryMount(64);
+        using var disk = SmallDisk.TryMount(64);
         if (disk == null) return; // needs root to mount a tmpfs
         disk.Fill();
         var file = disk.File("run.rec");

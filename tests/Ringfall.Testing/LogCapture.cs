@@ -22,6 +22,12 @@ public sealed class LogCapture : IDisposable
         lock (gate) return lines.Where(l => l.Level >= level).Select(l => l.Message).ToList();
     }
 
+    /// <summary>The messages written at exactly <paramref name="level"/>.</summary>
+    public List<string> Of(LogLevel level)
+    {
+        lock (gate) return lines.Where(l => l.Level == level).Select(l => l.Message).ToList();
+    }
+
     public List<string> Warnings => AtLeast(LogLevel.Warning);
 
     public List<string> Errors => AtLeast(LogLevel.Error);

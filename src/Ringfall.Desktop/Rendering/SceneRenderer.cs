@@ -59,8 +59,11 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
-        for (var i = 0; i < cameraCount; i++) DrawCamera(registry, cameras[i], viewport, i == 0);
+        // With one camera (every level) its labels are drawn after the smoothing pass, so text stays crisp.
+        var labelsLast = Smoothing && cameraCount == 1;
+        for (var i = 0; i < cameraCount; i++) DrawCamera(registry, cameras[i], viewport, i == 0, !labelsLast);
         if (Smoothing && cameraCount > 0) fxaa.Apply(viewport, windowHeight);
+        if (labelsLast) DrawLabelsAgain(registry);
 
         // Back to a 2D pixel space of the game view for the UI.
         Rlgl.DrawRenderBatchActive();
@@ -80,7 +83,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
-    private void DrawCamera(RenderRegistry registry, Camera camera, GameViewport viewport, bool first)
+    private void DrawCamera(RenderRegistry registry, Camera camera, GameViewport viewport, bool first, bool labels)
     {
         var aspect = viewport.Width / (float)Math.Max(1, viewport.Height);
         var cameraView = camera.View;
@@ -105,6 +108,9 @@ public sealed class SceneRenderer : IDisposable
         var modelView = cameraView.ViewMatrix * Matrix4x4.CreateScale(1, 1, -1);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(modelView));
+        lastProjection = projection;
+        lastModelView = modelView;
+        lastView = view;
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -120,7 +126,24 @@ public sealed class SceneRenderer : IDisposable
         spritePass.Draw(registry, view, ref stats);
         particlePass.DrawShadows(registry, ref stats);
         particlePass.Draw(registry, view, ref stats);
-        labelPass.Draw(registry, view, ref stats);
+        if (labels) labelPass.Draw(registry, view, ref stats);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private Matrix4x4 lastProjection, lastModelView;
+    private ViewBasis lastView;
+
+    /// <summary>The last camera's labels, in its view again, over the smoothed picture and against its depth.</summary>
+    private void DrawLabelsAgain(RenderRegistry registry)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(lastProjection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(lastModelView));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        labelPass.Draw(registry, lastView, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }

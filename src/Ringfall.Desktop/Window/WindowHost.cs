@@ -14,16 +14,40 @@ public static class WindowHost
     public const string Title = "Ringfall";
     public const string FontFile = "fonts/DejaVuSans.ttf";
 
-    /// <summary>Opens the window, runs frames until the session finishes or the window closes, quits the session. Returns the exit code.</summary>
-    public static int Run(GameSession session, HostOptions o)
+    /// <summary>
+    /// Opens the window while <paramref name="startup"/> sets the session up on a worker thread (the two share
+    /// nothing until the session is ready), then runs frames until the session finishes or the window closes, and
+    /// quits the session. Without <paramref name="sizeGiven"/> the window takes the size of the settings once they
+    /// are read. Returns the exit code.
+    /// </summary>
+    public static int Run(GameStartup startup, HostOptions o, bool sizeGiven, TextWriter stderr)
     {
         if (DisplayProbe.Problem() is { } problem) return NoWindow(problem);
+        var starting = Task.Run(() => Program.TryStart(startup, stderr));
         RaylibLog.Install();
         // No MSAA: under the software renderer it costs a third of the frame (measured by the render bench).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, o.Width), Math.Max(1, o.Height), Title);
         DisplayProbe.Release();
-        if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
+        var session = starting.GetAwaiter().GetResult();
+        if (session == null)
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            return Program.RuntimeError;
+        }
+        using (session)
+        {
+            session.World.MakeCurrent();
+            if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
+            var sized = sizeGiven ? o : Program.WithSettingsSize(o, session.World.Settings);
+            if (sized.Width != o.Width || sized.Height != o.Height) Raylib.SetWindowSize(Math.Max(1, sized.Width), Math.Max(1, sized.Height));
+            return Run(session, sized);
+        }
+    }
+
+    /// <summary>Runs frames in the open window until the session finishes or the window closes, quits the session. Returns the exit code.</summary>
+    private static int Run(GameSession session, HostOptions o)
+    {
         using var sound = new WindowSound(session.World.Audio);
         try
         {

@@ -23,10 +23,14 @@ internal sealed class PicturePrefetch
         pending[path] = Task.Run(() => Decode(bytes));
     }
 
-    /// <summary>The decoded image of <paramref name="path"/> if one was started (waiting for it if need be); null otherwise.</summary>
+    /// <summary>
+    /// The decoded image of <paramref name="path"/> if a worker has finished it; null otherwise. An unfinished one
+    /// is dropped rather than waited for: a busy machine may not have started it yet, and decoding here is no slower.
+    /// </summary>
     public ImageResult? Take(string path)
     {
-        return pending.Remove(path, out var task) ? task.GetAwaiter().GetResult() : null;
+        if (!pending.Remove(path, out var task)) return null;
+        return task.IsCompletedSuccessfully ? task.Result : null;
     }
 
     private static ImageResult? Decode(byte[] bytes)

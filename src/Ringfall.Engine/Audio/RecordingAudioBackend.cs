@@ -3,10 +3,12 @@ namespace Ringfall.Engine.Audio;
 /// <summary>
 /// A backend with no device that keeps what it was asked to play, for headless runs and tests. It keeps the
 /// first <see cref="Capacity"/> records (a long run would otherwise grow without end) and counts the rest.
+/// Room for them is taken at the first record, once, so a world that never sounds costs nothing and later
+/// records allocate nothing.
 /// </summary>
 public sealed class RecordingAudioBackend(int capacity = 4096) : IAudioBackend
 {
-    private readonly List<AudioRecord> records = new(capacity);
+    private readonly List<AudioRecord> records = [];
     private readonly string?[] musicNames = new string?[2];
     private readonly float[] musicVolumes = new float[2];
     private long frame;
@@ -78,6 +80,8 @@ public sealed class RecordingAudioBackend(int capacity = 4096) : IAudioBackend
     private void Add(in AudioRecord r)
     {
         Total++;
-        if (records.Count < Capacity) records.Add(r);
+        if (records.Count >= Capacity) return;
+        if (records.Capacity == 0) records.Capacity = Capacity;
+        records.Add(r);
     }
 }

@@ -184,7 +184,8 @@ public sealed class PreferenceStore
         string text;
         try
         {
-            if (!File.Exists(FilePath)) return;
+            // A directory in its place is no missing file: it is refused below like any special file.
+            if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
             text = RegularFile.ReadAllText(FilePath!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -23,6 +23,9 @@ public sealed class LevelWatch : Component
 
     public const float CourseTimeFactor = 4f, SlackSeconds = 60f;
 
+    /// <summary>No level runs longer than an hour of game time, whatever its course says.</summary>
+    public const float MaxLevelSeconds = 3600f;
+
     private readonly CompositeDisposable disposables = new();
     private bool levelSeen;
     private int failedInARow;
@@ -113,7 +116,7 @@ public sealed class LevelWatch : Component
         }
         var distance = System.Math.Abs(mover.Transform.Position.Y - finish.Transform.Position.Y);
         var courseSeconds = distance / mover.moveDownSpeed;
-        var limit = CourseTimeFactor * courseSeconds + SlackSeconds;
+        var limit = System.Math.Min(CourseTimeFactor * courseSeconds + SlackSeconds, MaxLevelSeconds);
         deadline = Time.Elapsed + limit;
         deadlineReason = $"{limit:0} s have passed, {CourseTimeFactor:0} times its course of {distance:0.#} units at {mover.moveDownSpeed:0.##} a second, plus {SlackSeconds:0} s";
     }

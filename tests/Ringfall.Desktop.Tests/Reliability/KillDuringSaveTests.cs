@@ -1,3 +1,4 @@
+using Ringfall.SaveStressHost;
 using Ringfall.Startup;
 using Xunit.Abstractions;
 using System.Collections.Concurrent;
@@ -60,7 +61,6 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
     {
         var data = tmp.Sub($"lane{lane}");
         var prefs = Path.Combine(data, GameStartup.PreferencesFileName);
-        var env = new Dictionary<string, string> { [SaveStress.EnvironmentVariable] = "1" };
         // A clean first run, so that every kill has an old store to keep.
         var (first, _, firstErr) = HostProcess.Run(tmp.Path, ["--headless", "--frames", "1", "--data-dir", data]);
         if (first != 0) throw new InvalidOperationException($"lane {lane}: the first run exited with {first}\n{firstErr}");
@@ -69,7 +69,8 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
         for (var kill = 0; kill < KillsPerLane; kill++)
         {
             var where = $"lane {lane} kill {kill}";
-            using (var host = HostProcess.Start(tmp.Path, ["--headless", "--data-dir", data], env))
+            // The game with the every-frame saver, a test-only host (the shipped executable has no such hook).
+            using (var host = HostProcess.Start(tmp.Path, ["--data-dir", data], program: "Ringfall.SaveStressHost.dll"))
             {
                 host.WaitForLogLine(SaveStress.StartedMessage);
                 if (!host.Stderr.Contains(SaveStress.StartedMessage + last + Environment.NewLine, StringComparison.Ordinal))

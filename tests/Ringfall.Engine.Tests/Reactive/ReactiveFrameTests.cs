@@ -120,8 +120,7 @@ public sealed class ReactiveFrameTests : IDisposable
     [Fact]
     public void A_throwing_subscriber_is_logged_and_stays_subscribed()
     {
-        var errors = new List<string>();
-        using var listen = Log.Listen((level, message) => { if (level == LogLevel.Error) errors.Add(message); });
+        using var log = new LogCapture();
         var calls = 0;
         using var sub = Observable.EveryUpdate().Subscribe(_ =>
         {
@@ -130,9 +129,9 @@ public sealed class ReactiveFrameTests : IDisposable
         });
         world.Step(3);
         Assert.Equal(3, calls);
-        Assert.Equal(3, errors.Count);
-        Assert.Contains("boom 1", errors[0]);
-        Assert.Contains("boom 3", errors[2]);
+        Assert.Equal(3, log.Of(LogLevel.Error).Count);
+        Assert.Contains("boom 1", log.Of(LogLevel.Error)[0]);
+        Assert.Contains("boom 3", log.Of(LogLevel.Error)[2]);
     }
 
     [Fact]

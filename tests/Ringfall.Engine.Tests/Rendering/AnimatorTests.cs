@@ -110,8 +110,7 @@ public class AnimatorTests
     {
         using var world = TestWorld.Create();
         var a = Character(world);
-        var warnings = new List<string>();
-        using var _ = Log.Listen((level, text) => { if (level == LogLevel.Warning) warnings.Add(text); });
+        using var log = new LogCapture();
 
         a.SetFloat(0, 3f);
         a.SetFloat(0, 4f);
@@ -119,9 +118,9 @@ public class AnimatorTests
         Assert.Equal(0f, a.GetFloat(0));
         Assert.False(a.HasParameter(0));
         Assert.Equal(0f, a.GetFloat("MoveSpeed"));
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains("no parameter has id 0", warnings[0]);
-        Assert.Contains("MoveSpeed", warnings[0]);
+        Assert.Equal(2, log.Of(LogLevel.Warning).Count);
+        Assert.Contains("no parameter has id 0", log.Of(LogLevel.Warning)[0]);
+        Assert.Contains("MoveSpeed", log.Of(LogLevel.Warning)[0]);
     }
 
     [Fact]

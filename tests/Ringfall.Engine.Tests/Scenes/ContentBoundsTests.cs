@@ -23,6 +23,8 @@ public sealed class ContentBoundsTests : IDisposable
         { "a count past int", Probe("""{ "count": 3e9 }"""), "3e9 is out of range for int" },
         { "a field of view of 0", """{ "name": "C", "components": [ { "type": "Camera", "fields": { "FieldOfView": 0 } } ] }""", "'FieldOfView' is 0, out of its range (1 to 179)" },
         { "a negative collider size", """{ "name": "B", "components": [ { "type": "BoxCollider", "fields": { "Size": [1, -2, 1] } } ] }""", "'Size' is [1, -2, 1], out of its range (0 to 100000)" },
+        { "a position far out", """{ "name": "F", "position": [0, -1e30, 0] }""", "$.objects[0].position: [0, -1E+30, 0] is beyond 1000000 units; it is left out" },
+        { "a scale far out", """{ "name": "F", "scale": [1e7, 1, 1] }""", "$.objects[0].scale: [10000000, 1, 1] is beyond 1000000 units" },
         { "a quaternion of zeros", """{ "name": "Q", "rotation": [0, 0, 0, 0] }""", "$.objects[0].rotation: the quaternion [0, 0, 0, 0] has no rotation in it" },
         { "a lone surrogate", """{ "name": "\ud800" }""", "$: the file has text that is not valid (a lone surrogate" },
         { "a pooled budget blown by one component", Probe("""{ "copies": 25000 }"""), "$: the scene needs 25000 pooled copies (objects made in advance), more than its budget of 20000; it is not loaded" },

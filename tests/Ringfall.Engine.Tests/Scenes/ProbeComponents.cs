@@ -61,7 +61,9 @@ public sealed class ProbeMover : Component
     public ProbeTable? table;
     public float Speed2 { get; set; }
 
+#pragma warning disable IDE0044 // the scene loader sets it; that is what the tests check
     [SceneField] private float hidden = 0;
+#pragma warning restore IDE0044
     private int runtime;
 
     public float Hidden => hidden;

@@ -33,11 +33,10 @@ public class GameSettingsTests : SceneTest
     [InlineData("""{ "window": { "width": 12.5 } }""", "window.width")]
     public void A_user_value_of_the_wrong_type_warns_with_file_and_key_and_keeps_the_default(string user, string key)
     {
-        var warnings = new List<string>();
-        using var _ = Log.Listen((level, msg) => { if (level == LogLevel.Warning) warnings.Add(msg); });
+        using var log = new LogCapture();
         var s = GameSettings.FromJson(Defaults, user, "/home/u/.config/ringfall/settings.json");
         Assert.Equal(540, s.GetInt(key));
-        var w = Assert.Single(warnings);
+        var w = Assert.Single(log.Of(LogLevel.Warning));
         Assert.Contains("/home/u/.config/ringfall/settings.json", w);
         Assert.Contains(key, w);
     }
@@ -48,10 +47,9 @@ public class GameSettingsTests : SceneTest
         using var dir = new TempDir();
         File.WriteAllText(dir.File("defaults.json"), Defaults);
         File.WriteAllText(dir.File("user.json"), "{ broken");
-        var warnings = new List<string>();
-        using var _ = Log.Listen((level, msg) => { if (level == LogLevel.Warning) warnings.Add(msg); });
+        using var log = new LogCapture();
         var s = GameSettings.Load(dir.File("defaults.json"), dir.File("user.json"));
         Assert.Equal(540, s.GetInt("window.width"));
-        Assert.Contains(warnings, w => w.Contains(dir.File("user.json")));
+        Assert.Contains(log.Of(LogLevel.Warning), w => w.Contains(dir.File("user.json")));
     }
 }

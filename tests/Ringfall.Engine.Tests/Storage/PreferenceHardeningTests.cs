@@ -134,8 +134,7 @@ public sealed class PreferenceHardeningTests : SceneTest
         var bad = $"{{\"version\":1,\"values\":{{\"f\":{{\"float\":NaN}},{Level}}}}}";
         File.WriteAllText(disk.File("prefs.json"), bad);
         disk.MakeReadOnly();
-        var warnings = new List<string>();
-        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Warning) warnings.Add(m); });
+        using var log = new LogCapture();
 
         var store = PreferenceStore.Open(disk.File("prefs.json"));
         store.SetInt("new", 1);
@@ -143,8 +142,27 @@ public sealed class PreferenceHardeningTests : SceneTest
         Assert.False(store.Save(force: true));
         Assert.NotNull(store.SavesBlocked);
         Assert.Contains("\"CurrentLevelIndex\":7", store.GetString("LevelInfo"));
-        Assert.Contains(warnings, w => w.Contains("could not be moved aside", StringComparison.Ordinal) && w.Contains("nothing is saved over", StringComparison.Ordinal));
+        Assert.Contains(log.Of(LogLevel.Warning), w => w.Contains("could not be moved aside", StringComparison.Ordinal) && w.Contains("nothing is saved over", StringComparison.Ordinal));
         Assert.Equal(bad, File.ReadAllText(disk.File("prefs.json")));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("directory")]
+    public async Task A_special_file_in_place_of_the_store_is_not_read_and_never_saved_over(string kind)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("prefs.json");
+        if (kind == "fifo") System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit();
+        else Directory.CreateDirectory(path);
+        using var log = new LogCapture();
+
+        var store = await Task.Run(() => PreferenceStore.Open(path)).WaitAsync(TimeSpan.FromSeconds(10));
+        store.SetInt("a", 1);
+
+        Assert.False(store.Save(force: true));
+        Assert.Contains(log.Of(LogLevel.Error), e => e.Contains($"cannot read preferences '{path}'", StringComparison.Ordinal) && e.Contains("not a regular file", StringComparison.Ordinal));
+        Assert.True(kind == "fifo" ? File.Exists(path) && new FileInfo(path).Length == 0 : Directory.Exists(path), "the special file is left as it was");
     }
 
     [Fact]

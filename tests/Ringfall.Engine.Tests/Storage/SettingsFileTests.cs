@@ -16,15 +16,14 @@ public sealed class SettingsFileTests : SceneTest
     [InlineData("""{ "crypto": { "desKey": "mine0000", "desIv": "ffffffffffffffff" }, "window": { "width": 720 } }""", new[] { "crypto.desKey", "crypto.desIv" })]
     public void The_key_and_iv_cannot_be_overridden_by_the_user_file(string user, string[] ignored)
     {
-        var warnings = new List<string>();
-        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Warning) warnings.Add(m); });
+        using var log = new LogCapture();
 
         var s = GameSettings.FromJson(Shipped, user, "/u/settings.json");
 
         Assert.Equal("shipped1", s.GetString("crypto.desKey"));
         Assert.Equal("0011223344556677", s.GetString("crypto.desIv"));
-        Assert.Equal(ignored.Length, warnings.Count);
-        foreach (var key in ignored) Assert.Contains(warnings, w => w.Contains($"'{key}' cannot be overridden", StringComparison.Ordinal) && w.Contains("/u/settings.json", StringComparison.Ordinal));
+        Assert.Equal(ignored.Length, log.Of(LogLevel.Warning).Count);
+        foreach (var key in ignored) Assert.Contains(log.Of(LogLevel.Warning), w => w.Contains($"'{key}' cannot be overridden", StringComparison.Ordinal) && w.Contains("/u/settings.json", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -49,12 +48,11 @@ public sealed class SettingsFileTests : SceneTest
         File.WriteAllText(dir.File("shipped.json"), Shipped);
         if (user == "fifo") System.Diagnostics.Process.Start("mkfifo", dir.File("user.json"))!.WaitForExit();
         else File.WriteAllText(dir.File("user.json"), user);
-        var warnings = new List<string>();
-        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Warning) warnings.Add(m); });
+        using var log = new LogCapture();
 
         var s = GameSettings.Load(dir.File("shipped.json"), dir.File("user.json"));
 
         Assert.Equal(540, s.GetInt("window.width"));
-        Assert.Contains(warnings, w => w.Contains(dir.File("user.json"), StringComparison.Ordinal) && w.Contains(reason, StringComparison.Ordinal));
+        Assert.Contains(log.Of(LogLevel.Warning), w => w.Contains(dir.File("user.json"), StringComparison.Ordinal) && w.Contains(reason, StringComparison.Ordinal));
     }
 }

@@ -3,7 +3,8 @@ using Ringfall.Engine.Logging;
 
 namespace Ringfall.Tests.Core;
 
-public sealed class DebugTests
+// The owned world gives each test a log of its own to listen to.
+public sealed class DebugTests : SceneTest
 {
     public static TheoryData<Action<string>, LogLevel> Calls => new()
     {

@@ -100,11 +100,10 @@ public class SingletonTests
         Assert.True(ProbeService.ShuttingDown);
         world.DestroyImmediate(keeper.GameObject);
 
-        var warnings = new List<string>();
-        using var _ = Log.Listen((level, m) => { if (level == LogLevel.Warning) warnings.Add(m); });
+        using var log = new LogCapture();
         Assert.Null(ProbeService.Instance);
         Assert.Null(ProbeService.Instance);
-        var w = Assert.Single(warnings);
+        var w = Assert.Single(log.Of(LogLevel.Warning));
         Assert.Equal($"[{typeof(ProbeService).FullName}] Instance is already destroyed. Returning null.", w);
     }
 

@@ -104,11 +104,10 @@ public class LevelLoadServiceTests
         using var _c = content;
         using var _w = world;
         world.Preferences.SetString("LevelInfo", $"{{\"CurrentLevelIndex\":{stored},\"FakeLevelIndex\":{stored}}}");
-        var errors = new List<string>();
-        using var listen = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
+        using var log = new LogCapture();
         world.RunUntil(() => events.Count > 0, 60);
 
-        Assert.Equal($"Couldn't load level at index '{stored}' because of not found in level scenes indexes [HycLevelLoadService on 'LevelServices']", Assert.Single(errors));
+        Assert.Equal($"Couldn't load level at index '{stored}' because of not found in level scenes indexes [HycLevelLoadService on 'LevelServices']", Assert.Single(log.Of(LogLevel.Error)));
         Assert.Equal(["load Level0"], events);
         Assert.Equal(0, Record.CurrentLevelIndex);
         Assert.Equal(stored, Record.FakeLevelIndex);
@@ -133,13 +132,12 @@ public class LevelLoadServiceTests
         var (world, content, events) = Boot();
         using var _c = content;
         using var _w = world;
-        var errors = new List<string>();
-        using var listen = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
+        using var log = new LogCapture();
         world.Step(3);
         BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext());
         world.Step(3);
-        Assert.All(errors, e => Assert.Equal("Couldn't load level at index '0' because of not found in build settings [HycLevelLoadService on 'LevelServices']", e));
-        Assert.Equal(2, errors.Count);
+        Assert.All(log.Of(LogLevel.Error), e => Assert.Equal("Couldn't load level at index '0' because of not found in build settings [HycLevelLoadService on 'LevelServices']", e));
+        Assert.Equal(2, log.Of(LogLevel.Error).Count);
         Assert.Equal(1, Record.FakeLevelIndex);
         Assert.Empty(events);
     }

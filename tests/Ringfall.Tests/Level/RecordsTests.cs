@@ -76,15 +76,14 @@ public class RecordsTests
         using var world = TestWorld.Create();
         world.Preferences = PreferenceStore.Open(Path.Combine(dir.Path, "prefs.json"));
         store(world.Preferences);
-        var errors = new List<string>();
-        using var listen = Log.Listen((level, m) => { if (level == LogLevel.Error) errors.Add(m); });
+        using var log = new LogCapture();
 
         var service = HycLevelInfoService.Instance!;
         service.Construct([]);
 
         Assert.Equal(0, service.LevelInfo.CurrentLevelIndex);
         Assert.Equal("{\"CurrentLevelIndex\":0,\"FakeLevelIndex\":0}", world.Preferences.GetString("LevelInfo"));
-        var error = Assert.Single(errors);
+        var error = Assert.Single(log.Of(LogLevel.Error));
         Assert.Contains("'LevelInfo'", error);
         Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-LevelInfo-*"));
     }
@@ -100,14 +99,13 @@ public class RecordsTests
         using var world = TestWorld.Create();
         world.Preferences = PreferenceStore.Open(Path.Combine(dir.Path, "prefs.json"));
         world.Preferences.SetString("LevelInfo", $"{{\"CurrentLevelIndex\":{current},\"FakeLevelIndex\":{fake}}}");
-        var warnings = new List<string>();
-        using var listen = Log.Listen((level, m) => { if (level == LogLevel.Warning) warnings.Add(m); });
+        using var log = new LogCapture();
 
         var service = HycLevelInfoService.Instance!;
         service.Construct([]);
 
         Assert.Equal((mendedCurrent, mendedFake), (service.LevelInfo.CurrentLevelIndex, service.LevelInfo.FakeLevelIndex));
-        Assert.Contains(warnings, w => w.Contains("'LevelInfo'", StringComparison.Ordinal) && w.Contains(named, StringComparison.Ordinal));
+        Assert.Contains(log.Of(LogLevel.Warning), w => w.Contains("'LevelInfo'", StringComparison.Ordinal) && w.Contains(named, StringComparison.Ordinal));
         Assert.Contains($"\"FakeLevelIndex\":{fake}", File.ReadAllText(Assert.Single(Directory.GetFiles(dir.Path, "prefs.json.bad-LevelInfo-*"))));
     }
 

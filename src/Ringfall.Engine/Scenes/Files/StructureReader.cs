@@ -36,9 +36,9 @@ internal sealed class StructureReader(ParseContext c)
                 case "layer": if (PlainValues.Layer(v, c) is { } layer) { plan.Layer = layer; plan.HasLayer = true; } break;
                 case "active": if (PlainValues.Bool(v, c) is { } active) { plan.Active = active; plan.HasActive = true; } break;
                 case "parent": extra.ParentId = PlainValues.String(v, c); break;
-                case "position": if (ValueReader.ReadVector3(v, c) is { } pos) { plan.Position = pos; plan.HasPosition = true; } break;
+                case "position": if (Placement(v) is { } pos) { plan.Position = pos; plan.HasPosition = true; } break;
                 case "rotation": if (ValueReader.ReadRotation(v, c) is { } rot) { plan.Rotation = rot; plan.HasRotation = true; } break;
-                case "scale": if (ValueReader.ReadVector3(v, c) is { } scale) { plan.Scale = scale; plan.HasScale = true; } break;
+                case "scale": if (Placement(v) is { } scale) { plan.Scale = scale; plan.HasScale = true; } break;
                 case "components":
                     if (v.ValueKind == JsonValueKind.Array) components = v;
                     else c.Error($"\"components\" must be an array, not {ValueReader.Describe(v)}");
@@ -86,6 +86,17 @@ internal sealed class StructureReader(ParseContext c)
         if (components is { } comps) ReadComponentTypes(comps, plan, extra, index);
         c.Objects.Add(plan);
         Pending.Add(extra);
+    }
+
+    /// <summary>Positions and scales stay within this many units: beyond it float steps are coarser than a frame's motion.</summary>
+    public const float MaxPlacement = 1_000_000f;
+
+    private System.Numerics.Vector3? Placement(JsonElement v)
+    {
+        if (ValueReader.ReadVector3(v, c) is not { } p) return null;
+        if (System.Math.Abs(p.X) <= MaxPlacement && System.Math.Abs(p.Y) <= MaxPlacement && System.Math.Abs(p.Z) <= MaxPlacement) return p;
+        c.Error(FormattableString.Invariant($"[{p.X}, {p.Y}, {p.Z}] is beyond {MaxPlacement} units; it is left out"));
+        return null;
     }
 
     private bool UseTemplate(ObjectPlan plan, string templatePath)

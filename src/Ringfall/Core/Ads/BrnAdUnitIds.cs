@@ -6,6 +6,7 @@ namespace Ringfall.Core;
 /// The ad network's unit identifiers, kept as a data asset. The defaults are the network's published
 /// sample identifiers for test ads; a stored asset overrides them.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Style", "IDE0044", Justification = "The JSON reader sets the ids; a read-only field would not be read.")]
 public class BrnAdUnitIds
 {
     [JsonInclude, JsonPropertyName("bannerAdUnitId")]

@@ -98,15 +98,7 @@ public class NewPortalSystem : Component, IPlayParticle
 
     private void SetFree(Rigidbody piece)
     {
-        piece.UseGravity = true;
-        piece.IsKinematic = false;
-        piece.Constraints = RigidbodyConstraints.None;
-        var a = RandomSource.Range(minForce, maxForce);
-        var b = RandomSource.Range(minForce, maxForce);
-        piece.AngularVelocity = new Vector3(a, b, 0);
-        var c = RandomSource.Range(minForce * 0.5f, maxForce * 0.5f);
-        var d = RandomSource.Range(minForce * 0.5f, maxForce * 0.5f);
-        piece.Velocity = new Vector3(c, d, 0);
+        Game.State.BrokenPiece.Release(piece, minForce, maxForce);
         var t = piece.Transform;
         t.LocalScale *= scaleIndex;
         t.ScaleTo(Vector3.Zero, fadeOutTime).WhenCompleted(destroyWhole);

@@ -65,11 +65,7 @@ public class PlayerFailCheckSystem : Component
         brokenRing.GetComponentsInChildren(pieces);
         foreach (var piece in pieces)
         {
-            piece.UseGravity = true;
-            piece.IsKinematic = false;
-            piece.Constraints = RigidbodyConstraints.None;
-            piece.AngularVelocity = new(RandomSource.Range(minForce, maxForce), RandomSource.Range(minForce, maxForce), 0);
-            piece.Velocity = new(RandomSource.Range(minForce * 0.5f, maxForce * 0.5f), RandomSource.Range(minForce * 0.5f, maxForce * 0.5f), 0);
+            BrokenPiece.Release(piece, minForce, maxForce);
             piece.Transform.ScaleTo(System.Numerics.Vector3.Zero, fadeOutTime);
         }
     }

@@ -12,22 +12,10 @@ namespace Ringfall.Level;
 /// </summary>
 public class FailLevelView : HycFailLevelView
 {
-    [SceneField] internal UIText? txtFinalPercent;
     [SceneField] internal UIText? txtReason;
 
     /// <summary>The reason reported for the current level; <see cref="FailReason.None"/> until one is.</summary>
     public FailReason Reason { get; private set; }
-
-    /// <summary>Writes <paramref name="value"/> into the percentage text.</summary>
-    public void SetPercent(string value)
-    {
-        if (txtFinalPercent == null || !txtFinalPercent.IsAlive)
-        {
-            debug.LogWarning($"{this}: no percentage text is set; '{value}' is not shown");
-            return;
-        }
-        txtFinalPercent.Text = value;
-    }
 
     /// <summary>Tells the fail screen of <paramref name="world"/>, shown or hidden, why the level is failing.</summary>
     public static void Report(World world, FailReason reason) => world.FindFirst<FailLevelView>(includeInactive: true)?.SetReason(reason);

@@ -6,7 +6,8 @@ namespace Ringfall.Level;
 
 /// <summary>
 /// Base of the success and fail screens: hidden from its first frame, shown a delay after its end event,
-/// and its next and restart buttons hide it before asking for the next level or a restart.
+/// and its next and restart buttons hide it before asking for the next level or a restart. The game
+/// manager writes the revealed percentage into it (<see cref="SetPercent"/>).
 /// Pending show timers are cancelled with the view's subscriptions when it is destroyed.
 /// </summary>
 public abstract class HycEndLevelViewBase : HycBaseView
@@ -14,6 +15,7 @@ public abstract class HycEndLevelViewBase : HycBaseView
     [SceneField] private float defaultShowViewDelaySeconds = 0.75f;
     [SceneField] internal Button? nextButton;
     [SceneField] internal Button? restartButton;
+    [SceneField] internal UIText? txtFinalPercent;
     private readonly CompositeDisposable disposables = new();
     private Action? nextClicked;
     private Action? restartClicked;
@@ -30,6 +32,17 @@ public abstract class HycEndLevelViewBase : HycBaseView
     protected virtual Button? RestartButton { get => restartButton; set => restartButton = value; }
 
     protected virtual CompositeDisposable Disposables => disposables;
+
+    /// <summary>Writes <paramref name="value"/> into the percentage text; warns and goes on when there is none.</summary>
+    public void SetPercent(string value)
+    {
+        if (txtFinalPercent == null || !txtFinalPercent.IsAlive)
+        {
+            Ringfall.Core.debug.LogWarning($"{this}: no percentage text is set; '{value}' is not shown");
+            return;
+        }
+        txtFinalPercent.Text = value;
+    }
 
     protected override void Start()
     {
@@ -63,6 +76,13 @@ public abstract class HycEndLevelViewBase : HycBaseView
     protected virtual void HandleOnNextButtonClick() { }
 
     protected virtual void HandleOnRestartButtonClick() { }
+
+    /// <summary>Hides the screen, then asks for the next level or a restart with <paramref name="request"/>.</summary>
+    protected void HideAndAsk<T>(T request) where T : class
+    {
+        Hide();
+        Ringfall.Core.BrnMessageBus.Publish(request);
+    }
 
     /// <summary>Shows the view after <paramref name="showViewDelaySeconds"/>, or after the default delay when it has no value.</summary>
     protected virtual void ShowWithDelay(TimeSpan? showViewDelaySeconds)

@@ -19,15 +19,7 @@ public class HycFailLevelView : HycEndLevelViewBase
         ShowWithDelay(ev.ShowViewDelaySeconds);
     }
 
-    protected override void HandleOnNextButtonClick()
-    {
-        Hide();
-        BrnMessageBus.Publish(new HycLevelEvents.OnLoadNext());
-    }
+    protected override void HandleOnNextButtonClick() => HideAndAsk(new HycLevelEvents.OnLoadNext());
 
-    protected override void HandleOnRestartButtonClick()
-    {
-        Hide();
-        BrnMessageBus.Publish(new HycLevelEvents.OnRestart());
-    }
+    protected override void HandleOnRestartButtonClick() => HideAndAsk(new HycLevelEvents.OnRestart());
 }

@@ -22,17 +22,18 @@ public class BrnLocalRandomUserController : Component
     public IEnumerator<object?> GetRandomUserPictureCoroutine(Action<Picture> onGet, Action<string>? onError, float waitSeconds)
     {
         IsGetRandomUserPictureCoroutineCancelled = false;
-        var first = true;
-        while (true)
-        {
-            if (!first) yield return waitSeconds == -1f ? Wait.NextFrame : Wait.Seconds(waitSeconds);
-            first = false;
-            if (IsGetRandomUserPictureCoroutineCancelled) yield break;
-            if (avatars.Count == 0)
-                throw new ArgumentOutOfRangeException(nameof(avatars), $"{this} has no avatars to pick from");
-            onGet(avatars[Random.Shared.Next(0, avatars.Count)]);
-            if (IsGetRandomUserPictureCoroutineCancelled) yield break;
-        }
+        using var cycles = RandomUserCycles.Repeat(() => IsGetRandomUserPictureCoroutineCancelled,
+            waitSeconds == -1f ? Wait.NextFrame : Wait.Seconds(waitSeconds), delivered => Deliver(onGet, delivered));
+        while (cycles.MoveNext()) yield return cycles.Current;
+    }
+
+    private IEnumerator<object?> Deliver(Action<Picture> onGet, System.Runtime.CompilerServices.StrongBox<bool> delivered)
+    {
+        if (avatars.Count == 0)
+            throw new ArgumentOutOfRangeException(nameof(avatars), $"{this} has no avatars to pick from");
+        onGet(avatars[Random.Shared.Next(0, avatars.Count)]);
+        delivered.Value = true;
+        yield break;
     }
 
     /// <summary>A random avatar, or null when the list is empty (the web client's fallback must not fail).</summary>

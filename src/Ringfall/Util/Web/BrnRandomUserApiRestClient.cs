@@ -48,48 +48,47 @@ public class BrnRandomUserApiRestClient
     public IEnumerator<object?> GetRandomUserPictureCoroutine(Action<Picture> onGet, Action<string>? onError, float waitSeconds)
     {
         IsGetRandomUserPictureCoroutineCancelled = false;
-        var first = true;
-        while (true)
+        using var cycles = RandomUserCycles.Repeat(() => IsGetRandomUserPictureCoroutineCancelled,
+            waitSeconds != -1f ? Wait.Seconds(waitSeconds) : null, delivered => Fetch(onGet, onError, delivered));
+        while (cycles.MoveNext()) yield return cycles.Current;
+    }
+
+    // One cycle: the user, then its picture; a failure of either is reported and ends the cycle.
+    private IEnumerator<object?> Fetch(Action<Picture> onGet, Action<string>? onError, System.Runtime.CompilerServices.StrongBox<bool> delivered)
+    {
+        string? pictureAddress;
+        string? failure;
+        using (var request = BrnWebRequest<string>.Get(Url, BrnWebAnswers.IsJson, "JSON", Limits.TextBytes,
+                   Limits.Timeout, BrnWebAnswers.ReadPictureAddress))
         {
-            if (!first && waitSeconds != -1f) yield return Wait.Seconds(waitSeconds);
-            first = false;
-            if (IsGetRandomUserPictureCoroutineCancelled) yield break;
-
-            string? pictureAddress;
-            string? failure;
-            using (var request = BrnWebRequest<string>.Get(Url, BrnWebAnswers.IsJson, "JSON", Limits.TextBytes,
-                       Limits.Timeout, BrnWebAnswers.ReadPictureAddress))
-            {
-                // At least one frame, also for a request refused at once: a cycle never completes inside the frame it began.
-                do yield return null; while (!request.IsDone);
-                pictureAddress = request.Value;
-                failure = request.Error;
-            }
-            if (failure != null)
-            {
-                Fail(Url, failure, onGet, onError);
-                continue;
-            }
-
-            var address = pictureAddress!;
-            var maxSide = Limits.PictureMaxSide;
-            Picture? picture;
-            using (var request = BrnWebRequest<Picture>.Get(address, BrnWebAnswers.IsImage, "an image", Limits.PictureBytes,
-                       Limits.Timeout, body => BrnWebAnswers.DecodePicture(address, body, maxSide)))
-            {
-                do yield return null; while (!request.IsDone);
-                picture = request.Value;
-                failure = request.Error;
-            }
-            if (failure != null)
-            {
-                Fail(address, failure, onGet, onError);
-                continue;
-            }
-            if (IsGetRandomUserPictureCoroutineCancelled) yield break;
-            onGet(picture!);
-            if (IsGetRandomUserPictureCoroutineCancelled) yield break;
+            // At least one frame, also for a request refused at once: a cycle never completes inside the frame it began.
+            do yield return null; while (!request.IsDone);
+            pictureAddress = request.Value;
+            failure = request.Error;
         }
+        if (failure != null)
+        {
+            Fail(Url, failure, onGet, onError);
+            yield break;
+        }
+
+        var address = pictureAddress!;
+        var maxSide = Limits.PictureMaxSide;
+        Picture? picture;
+        using (var request = BrnWebRequest<Picture>.Get(address, BrnWebAnswers.IsImage, "an image", Limits.PictureBytes,
+                   Limits.Timeout, body => BrnWebAnswers.DecodePicture(address, body, maxSide)))
+        {
+            do yield return null; while (!request.IsDone);
+            picture = request.Value;
+            failure = request.Error;
+        }
+        if (failure != null)
+        {
+            Fail(address, failure, onGet, onError);
+            yield break;
+        }
+        if (!IsGetRandomUserPictureCoroutineCancelled) onGet(picture!);
+        delivered.Value = true;
     }
 
     private void Fail(string address, string reason, Action<Picture> onGet, Action<string>? onError)

@@ -106,8 +106,7 @@ public sealed class BounceEffectTests
     public void A_bounce_time_of_zero_is_reported_and_never_hops()
     {
         using var world = TestWorld.Create();
-        var lines = new List<string>();
-        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Error) lines.Add(m); });
+        using var log = new LogCapture();
         var go = new GameObject("Coin");
         go.SetActive(false);
         go.AddComponent<BrnBounceEffect>().BounceTime = 0;
@@ -116,6 +115,6 @@ public sealed class BounceEffectTests
         world.Step(60);
 
         Assert.Equal(0f, go.Transform.Position.Y);
-        Assert.Contains(lines, m => m.Contains("bounceTime"));
+        Assert.Contains(log.Of(LogLevel.Error), m => m.Contains("bounceTime"));
     }
 }

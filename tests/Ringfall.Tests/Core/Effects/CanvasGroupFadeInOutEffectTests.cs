@@ -110,15 +110,14 @@ public sealed class CanvasGroupFadeInOutEffectTests
     public void Without_a_canvas_group_it_reports_the_problem_and_fades_nothing()
     {
         using var world = TestWorld.Create();
-        var lines = new List<string>();
-        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Error) lines.Add(m); });
+        using var log = new LogCapture();
 
         var fade = new GameObject("Bare").AddComponent<BrnContinuousCanvasGroupFadeInOutEffect>();
         world.Step(10);
         fade.RestartEffect();
         fade.StopEffect();
 
-        Assert.Single(lines);
+        Assert.Single(log.Of(LogLevel.Error));
         Assert.False(fade.IsRunning);
     }
 }

@@ -193,14 +193,14 @@ public sealed class DiverTests
     }
 
     [Fact]
-    public void The_diver_template_has_a_coloured_body_a_head_and_two_hands()
+    public void The_diver_template_has_a_coloured_body_a_head_two_hands_and_two_arms()
     {
         using var l = new Lone();
         var renderers = new List<MeshRenderer>();
         l.Diver.GetComponentsInChildren(renderers);
 
         Assert.Equal("Human", l.Diver.Tag);
-        Assert.Equal(4, renderers.Count);
+        Assert.Equal(["Body", "Head", "LeftHandMesh", "RightHandMesh", "LeftArm", "RightArm"], renderers.Select(r => r.GameObject.Name));
         Assert.Same(l.Human.mesh, l.Diver.GetComponentInChildren<MeshRenderer>());
         Assert.Same(l.Diver.Transform, l.Human.leftHand!.Parent);
         Assert.Same(l.Diver.Transform, l.Human.rightHand!.Parent);

@@ -36,6 +36,34 @@ public sealed class DiverLookTests : IDisposable
         Assert.True(headBottom > bodyTop * 0.8f, $"head from {headBottom}, body to {bodyTop}");
         var renderers = new List<MeshRenderer>();
         a.GetComponentsInChildren(renderers);
-        Assert.Equal(3, renderers.Count(r => r.Visible));
+        // Body, two hands, two arms.
+        Assert.Equal(5, renderers.Count(r => r.Visible));
+    }
+}
+
+public sealed class DiverArmTests : IDisposable
+{
+    private readonly World world = TestWorld.Create();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0.3f, -0.2f, 0.1f)]
+    [InlineData(1f, 2f, 3f, 1f, 1f, 3f)]
+    [InlineData(0f, 0f, 0f, 0f, 0.5f, 0f)]
+    [InlineData(0f, 0f, 0f, -0.4f, 0f, 0f)]
+    public void An_arm_runs_from_the_shoulder_to_the_hand(float ax, float ay, float az, float bx, float by, float bz)
+    {
+        var arm = new GameObject("arm", world.ActiveScene).Transform;
+        var a = new System.Numerics.Vector3(ax, ay, az);
+        var b = new System.Numerics.Vector3(bx, by, bz);
+
+        DiverArms.Fit(arm, a, b, 0.07f);
+
+        // The cylinder's ends are at local y = ±1.
+        var m = arm.WorldMatrix;
+        var ends = new[] { System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitY, m), System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, m) };
+        Assert.True(System.Numerics.Vector3.Distance(ends[0], a) < 1e-3f || System.Numerics.Vector3.Distance(ends[1], a) < 1e-3f, $"ends {ends[0]} {ends[1]}");
+        Assert.True(System.Numerics.Vector3.Distance(ends[0], b) < 1e-3f || System.Numerics.Vector3.Distance(ends[1], b) < 1e-3f, $"ends {ends[0]} {ends[1]}");
     }
 }

@@ -69,12 +69,11 @@ public sealed class LevelResultsTests
             using var world = TestWorld.Create();
             world.Preferences = PreferenceStore.Open(Path.Combine(dir, "prefs.json"));
             world.Preferences.SetString("LevelBest2", stored);
-            var errors = new List<string>();
-            using var _ = Log.Listen((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
+            using var log = new LogCapture();
 
             Assert.Null(LevelResults.Read(2));
 
-            Assert.Contains("'LevelBest2'", Assert.Single(errors));
+            Assert.Contains("'LevelBest2'", Assert.Single(log.Of(LogLevel.Error)));
             var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.bad-LevelBest2-*"));
             Assert.Equal(stored, File.ReadAllText(aside));
             Assert.Equal(1, LevelResults.Record(2, 60f, 1, 1, 1, [0]).Stars);

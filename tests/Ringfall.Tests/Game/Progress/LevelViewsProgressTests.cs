@@ -149,15 +149,14 @@ public sealed class LevelViewsProgressTests : IDisposable
             ("Level1", ContentFixture.Empty),
             ("Level2", "{ broken"));
         content.Attach(world);
-        var warnings = new List<string>();
-        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Warning) warnings.Add(m); });
+        using var log = new LogCapture();
 
         Assert.Equal("pictures/level07.png", LevelPictures.PathOf(world.Assets, "scenes/Level0.json"));
         Assert.Null(LevelPictures.PathOf(world.Assets, "scenes/Level1.json"));
-        Assert.Empty(warnings);
+        Assert.Empty(log.Of(LogLevel.Warning));
         Assert.Null(LevelPictures.PathOf(world.Assets, "scenes/Level2.json"));
         Assert.Null(LevelPictures.PathOf(world.Assets, "scenes/Missing.json"));
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains("'scenes/Level2.json'", warnings[0]);
+        Assert.Equal(2, log.Of(LogLevel.Warning).Count);
+        Assert.Contains("'scenes/Level2.json'", log.Of(LogLevel.Warning)[0]);
     }
 }

@@ -101,11 +101,10 @@ public class CharacterControllerTests
             using var world = TestWorld.Create();
             var kit = new CharacterKit(world);
             kit.Movement.Settings = null;
-            var warnings = new List<string>();
-            using var _ = Log.Listen((level, text) => { if (level == LogLevel.Warning) warnings.Add(text); });
+            using var log = new LogCapture();
             world.Step(5);
             Assert.Equal(Vector3.Zero, kit.Root.Transform.Position);
-            Assert.Single(warnings, w => w.Contains("no movement settings"));
+            Assert.Single(log.Of(LogLevel.Warning), w => w.Contains("no movement settings"));
         }
     }
 
@@ -123,12 +122,11 @@ public class CharacterControllerTests
             animator.AddParameter("MoveSpeed", AnimatorParameterKind.Float);
             var controller = animator.GameObject.AddComponent<HycCharacterAnimationController>();
             controller.ParameterSettings = settings;
-            var warnings = new List<string>();
-            using var _ = Log.Listen((level, text) => { if (level == LogLevel.Warning) warnings.Add(text); });
+            using var log = new LogCapture();
 
             controller.Move(2.5f);
             Assert.Equal(0f, animator.GetFloat("MoveSpeed"));
-            Assert.Contains(warnings, w => w.Contains("id 0"));
+            Assert.Contains(log.Of(LogLevel.Warning), w => w.Contains("id 0"));
 
             controller.Initialize();
             controller.Move(2.5f);
@@ -248,11 +246,10 @@ public class CharacterControllerTests
         {
             using var world = TestWorld.Create();
             var input = new GameObject("Character").AddComponent<HycCharacterInputController>();
-            var warnings = new List<string>();
-            using var _ = Log.Listen((level, text) => { if (level == LogLevel.Warning) warnings.Add(text); });
+            using var log = new LogCapture();
             Assert.Equal(0f, input.HorizontalAxisValue);
             Assert.Equal(0f, input.VerticalAxisValue);
-            Assert.Single(warnings);
+            Assert.Single(log.Of(LogLevel.Warning));
 
             var stick = new GameObject("Stick").AddComponent<Joystick>();
             stick.SetAxes(1, 0);

@@ -56,11 +56,10 @@ public sealed class PercentTextTests : SceneTest
     {
         using var scene = new ViewScene();
         var view = scene.AddView<FailLevelView>();
-        var lines = new List<string>();
-        using var _ = Log.Listen((l, m) => { if (l == LogLevel.Warning) lines.Add(m); });
+        using var log = new LogCapture();
 
         view.SetPercent("% 50.00");
 
-        Assert.Contains(lines, m => m.Contains("% 50.00"));
+        Assert.Contains(log.Of(LogLevel.Warning), m => m.Contains("% 50.00"));
     }
 }

@@ -140,13 +140,12 @@ public class MeshGeneratorTests
     {
         using var world = TestWorld.Create();
         var (generator, results) = Make();
-        var warnings = new List<string>();
-        using var _ = Log.Listen((level, text) => { if (level == LogLevel.Warning) warnings.Add(text); });
+        using var log = new LogCapture();
         generator.Generate(P(1, 1));
         generator.Generate([]);
         Assert.Empty(results);
-        Assert.Equal(2, warnings.Count);
-        Assert.Contains("at least two points, got 1", warnings[0]);
+        Assert.Equal(2, log.Of(LogLevel.Warning).Count);
+        Assert.Contains("at least two points, got 1", log.Of(LogLevel.Warning)[0]);
     }
 
     [Fact]

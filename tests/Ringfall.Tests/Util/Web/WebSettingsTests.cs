@@ -59,8 +59,7 @@ public sealed class WebSettingsTests
     [Fact]
     public void Limits_come_from_the_settings_and_a_value_that_is_not_positive_is_logged_and_defaulted()
     {
-        var lines = new List<string>();
-        using var _ = Log.Listen((level, m) => { if (level == LogLevel.Error) lines.Add(m); });
+        using var log = new LogCapture();
         var settings = GameSettings.FromJson("""
             { "web": { "textLimitBytes": 1000, "pictureLimitBytes": 0, "pictureMaxSide": 64, "timeoutSeconds": -2 } }
             """);
@@ -68,8 +67,8 @@ public sealed class WebSettingsTests
         var limits = BrnWebLimits.FromSettings(settings);
 
         Assert.Equal(new BrnWebLimits(1000, BrnWebLimits.Default.PictureBytes, 64, BrnWebLimits.Default.Timeout), limits);
-        Assert.Contains(lines, l => l.Contains("'web.pictureLimitBytes' is 0"));
-        Assert.Contains(lines, l => l.Contains("'web.timeoutSeconds' is -2"));
+        Assert.Contains(log.Of(LogLevel.Error), l => l.Contains("'web.pictureLimitBytes' is 0"));
+        Assert.Contains(log.Of(LogLevel.Error), l => l.Contains("'web.timeoutSeconds' is -2"));
     }
 
     [Fact]
@@ -77,8 +76,7 @@ public sealed class WebSettingsTests
     {
         using var rig = new WebRig();
         rig.World.Settings = GameSettings.Empty;
-        var lines = new List<string>();
-        using var _ = Log.Listen((level, m) => { if (level == LogLevel.Error) lines.Add(m); });
+        using var log = new LogCapture();
         var client = new BrnRandomUserApiRestClient { Fallback = rig.Owner };
         var got = new List<string>();
         var errors = new List<string>();
@@ -86,7 +84,7 @@ public sealed class WebSettingsTests
         rig.Owner.StartRoutine(client.GetRandomUserPictureCoroutine(p => got.Add(p.Path), errors.Add, waitSeconds: -1));
         rig.World.Step(3);
 
-        Assert.Contains(lines, l => l.Contains("'web.randomUserHost' is not set"));
+        Assert.Contains(log.Of(LogLevel.Error), l => l.Contains("'web.randomUserHost' is not set"));
         Assert.Equal(3, errors.Count); // one cycle a frame, never a whole loop inside one frame
         Assert.All(errors, e => Assert.Contains("no address is given", e));
         Assert.All(got, p => Assert.Equal("avatar", p));

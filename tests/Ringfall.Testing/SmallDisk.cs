@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Ringfall.Engine.Tests.Storage;
+namespace Ringfall.Testing;
 
 /// <summary>A tmpfs of a few kilobytes (root only), to fill up or make read-only; null when it cannot be mounted.</summary>
 public sealed class SmallDisk : IDisposable

@@ -3,25 +3,22 @@ using System.Text;
 using Ringfall.Engine.Logging;
 using Ringfall.Engine.Scenes;
 
-namespace Ringfall.Desktop;
+namespace Ringfall.SaveStressHost;
 
 /// <summary>
 /// Changes the preference store every frame so that the world saves it every frame; the crash tests kill
-/// the process during those saves. Switched on by <see cref="EnvironmentVariable"/> = 1 only, never by a flag.
+/// the process during those saves. Only this test host has it; the shipped game does not.
 /// Each frame stores a count one higher than the last stored one and a payload made from that count, so
 /// a reader can tell a whole snapshot from a torn one and a lost save from a kept one.
 /// </summary>
 public sealed class SaveStress : Component
 {
-    public const string EnvironmentVariable = "RINGFALL_SAVE_EVERY_FRAME";
     public const string CountKey = "stress.count", PayloadKey = "stress.payload";
 
     /// <summary>The line logged once the per-frame saves begin.</summary>
     public const string StartedMessage = "saving the store every frame from count ";
 
     private int count;
-
-    public static bool Requested(Func<string, string?> env) => env(EnvironmentVariable) == "1";
 
     /// <summary>
     /// The payload stored with <paramref name="count"/>: 32–64 KB, its length varying with the count, so that

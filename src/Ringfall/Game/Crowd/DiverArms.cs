@@ -1,0 +1,73 @@
+using System.Numerics;
+using Ringfall.Engine.Rendering;
+using Ringfall.Engine.Scenes;
+
+namespace Ringfall.Game.Crowd;
+
+/// <summary>
+/// Arms from a diver's shoulders to its hands, so the hands that meet a neighbour's read as a chain of divers
+/// holding hands. An arm is refitted only when its shoulder or hand moved, and left out far from the camera.
+/// </summary>
+public class DiverArms : Component
+{
+    [SceneField] internal Transform[] shoulders = [];
+    [SceneField] internal Transform[] hands = [];
+    [SceneField] internal MeshRenderer[] arms = [];
+    [SceneField] internal float thickness = 0.07f;
+    [SceneField] internal float lodDistance = 24f;
+
+    private static readonly Lock Gate = new();
+    private static Mesh? near;
+    private static readonly Mesh None = new("No arm");
+    private Vector3[] from = [];
+    private Vector3[] to = [];
+
+    protected override void Awake()
+    {
+        lock (Gate) near ??= PrimitiveMeshes.CreateCylinder(5);
+        from = new Vector3[arms.Length];
+        to = new Vector3[arms.Length];
+        foreach (var arm in arms)
+        {
+            if (arm == null) continue;
+            arm.Mesh = near;
+            arm.LodMesh = None;
+            arm.LodDistance = lodDistance;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var n = Math.Min(arms.Length, Math.Min(shoulders.Length, hands.Length));
+        for (var i = 0; i < n; i++)
+        {
+            var arm = arms[i];
+            if (arm == null || shoulders[i] == null || hands[i] == null) continue;
+            var a = shoulders[i].Position;
+            var b = hands[i].Position;
+            if (a == from[i] && b == to[i]) continue;
+            from[i] = a;
+            to[i] = b;
+            Fit(arm.Transform, a, b, thickness);
+        }
+    }
+
+    /// <summary>Stands a two-unit-high cylinder's transform between <paramref name="a"/> and <paramref name="b"/>.</summary>
+    internal static void Fit(Transform arm, Vector3 a, Vector3 b, float thickness)
+    {
+        var d = b - a;
+        var length = d.Length();
+        arm.Position = (a + b) / 2;
+        arm.Rotation = length > 1e-5f ? Turn(Vector3.UnitY, d / length) : Quaternion.Identity;
+        arm.LocalScale = new Vector3(thickness, MathF.Max(1e-4f, length / 2), thickness);
+    }
+
+    private static Quaternion Turn(Vector3 from, Vector3 to)
+    {
+        var dot = Vector3.Dot(from, to);
+        if (dot > 0.99999f) return Quaternion.Identity;
+        if (dot < -0.99999f) return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+}
