@@ -11,7 +11,9 @@ namespace Ringfall.RenderBench;
 /// <summary>
 /// Frame rates of the scene renderer under a real window (run it under xvfb-run): a full level, 1,000 and 10,000 divers,
 /// the same divers through a bare Raylib loop for the overhead ratio, and the cold start of the game to its first frame.
-/// Usage: Ringfall.RenderBench [--frames N] [--sound]; --sound compares only the full level with sound off and on.
+/// Usage: Ringfall.RenderBench [--frames N] [--sound] [--divers]; --sound compares only the full level with sound off and on;
+/// --divers compares, three rounds side by side, the full level with and without edge smoothing and 1,000 divers
+/// drawn as the game draws them and as four separate parts, and prints min / median / max of each.
 /// </summary>
 public static partial class Program
 {
@@ -19,6 +21,7 @@ public static partial class Program
     {
         var frames = args.Length >= 2 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         var soundOnly = args.Contains("--sound");
+        var diversOnly = args.Contains("--divers");
         const int warmup = 60;
         Log.MinimumLevel = LogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -33,6 +36,12 @@ public static partial class Program
         if (soundOnly)
         {
             SoundBench.Run(renderer, Path.Combine(AppContext.BaseDirectory, "content"), frames, warmup);
+            Raylib.CloseWindow();
+            return 0;
+        }
+        if (diversOnly)
+        {
+            CompareDivers(renderer, frames, warmup);
             Raylib.CloseWindow();
             return 0;
         }
@@ -66,6 +75,33 @@ public static partial class Program
 
         ColdStart();
         return 0;
+    }
+
+    private static void CompareDivers(SceneRenderer renderer, int frames, int warmup)
+    {
+        (string Name, int Divers, bool Smooth, bool Game)[] cases =
+        [
+            ("full level, 300 game divers, smoothed", 300, true, true),
+            ("full level, 300 game divers, not smoothed", 300, false, true),
+            ("1,000 game divers, smoothed", 1000, true, true),
+            ("1,000 four-part divers, smoothed", 1000, true, false),
+        ];
+        var times = new List<double>[cases.Length];
+        for (var c = 0; c < cases.Length; c++) times[c] = [];
+        for (var round = 0; round < 3; round++)
+            for (var c = 0; c < cases.Length; c++)
+            {
+                renderer.Smoothing = cases[c].Smooth;
+                times[c].Add(Measure(renderer, LevelScene.Build(cases[c].Divers, withExtras: true, gameDivers: cases[c].Game), frames, warmup, out _));
+            }
+        renderer.Smoothing = true;
+        Console.WriteLine($"frames per case and round: {frames}; ms per frame, min / median / max of 3 rounds (FPS at the median)");
+        for (var c = 0; c < cases.Length; c++)
+        {
+            var t = times[c];
+            t.Sort();
+            Console.WriteLine($"{cases[c].Name,-50} {t[0],7:F2} / {t[1],7:F2} / {t[2],7:F2} ms  ({1000 / t[1],5:F0} FPS)");
+        }
     }
 
     private static double Measure(SceneRenderer renderer, World world, int frames, int warmup, out RenderStats stats, UiRenderer? ui = null)

@@ -15,7 +15,7 @@ internal sealed partial class FxaaPass : IDisposable
     private const string Library = "libGL.so.1";
 
     private readonly Shader shader;
-    private readonly int texelLoc;
+    private readonly int texelLoc, originLoc;
     private Raylib_cs.Texture2D copy;
     private bool broken;
 
@@ -23,6 +23,7 @@ internal sealed partial class FxaaPass : IDisposable
     {
         shader = Raylib.LoadShaderFromMemory(null, Shaders.FxaaFragment);
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
+        originLoc = Raylib.GetShaderLocation(shader, "origin");
     }
 
     /// <summary>Applies the pass to <paramref name="viewport"/> of a window <paramref name="windowHeight"/> pixels high.</summary>
@@ -55,8 +56,9 @@ internal sealed partial class FxaaPass : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
         Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / viewport.Width, 1f / viewport.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, originLoc, new Vector2(viewport.X, windowHeight - viewport.Y - viewport.Height), ShaderUniformDataType.Vec2);
         Raylib.BeginShaderMode(shader);
-        // The copy's rows run bottom up: drawn with a negative height it stands the right way.
+        // The shader reads the copy by window pixel; the quad only has to cover the view.
         Raylib.DrawTexturePro(copy, new Rectangle(0, 0, copy.Width, -copy.Height), new Rectangle(0, 0, viewport.Width, viewport.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();

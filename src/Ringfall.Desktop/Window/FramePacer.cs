@@ -24,6 +24,9 @@ internal sealed class FramePacer
         return Math.Min(delta, MaxDelta);
     }
 
+    /// <summary>Milliseconds since the frame began: the frame's own work, before any waiting.</summary>
+    public double WorkMilliseconds() => lastStart == 0 ? 0 : Stopwatch.GetElapsedTime(lastStart).TotalMilliseconds;
+
     /// <summary>Longest sleep between two calls of the waiting callback.</summary>
     private static readonly TimeSpan Slice = TimeSpan.FromMilliseconds(2);
 

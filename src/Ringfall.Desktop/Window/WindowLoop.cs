@@ -49,6 +49,8 @@ internal sealed class WindowLoop
     /// <summary>Screenshot runs step a fixed 1/60 s per frame, so frame N always shows the same moment.</summary>
     private bool FixedStep => options.Screenshot != null;
 
+    private readonly SmoothingGovernor smoothing = new();
+
     public void Run()
     {
         var pacer = new FramePacer();
@@ -66,6 +68,9 @@ internal sealed class WindowLoop
                 var dt = FixedStep ? World.HeadlessStep : realDelta;
                 lastDelta = realDelta;
                 session.Frame(dt, render);
+                // Screenshots keep the same look whatever the machine's load; a live window keeps its frame rate.
+                var work = pacer.WorkMilliseconds();
+                if (!FixedStep) renderer.Smoothing = smoothing.Update(work);
                 pacer.WaitForNextFrame(world.Time.TargetFrameRate, poll);
             }
         }
