@@ -211,6 +211,9 @@ public sealed class GameSession : IDisposable
         if (info.CurrentLevelIndex != level)
             Log.Warning($"--level {level}: the stored progress moves from level {info.CurrentLevelIndex} to level {level}");
         info.CurrentLevelIndex = level;
+        // The shown number counts the levels advanced; one behind the level asked for would caption it
+        // as an earlier level. A count ahead of it (levels played round again) stays.
+        if (info.FakeLevelIndex < level) info.FakeLevelIndex = level;
         HycPrefKeys.LevelInfo.SetObject(info);
     }
 }

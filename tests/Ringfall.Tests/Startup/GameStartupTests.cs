@@ -16,10 +16,10 @@ public sealed class GameStartupTests : IDisposable
         catch (IOException) { }
     }
 
-    private GameStartup Autoplay(string dataDir, List<string> lines) => new()
+    private GameStartup Autoplay(string dataDir, List<string> lines, int? level = null) => new()
     {
         ContentPath = ContentRoot.Shipped, DataPath = Path.Combine(data, dataDir), UserSettingsPath = null,
-        Seed = 1, Autoplay = true, Levels = 1, ReportLine = lines.Add,
+        Seed = 1, Autoplay = true, Levels = 1, ReportLine = lines.Add, Level = level,
     };
 
     [Fact]
@@ -34,6 +34,29 @@ public sealed class GameStartupTests : IDisposable
 
         Assert.True(session.Finished, "the level did not end within two minutes of play");
         Assert.Matches(@"^level=0 shown=1 result=success aimed=\d+\.\d\d divers=\d+ frames=\d+$", Assert.Single(lines));
+    }
+
+    [Theory]
+    // stored current, stored shown count, level asked for: stored shown count after start-up
+    [InlineData(0, 0, 2, 2)]
+    [InlineData(1, 1, 4, 4)]
+    [InlineData(0, 30, 2, 30)]
+    [InlineData(3, 3, 3, 3)]
+    public void Starting_at_a_level_moves_the_shown_number_up_to_it_but_never_back(int current, int shown, int level, int expected)
+    {
+        Log.ToConsole = false;
+        var dir = Path.Combine(data, "at");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, GameStartup.PreferencesFileName);
+        var store = PreferenceStore.Open(path);
+        store.SetString("LevelInfo", $"{{\"CurrentLevelIndex\":{current},\"FakeLevelIndex\":{shown}}}");
+        store.Save(force: true);
+
+        using (var session = Autoplay("at", [], level).Start()) session.Quit();
+
+        var stored = PreferenceStore.Open(path).GetString("LevelInfo");
+        Assert.Contains($"\"CurrentLevelIndex\":{level}", stored);
+        Assert.Contains($"\"FakeLevelIndex\":{expected}", stored);
     }
 
     [Fact]
