@@ -24,7 +24,8 @@ public sealed class LevelPlayTests : IDisposable
         var (code, stdout, stderr) = HostProcess.Run(tmp.Path, ["--headless", "--autoplay", "--levels", "1", "--level", $"{level}", "--seed", "5", "--data-dir", tmp.Sub("d")]);
         Assert.True(code == 0, stderr);
         var line = Assert.Single(SummaryLines(stdout));
-        Assert.Matches($@"^level={level} shown=1 result=success aimed=\d+\.\d\d divers=[1-9]\d* frames=\d+$", line);
+        // The shown number moves up with the level asked for.
+        Assert.Matches($@"^level={level} shown={level + 1} result=success aimed=\d+\.\d\d divers=[1-9]\d* frames=\d+$", line);
 
         // The finish is kept as the level's best, beside the records, with its stars.
         var store = Ringfall.Engine.Storage.PreferenceStore.Open(Path.Combine(tmp.Sub("d"), GameStartup.PreferencesFileName));

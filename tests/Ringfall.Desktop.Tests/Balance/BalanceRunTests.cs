@@ -32,7 +32,7 @@ public sealed class BalanceRunTests : IDisposable
             var (code, stdout, stderr) = HostProcess.Run(tmp.Path, ["--headless", "--autoplay", "--levels", "1", "--level", $"{r.Level}", "--seed", $"{r.Seed}", "--data-dir", tmp.Sub($"d{r.Level}")]);
             Assert.True(code == 0, stderr);
             var line = stdout.Split('\n').Single(l => l.StartsWith("level=", StringComparison.Ordinal)).Trim();
-            Assert.Equal(line.Replace("shown=1 ", "", StringComparison.Ordinal), Line(r));
+            Assert.Equal(line.Replace($"shown={r.Level + 1} ", "", StringComparison.Ordinal), Line(r));
         }
         Assert.Equal([BalancePlayer.Careless, BalancePlayer.Idle], results.Skip(3).Select(r => r.Player));
     }
