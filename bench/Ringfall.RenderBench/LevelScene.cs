@@ -25,6 +25,16 @@ internal static class LevelScene
     /// A level-like scene of <paramref name="divers"/> divers: the shipped diver template when <paramref name="gameDivers"/>,
     /// else divers of the four parts above (what the bare loop draws too).
     /// </summary>
+    /// <summary>Puts the game's screens over <paramref name="world"/> with the start screen showing.</summary>
+    public static World WithScreens(World world)
+    {
+        var views = world.Assets.LoadTemplate("prefabs/LevelViews.json") ?? throw new InvalidOperationException("no screens template");
+        views.Instantiate(world.ActiveScene);
+        world.Tick(1f / 60);
+        Ringfall.Core.BrnMessageBus.Publish(new Ringfall.Level.HycLevelEvents.OnLoad());
+        return world;
+    }
+
     public static World Build(int divers, bool withExtras, bool gameDivers = true)
     {
         var world = new World();

@@ -48,6 +48,14 @@ public static partial class Program
         Console.WriteLine($"frames measured per case: {frames} (after {warmup} warm-up frames), window 540×960{(Environment.GetEnvironmentVariable("RINGFALL_MSAA") == "1" ? ", MSAA 4×" : ", no MSAA")}");
         var full = Measure(renderer, LevelScene.Build(300, withExtras: true), frames, warmup, out var fullStats);
         Report("full level (300 game divers, 80 portals, 80 labels, 256 masked tiles)", full, fullStats);
+        var screensWorld = LevelScene.WithScreens(LevelScene.Build(300, withExtras: true));
+        // The renderer gives the world it is made in (the current one) the font's text metrics.
+        var ui = new UiRenderer(font, renderer.Textures);
+        var screens = Measure(renderer, screensWorld, frames, warmup, out var screensStats, ui);
+        Report("the same full level under the start screen (outlined captions, buttons)", screens, screensStats);
+        var plainWorld = LevelScene.WithScreens(LevelScene.Build(300, withExtras: true));
+        var plain = Measure(renderer, plainWorld, frames, warmup, out var plainStats, new UiRenderer(font, renderer.Textures) { Outlines = false });
+        Report("the same, captions without outlines", plain, plainStats);
         renderer.Smoothing = false;
         var rough = Measure(renderer, LevelScene.Build(300, withExtras: true), frames, warmup, out var roughStats);
         renderer.Smoothing = true;
@@ -96,7 +104,7 @@ public static partial class Program
         }
     }
 
-    private static double Measure(SceneRenderer renderer, World world, int frames, int warmup, out RenderStats stats)
+    private static double Measure(SceneRenderer renderer, World world, int frames, int warmup, out RenderStats stats, UiRenderer? ui = null)
     {
         using (world)
         {
@@ -108,6 +116,7 @@ public static partial class Program
                 Rlgl.DisableScissorTest();
                 Raylib.ClearBackground(Color.Black);
                 renderer.Render(world, view, height);
+                ui?.Draw(world, view.Width, view.Height);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableScissorTest();
                 Raylib.EndDrawing();

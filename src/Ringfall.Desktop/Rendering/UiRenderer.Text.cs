@@ -30,7 +30,7 @@ public sealed partial class UiRenderer
         var outline = ToRaylib(text.OutlineColor);
         outline.A = (byte)(outline.A * (color.A / 255f) + 0.5f);
         var width = text.OutlineWidth * size;
-        var outlined = outline.A > 0 && width >= 0.5f;
+        var outlined = Outlines && outline.A > 0 && width >= 0.5f;
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
@@ -45,17 +45,25 @@ public sealed partial class UiRenderer
         }
     }
 
-    /// <summary>A drop shadow below, then the letters stamped around a circle of <paramref name="width"/> pixels.</summary>
+    /// <summary>A drop shadow below, then the letters stamped around a circle of <paramref name="width"/> pixels:
+    /// four diagonal stamps close a thin outline; a wide one takes eight so its rim stays round.</summary>
     private unsafe void DrawOutline(sbyte* text, Vector2 at, float size, float width, RlColor color)
     {
         var shadow = color;
         shadow.A = (byte)(color.A * 0.6f);
         Raylib.DrawTextEx(font.Font, text, at + new Vector2(width * 0.6f, width * 1.6f), size, 0f, shadow);
-        for (var k = 0; k < OutlineDirections.Length; k++)
-            Raylib.DrawTextEx(font.Font, text, at + OutlineDirections[k] * width, size, 0f, color);
+        var directions = width < WideOutline ? Diagonals : Around;
+        for (var k = 0; k < directions.Length; k++)
+            Raylib.DrawTextEx(font.Font, text, at + directions[k] * width, size, 0f, color);
     }
 
-    private static readonly Vector2[] OutlineDirections = BuildDirections(12);
+    /// <summary>Outline width in pixels from which eight stamps are drawn instead of four.</summary>
+    private const float WideOutline = 2.5f;
+
+    private static readonly Vector2[] Around = BuildDirections(8);
+
+    private static readonly Vector2[] Diagonals =
+        [new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f)];
 
     private static Vector2[] BuildDirections(int n)
     {

@@ -26,6 +26,9 @@ public sealed partial class UiRenderer
         TextMetrics.Measurer = new FontMeasurer(font);
     }
 
+    /// <summary>Whether texts get their outline and shadow (the render bench compares both).</summary>
+    public bool Outlines { get; set; } = true;
+
     /// <summary>Draws every canvas into the game view of <paramref name="viewWidth"/>×<paramref name="viewHeight"/> pixels, origin top left.</summary>
     public void Draw(World world, int viewWidth, int viewHeight)
     {

@@ -39,6 +39,18 @@ public static class Log
 
     public static void CloseFile() => Host.CloseFile();
 
-    /// <summary>Adds a listener on the current logger (tests use it to check messages).</summary>
-    public static IDisposable Listen(Action<LogLevel, string> listener) => Current.Listen(listener);
+    /// <summary>
+    /// Adds a listener on the current world's logger (tests use it to check messages). Without a live
+    /// current world it throws: the host's logger hears every world in the process, so listening there is
+    /// asked for by name (<c>Log.Host.Listen</c>).
+    /// </summary>
+    public static IDisposable Listen(Action<LogLevel, string> listener)
+    {
+        var world = World.Find();
+        if (world == null)
+            throw new InvalidOperationException("Log.Listen: no world is current; make the world first, or listen to Log.Host for every world's lines.");
+        if (world.IsDisposed)
+            throw new InvalidOperationException("Log.Listen: the current world is disposed; make the world first, or listen to Log.Host for every world's lines.");
+        return world.Log.Listen(listener);
+    }
 }

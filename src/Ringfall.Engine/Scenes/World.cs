@@ -64,6 +64,9 @@ public sealed class World : IDisposable
     /// <summary>The current world, or null when none runs.</summary>
     public static World? Find() => current.Value;
 
+    /// <summary>True once <see cref="Dispose"/> has run; a flow that copied this world as current may still reach it.</summary>
+    public bool IsDisposed { get; private set; }
+
     /// <summary>Makes this the world that static entry points reach, in this flow of control.</summary>
     public void MakeCurrent()
     {
@@ -80,9 +83,12 @@ public sealed class World : IDisposable
         set
         {
             textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
-            UI.TextMetrics.Changed();
+            TextMeasurerVersion++;
         }
     }
+
+    /// <summary>Bumped whenever this world's measurer changes, so its cached layouts are redone and other worlds' are not.</summary>
+    public int TextMeasurerVersion { get; private set; }
 
     private UI.ITextMeasurer textMeasurer = new UI.ApproximateTextMeasurer();
 
@@ -306,6 +312,7 @@ public sealed class World : IDisposable
         Audio.Dispose();
         Clock.CancelAll();
         Services.DisposeAll();
+        IsDisposed = true;
         if (current.Value == this) current.Value = null;
     }
 }

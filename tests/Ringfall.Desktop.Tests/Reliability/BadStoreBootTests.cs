@@ -17,7 +17,8 @@ public sealed class BadStoreBootTests : IDisposable
     private readonly List<(LogLevel Level, string Message)> logged = [];
     private readonly IDisposable listen;
 
-    public BadStoreBootTests() => listen = Log.Listen((level, m) => { if (level >= LogLevel.Warning) logged.Add((level, m)); });
+    // The session's world does not exist yet, so this listens to the host, which the collection keeps to itself.
+    public BadStoreBootTests() => listen = Log.Host.Listen((level, m) => { if (level >= LogLevel.Warning) logged.Add((level, m)); });
 
     public void Dispose()
     {

@@ -201,6 +201,7 @@ public sealed class AudioServiceTests
     [Fact]
     public void Logging_each_sound_names_it_with_its_frame_and_stays_on_across_a_backend_change()
     {
+        using var world = TestWorld.Create();
         var (audio, first) = Mixer(new SoundCue("tap", Clip("tap", 0.01)) { Voices = 1, Spacing = 0, PitchSpread = 0 }, new SoundCue("play", Clip("play", 4), true));
         var lines = new List<string>();
         using var _ = Ringfall.Engine.Logging.Log.Listen((_, line) => lines.Add(line));

@@ -14,6 +14,8 @@ internal sealed class CarrierFixture : IDisposable
     public CarrierFixture(int count = 3, float timeOut = 2f, float fastSpeed = 15f, Vector3? feverSize = null)
     {
         World = TestWorld.Create();
+        // Listens from the world's birth: the carrier checks its settings on the fixture's first frame.
+        Logged = new LogCapture();
         Meter = new GameObject("meter", World.ActiveScene).AddComponent<Image>();
         FeverEffect = new GameObject("fever effect", World.ActiveScene);
         var carrier = new GameObject("carrier", World.ActiveScene) { Tag = "Player" };
@@ -36,6 +38,7 @@ internal sealed class CarrierFixture : IDisposable
     }
 
     public World World { get; }
+    public LogCapture Logged { get; }
     public SpawnMover Mover { get; }
     public Image Meter { get; }
     public BoxCollider Catch { get; }
@@ -46,5 +49,9 @@ internal sealed class CarrierFixture : IDisposable
 
     public static void Smash() => EventManager.onBonusTaken.Invoke();
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        Logged.Dispose();
+        World.Dispose();
+    }
 }

@@ -118,9 +118,9 @@ public sealed class ContactTests
         [Fact]
         public void A_missing_torus_is_logged_and_the_check_still_fails_the_level()
         {
+            using var f = new ContactFixture(withTorus: false);
             var lines = new List<string>();
             using var _ = Log.Listen((_, line) => lines.Add(line));
-            using var f = new ContactFixture(withTorus: false);
             f.Portal();
             f.World.Step();
             Assert.Contains("There is no torus in game", lines);
@@ -180,9 +180,9 @@ public sealed class ContactTests
         [Fact]
         public void Without_a_carrier_the_finish_only_plays_its_effect()
         {
+            using var f = new ContactFixture(withCarrier: false);
             var lines = new List<string>();
             using var _ = Log.Listen((_, line) => lines.Add(line));
-            using var f = new ContactFixture(withCarrier: false);
             var finish = FinishWithEffect(f);
             f.World.Step();
             Assert.Contains("<color=red>There is no Spawn Mover In Scene!! game won't Finish</color>", lines);

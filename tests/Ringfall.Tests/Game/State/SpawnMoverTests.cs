@@ -200,12 +200,11 @@ public sealed class SpawnMoverTests
         [InlineData(3, float.NaN)]
         public void Settings_that_would_crash_or_never_drain_fall_back_with_a_warning(int count, float timeOut)
         {
-            using var log = new LogCapture();
             using var f = new CarrierFixture(count, timeOut);
 
             for (var i = 0; i < 3; i++) CarrierFixture.Smash();
 
-            Assert.Contains(log.Of(LogLevel.Warning), w => w.Contains("carrier"));
+            Assert.Contains(f.Logged.Of(LogLevel.Warning), w => w.Contains("carrier"));
             f.World.RunUntil(() => !f.Mover.IsInFeverMode, 600, "!f.Mover.IsInFeverMode");
         }
     }

@@ -59,6 +59,7 @@ public sealed class WebSettingsTests
     [Fact]
     public void Limits_come_from_the_settings_and_a_value_that_is_not_positive_is_logged_and_defaulted()
     {
+        using var world = TestWorld.Create();
         using var log = new LogCapture();
         var settings = GameSettings.FromJson("""
             { "web": { "textLimitBytes": 1000, "pictureLimitBytes": 0, "pictureMaxSide": 64, "timeoutSeconds": -2 } }
