@@ -6,14 +6,13 @@ namespace Ringfall.Desktop.Rendering;
 
 /// <summary>
 /// World labels from the font atlas: each line centred on its object, facing the camera or lying in the object's
-/// plane, with a dark rim (the text drawn shifted around a circle under the fill) so it reads over anything.
+/// plane, with a dark rim (the text drawn shifted to the four diagonals under the fill) so it reads over anything.
 /// </summary>
 internal sealed class LabelPass(FontAtlas font)
 {
-    // Directions of the rim copies: eight around the glyph.
+    // Directions of the rim copies: the four diagonals, a rim all round at half the fill cost of eight.
     private static readonly Vector2[] Rim =
     [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     ];
 

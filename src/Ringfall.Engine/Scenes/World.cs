@@ -83,9 +83,12 @@ public sealed class World : IDisposable
         set
         {
             textMeasurer = value ?? throw new ArgumentNullException(nameof(value));
-            UI.TextMetrics.Changed();
+            TextMeasurerVersion++;
         }
     }
+
+    /// <summary>Bumped whenever this world's measurer changes, so its cached layouts are redone and other worlds' are not.</summary>
+    public int TextMeasurerVersion { get; private set; }
 
     private UI.ITextMeasurer textMeasurer = new UI.ApproximateTextMeasurer();
 

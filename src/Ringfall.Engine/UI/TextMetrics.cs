@@ -4,8 +4,6 @@ namespace Ringfall.Engine.UI;
 /// installs the real font's metrics; until then, and in headless runs, an <see cref="ApproximateTextMeasurer"/> is used.</summary>
 public static class TextMetrics
 {
-    private static int version;
-
     /// <summary>The measurer of the current world; setting it replaces that world's.</summary>
     public static ITextMeasurer Measurer
     {
@@ -13,8 +11,6 @@ public static class TextMetrics
         set => World.Current.TextMeasurer = value;
     }
 
-    /// <summary>Bumped whenever any world's measurer changes, so cached layouts are redone.</summary>
-    public static int Version => Volatile.Read(ref version);
-
-    internal static void Changed() => Interlocked.Increment(ref version);
+    /// <summary>Bumped whenever the current world's measurer changes.</summary>
+    public static int Version => World.Current.TextMeasurerVersion;
 }

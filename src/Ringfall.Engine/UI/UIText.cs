@@ -44,7 +44,7 @@ public sealed class UIText : Graphic
             if (!built || !string.Equals(text, builtText, StringComparison.Ordinal) || builtSize != FontSize || builtMin != MinFontSize
                 || builtW != rect.Width || builtH != rect.Height || builtH2 != HorizontalAlignment
                 || builtV != VerticalAlignment || builtWrap != Wrap || builtAuto != AutoSize
-                || builtMeasurer != TextMetrics.Version)
+                || builtMeasurer != World.TextMeasurerVersion)
             {
                 layout.Build(text, FontSize, rect.Width, rect.Height, HorizontalAlignment, VerticalAlignment,
                     Wrap, AutoSize, MinFontSize, World.TextMeasurer);
@@ -58,7 +58,7 @@ public sealed class UIText : Graphic
                 builtV = VerticalAlignment;
                 builtWrap = Wrap;
                 builtAuto = AutoSize;
-                builtMeasurer = TextMetrics.Version;
+                builtMeasurer = World.TextMeasurerVersion;
             }
             return layout;
         }

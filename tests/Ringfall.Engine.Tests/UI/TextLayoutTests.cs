@@ -90,4 +90,16 @@ public class TextLayoutTests
         }
         finally { TextMetrics.Measurer = old; }
     }
+
+    [Fact]
+    public void Another_world_changing_its_measurer_leaves_this_layout_cached()
+    {
+        using var f = new UiFixture();
+        var t = Label(f, "abc", 200, 100);
+        var first = t.Layout.Lines[0].Text;
+        using (var other = TestWorld.Create())
+            other.TextMeasurer = new ApproximateTextMeasurer { GlyphWidth = 1 };
+
+        Assert.Same(first, t.Layout.Lines[0].Text);
+    }
 }

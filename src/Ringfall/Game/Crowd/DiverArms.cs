@@ -14,7 +14,7 @@ public class DiverArms : Component
     [SceneField] internal Transform[] hands = [];
     [SceneField] internal MeshRenderer[] arms = [];
     [SceneField] internal float thickness = 0.07f;
-    [SceneField] internal float lodDistance = 24f;
+    [SceneField] internal float lodDistance = 18f;
 
     private static readonly Lock Gate = new();
     private static Mesh? near;
@@ -24,7 +24,7 @@ public class DiverArms : Component
 
     protected override void Awake()
     {
-        lock (Gate) near ??= PrimitiveMeshes.CreateCylinder(5);
+        lock (Gate) near ??= PrimitiveMeshes.CreateCylinder(4);
         from = new Vector3[arms.Length];
         to = new Vector3[arms.Length];
         foreach (var arm in arms)

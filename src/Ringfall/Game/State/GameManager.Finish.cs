@@ -110,6 +110,9 @@ public partial class GameManager
     /// shows the share in the end view of the result a second later.</summary>
     public void ShowSuccessPanel()
     {
+        // Once per attempt: the share is taken when the result is first known.
+        if (scoreTaken) return;
+        scoreTaken = true;
         var tiles = World.FindAll<SplitedImageInfo>();
         var aimed = 0;
         foreach (var tile in tiles) if (tile.IsAimed) aimed++;

@@ -47,6 +47,7 @@ public partial class GameManager : Component
     internal bool isStageCompleted;
     internal bool levelSucceeded;
     private bool endScenePrepared;
+    private bool scoreTaken;
     private bool tilesRetaken;
     private int shownHumanCount = -1;
     private string? shownHumanText;
@@ -83,11 +84,19 @@ public partial class GameManager : Component
         // Whoever publishes the level's result (this manager, the fail check, a finish collider)
         // decides it; later contacts and checks see it decided and publish nothing more.
         BrnMessageBus.OnEvent<OnSuccess>().Subscribe(_ => Decide(true)).AddTo(disposables);
-        BrnMessageBus.OnEvent<OnFail>().Subscribe(_ => Decide(false)).AddTo(disposables);
+        BrnMessageBus.OnEvent<OnFail>().Subscribe(_ => Fail()).AddTo(disposables);
     }
 
     /// <summary>True once the level's result is out, from whichever component published it.</summary>
     public bool IsStageCompleted => isStageCompleted;
+
+    // A fail published elsewhere (an obstacle) stops the carrier short of the finish, so the share of
+    // this attempt is taken here; otherwise the fail view would keep the text of an earlier attempt.
+    private void Fail()
+    {
+        Decide(false);
+        ShowSuccessPanel();
+    }
 
     private void Decide(bool success)
     {

@@ -71,12 +71,12 @@ public class RingBurstLook : Component
         var centre = formation?.Transform.Position ?? Transform.Position;
         for (var i = 0; i < slots.Count; i++)
         {
-            var out_ = slots[i].Transform.Position - centre;
-            out_.Y = 0;
-            out_ = out_.LengthSquared() > 1e-6f ? Vector3.Normalize(out_) : Vector3.UnitX;
+            var outward = slots[i].Transform.Position - centre;
+            outward.Y = 0;
+            outward = outward.LengthSquared() > 1e-6f ? Vector3.Normalize(outward) : Vector3.UnitX;
             // A fixed spread per slot instead of random draws: the look never touches the game's random sequence.
             var spread = 0.6f + 0.4f * MathF.Abs(MathF.Sin(i * 12.9898f));
-            velocities[i] = out_ * (3f + 3f * spread) + new Vector3(0, 2f + 3f * spread, 0);
+            velocities[i] = outward * (3f + 3f * spread) + new Vector3(0, 2f + 3f * spread, 0);
         }
         tumbleLeft = tumbleSeconds;
     }

@@ -44,6 +44,11 @@ public abstract class HycEndLevelViewBase : HycBaseView
         txtFinalPercent.Text = value;
     }
 
+    private void ClearPercent()
+    {
+        if (txtFinalPercent != null && txtFinalPercent.IsAlive) txtFinalPercent.Text = "";
+    }
+
     protected override void Start()
     {
         RegisterEventHandlers();
@@ -54,6 +59,8 @@ public abstract class HycEndLevelViewBase : HycBaseView
 
     protected virtual void RegisterEventHandlers()
     {
+        // The view outlives the level: a new attempt must not show the share of the last one.
+        Disposables.Add(Ringfall.Core.BrnMessageBus.OnEvent<HycLevelEvents.OnStart>().Subscribe(this, static (_, me) => me.ClearPercent()));
         if (NextButton != null)
         {
             nextClicked ??= HandleOnNextButtonClick;

@@ -274,6 +274,46 @@ public sealed class GameManagerTests
         }
 
         [Fact]
+        public void A_fail_on_an_obstacle_after_a_success_shows_this_attempts_share_not_the_last_one()
+        {
+            using var f = new CourseFixture(tiles: 10, threshold: 50);
+            var (successText, failText) = f.AddEndViews();
+            f.Begin();
+            BrnMessageBus.Publish(new OnStart());
+            f.Aim(8);
+            f.CarrierAt(0);
+            f.World.Step(62);
+            Assert.Equal("% 80.00", successText.Text);
+
+            // The next attempt: a fresh level manager under the same end views.
+            f.Manager.GameObject.Destroy();
+            foreach (var tile in f.Tiles) tile.IsAimed = false;
+            f.CarrierAt(15f);
+            var manager = new GameObject("next manager", f.World.ActiveScene).AddComponent<GameManager>();
+            manager.minDistanceToStartFinishSeq = 6f;
+            manager.minDistanceToFinishGameCompletely = 2f;
+            manager.minCompletedPercent = 50f;
+            f.World.Step();
+            BrnMessageBus.Publish(new OnStart());
+            Assert.Equal("", successText.Text + failText.Text);
+            f.Aim(3);
+            f.World.Step(5);
+
+            // An obstacle publishes the fail and stops the carrier short of the finish.
+            BrnMessageBus.Publish(new OnFail());
+            f.Mover.MoveEnabled = false;
+            for (var frame = 0; frame < 62; frame++)
+            {
+                f.World.Step();
+                Assert.DoesNotContain("80", failText.Text);
+            }
+
+            Assert.Equal("% 30.00", failText.Text);
+            Assert.Equal("% 30.00", manager.shownPercent);
+            Assert.Equal("", successText.Text);
+        }
+
+        [Fact]
         public void Without_end_views_the_result_still_goes_out()
         {
             using var f = new CourseFixture().Begin();
