@@ -52,12 +52,14 @@ public sealed class SignalTests : IDisposable
     public async Task A_run_that_stops_in_time_is_never_given_up()
     {
         var exited = false;
-        var signals = new StopSignals(() => { }, TimeSpan.FromSeconds(0.2)) { Exit = _ => exited = true };
+        // The grace is long next to the poll, so a loaded machine cannot let it run out before the run stops.
+        var grace = TimeSpan.FromSeconds(2);
+        var signals = new StopSignals(() => { }, grace) { Exit = _ => exited = true };
         Assert.Equal(0, Kill(Environment.ProcessId, SigHup));
         await WaitUntil(() => signals.Received != null);
         signals.Dispose();
 
-        await Task.Delay(500);
+        await Task.Delay(grace + TimeSpan.FromSeconds(0.5));
         Assert.False(exited);
     }
 
