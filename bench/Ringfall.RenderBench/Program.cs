@@ -11,9 +11,10 @@ namespace Ringfall.RenderBench;
 /// <summary>
 /// Frame rates of the scene renderer under a real window (run it under xvfb-run): a full level, 1,000 and 10,000 divers,
 /// the same divers through a bare Raylib loop for the overhead ratio, and the cold start of the game to its first frame.
-/// Usage: Ringfall.RenderBench [--frames N] [--sound] [--divers]; --sound compares only the full level with sound off and on;
+/// Usage: Ringfall.RenderBench [--frames N] [--sound] [--divers] [--screens]; --sound compares only the full level with sound off and on;
 /// --divers compares, three rounds side by side, the full level with and without edge smoothing and 1,000 divers
-/// drawn as the game draws them and as four separate parts, and prints min / median / max of each.
+/// drawn as the game draws them and as four separate parts, and prints min / median / max of each; --screens does
+/// the same for the full level bare, under the start screen, and under it with captions drawn without outlines.
 /// </summary>
 public static partial class Program
 {
@@ -36,6 +37,12 @@ public static partial class Program
         if (soundOnly)
         {
             SoundBench.Run(renderer, Path.Combine(AppContext.BaseDirectory, "content"), frames, warmup);
+            Raylib.CloseWindow();
+            return 0;
+        }
+        if (args.Contains("--screens"))
+        {
+            CompareScreens(renderer, font, frames, warmup);
             Raylib.CloseWindow();
             return 0;
         }
@@ -75,6 +82,36 @@ public static partial class Program
 
         ColdStart();
         return 0;
+    }
+
+    /// <summary>The full level bare, under the start screen with outlined captions and with plain ones, in
+    /// alternating rounds so that load on the machine falls on all three alike.</summary>
+    private static void CompareScreens(SceneRenderer renderer, FontAtlas font, int frames, int warmup)
+    {
+        string[] names = ["full level, no screens", "full level under the start screen", "the same, captions without outlines"];
+        var times = new List<double>[names.Length];
+        for (var c = 0; c < names.Length; c++) times[c] = [];
+        for (var round = 0; round < 3; round++)
+            for (var c = 0; c < names.Length; c++)
+            {
+                var world = LevelScene.Build(300, withExtras: true);
+                if (c == 0)
+                {
+                    times[c].Add(Measure(renderer, world, frames, warmup, out _));
+                    continue;
+                }
+                LevelScene.WithScreens(world);
+                // Made after the world, so that the world (the current one) gets the font's text metrics.
+                var ui = new UiRenderer(font, renderer.Textures) { Outlines = c == 1 };
+                times[c].Add(Measure(renderer, world, frames, warmup, out _, ui));
+            }
+        Console.WriteLine($"frames per case and round: {frames}; ms per frame, min / median / max of 3 rounds (FPS at the median)");
+        for (var c = 0; c < names.Length; c++)
+        {
+            var t = times[c];
+            t.Sort();
+            Console.WriteLine($"{names[c],-50} {t[0],7:F2} / {t[1],7:F2} / {t[2],7:F2} ms  ({1000 / t[1],5:F0} FPS)");
+        }
     }
 
     private static void CompareDivers(SceneRenderer renderer, int frames, int warmup)

@@ -43,16 +43,28 @@ public class DiverArms : Component
         {
             var arm = arms[i];
             if (arm == null || shoulders[i] == null || hands[i] == null) continue;
-            var a = shoulders[i].Position;
-            var b = hands[i].Position;
+            var space = arm.Transform.Parent;
+            if (space == null)
+            {
+                var wa = shoulders[i].Position;
+                var wb = hands[i].Position;
+                if (wa == from[i] && wb == to[i]) continue;
+                from[i] = wa;
+                to[i] = wb;
+                Fit(arm.Transform, wa, wb, thickness);
+                continue;
+            }
+            // Measured in the arm's parent, so a diver that only runs or turns leaves its arms as they are.
+            var a = InSpace(shoulders[i], space);
+            var b = InSpace(hands[i], space);
             if (a == from[i] && b == to[i]) continue;
             from[i] = a;
             to[i] = b;
-            Fit(arm.Transform, a, b, thickness);
+            FitLocal(arm.Transform, a, b, thickness);
         }
     }
 
-    /// <summary>Stands a two-unit-high cylinder's transform between <paramref name="a"/> and <paramref name="b"/>.</summary>
+    /// <summary>Stands a two-unit-high cylinder's transform between world points <paramref name="a"/> and <paramref name="b"/>.</summary>
     internal static void Fit(Transform arm, Vector3 a, Vector3 b, float thickness)
     {
         var d = b - a;
@@ -60,6 +72,31 @@ public class DiverArms : Component
         arm.Position = (a + b) / 2;
         arm.Rotation = length > 1e-5f ? Turn(Vector3.UnitY, d / length) : Quaternion.Identity;
         arm.LocalScale = new Vector3(thickness, MathF.Max(1e-4f, length / 2), thickness);
+    }
+
+    /// <summary>As <see cref="Fit"/>, with <paramref name="a"/> and <paramref name="b"/> in the arm's parent space.</summary>
+    private static void FitLocal(Transform arm, Vector3 a, Vector3 b, float thickness)
+    {
+        var d = b - a;
+        var length = d.Length();
+        arm.LocalPosition = (a + b) / 2;
+        arm.LocalRotation = length > 1e-5f ? Turn(Vector3.UnitY, d / length) : Quaternion.Identity;
+        arm.LocalScale = new Vector3(thickness, MathF.Max(1e-4f, length / 2), thickness);
+    }
+
+    /// <summary>
+    /// Where <paramref name="t"/> is in <paramref name="space"/>: through the local matrices between them when
+    /// <paramref name="space"/> is an ancestor (no world matrix needed), else through the world.
+    /// </summary>
+    private static Vector3 InSpace(Transform t, Transform space)
+    {
+        var p = t.LocalPosition;
+        for (var q = t.Parent; q != null; q = q.Parent)
+        {
+            if (q == space) return p;
+            p = Vector3.Transform(p, q.LocalMatrix);
+        }
+        return space.InverseTransformPoint(t.Position);
     }
 
     private static Quaternion Turn(Vector3 from, Vector3 to)

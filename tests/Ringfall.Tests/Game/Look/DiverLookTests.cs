@@ -66,4 +66,32 @@ public sealed class DiverArmTests : IDisposable
         Assert.True(System.Numerics.Vector3.Distance(ends[0], a) < 1e-3f || System.Numerics.Vector3.Distance(ends[1], a) < 1e-3f, $"ends {ends[0]} {ends[1]}");
         Assert.True(System.Numerics.Vector3.Distance(ends[0], b) < 1e-3f || System.Numerics.Vector3.Distance(ends[1], b) < 1e-3f, $"ends {ends[0]} {ends[1]}");
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(3f, 0.5f, -7f, 40f)]
+    [InlineData(-2f, 0f, 11f, 180f)]
+    public void A_diver_carried_and_turned_keeps_its_arms_from_shoulders_to_hands(float x, float y, float z, float yaw)
+    {
+        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        world.Assets = new AssetStore(ContentRoot.Shipped);
+        var holder = new GameObject("holder", world.ActiveScene).Transform;
+        var diver = world.Assets.LoadTemplate("prefabs/Human.json")!.Instantiate();
+        diver.Transform.SetParent(holder, keepWorld: false);
+        world.Step();
+
+        // Moved after the arms were first fitted: the fit must follow without being redone from world positions.
+        holder.Position = new System.Numerics.Vector3(x, y, z);
+        holder.LocalEulerAngles = new System.Numerics.Vector3(0, yaw, 0);
+        world.Step();
+
+        foreach (var side in new[] { "Left", "Right" })
+        {
+            var t = diver.Transform;
+            var m = t.Find(side + "Arm")!.WorldMatrix;
+            var ends = new[] { System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitY, m), System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, m) };
+            foreach (var end in new[] { t.Find(side + "Shoulder")!.Position, t.Find(side + "Hand/" + side + "HandMesh")!.Position })
+                Assert.True(ends.Any(e => System.Numerics.Vector3.Distance(e, end) < 1e-3f), $"{side}: ends {ends[0]} {ends[1]}, expected one at {end}");
+        }
+    }
 }
