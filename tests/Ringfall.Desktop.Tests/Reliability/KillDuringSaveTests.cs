@@ -56,6 +56,16 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
         Assert.True(insideWrite > 0, $"seed {seed}: no kill interrupted a write");
     }
 
+    private static void WaitForFirstSave(string prefs, DateTime stored, string where)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (File.GetLastWriteTimeUtc(prefs) == stored)
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException($"{where}: the game never saved the store");
+            Thread.Sleep(2);
+        }
+    }
+
     /// <summary>Kills one data directory's game again and again; returns how many kills cut a write short.</summary>
     private int RunLane(int lane, Random random)
     {
@@ -70,11 +80,14 @@ public sealed class KillDuringSaveTests(ITestOutputHelper output) : IDisposable
         {
             var where = $"lane {lane} kill {kill}";
             // The game with the every-frame saver, a test-only host (the shipped executable has no such hook).
+            var stored = File.GetLastWriteTimeUtc(prefs);
             using (var host = HostProcess.Start(tmp.Path, ["--data-dir", data], program: "Ringfall.SaveStressHost.dll"))
             {
                 host.WaitForLogLine(SaveStress.StartedMessage);
                 if (!host.Stderr.Contains(SaveStress.StartedMessage + last + Environment.NewLine, StringComparison.Ordinal))
                     throw new InvalidOperationException($"{where}: the game did not start from the stored count {last}:\n{host.Stderr}");
+                // A loaded machine can take longer than the longest delay to reach the first save: the kill waits until saving is under way.
+                WaitForFirstSave(prefs, stored, where);
                 Thread.Sleep(random.Next(MaxDelayMs + 1));
                 host.Signal(SigKill);
                 var code = host.WaitForExit();
