@@ -1,5 +1,4 @@
-using System.Runtime.CompilerServices;
-using System.Text.Unicode;
+using System.Globalization;
 using Raylib_cs;
 using Ringfall.Desktop.Rendering;
 using Ringfall.Engine;
@@ -25,7 +24,7 @@ internal sealed unsafe class DebugOverlay
 
     private readonly float[] frameMs = new float[Samples];
     private readonly byte[] text = new byte[256];
-    private int next, filled;
+    private int next, filled, length;
     private long allocatedBefore = -1, allocatedInFrame;
     private Scene? scene;
     private DiverCreate? crowd;
@@ -70,11 +69,11 @@ internal sealed unsafe class DebugOverlay
         var top = y + Top;
         Raylib.DrawRectangle(left - 4, top - 4, Samples + 96, Line * 5 + GraphHeight + 16, new Color(0, 0, 0, 170));
 
-        Write(left, top, text, $"{Fps:0} FPS   {Last():0.0} ms");
-        Write(left, top + Line, text, $"draw calls {stats.DrawCalls}   instances {stats.Instances}");
-        Write(left, top + Line * 2, text, $"divers {divers}   bodies {world.Physics.BodyCount}");
-        Write(left, top + Line * 3, text, $"tweens {world.Tweens.ActiveCount}   routines {world.Routines.Count}");
-        Write(left, top + Line * 4, text, $"allocated {allocatedInFrame} B/frame");
+        Begin().Put(Fps, "0").Put(" FPS   "u8).Put(Last(), "0.0").Put(" ms"u8).Draw(left, top);
+        Begin().Put("draw calls "u8).Put(stats.DrawCalls).Put("   instances "u8).Put(stats.Instances).Draw(left, top + Line);
+        Begin().Put("divers "u8).Put(divers).Put("   bodies "u8).Put(world.Physics.BodyCount).Draw(left, top + Line * 2);
+        Begin().Put("tweens "u8).Put(world.Tweens.ActiveCount).Put("   routines "u8).Put(world.Routines.Count).Draw(left, top + Line * 3);
+        Begin().Put("allocated "u8).Put(allocatedInFrame).Put(" B/frame"u8).Draw(left, top + Line * 4);
         Graph(left, top + Line * 5 + 4);
     }
 
@@ -94,12 +93,40 @@ internal sealed unsafe class DebugOverlay
         }
     }
 
-    // The line is formatted straight into the buffer as UTF-8 and ended with the zero Raylib reads up to.
-    private static void Write(int left, int top, Span<byte> destination,
-        [InterpolatedStringHandlerArgument("destination")] ref Utf8.TryWriteInterpolatedStringHandler line)
+    private DebugOverlay Begin()
     {
-        if (!Utf8.TryWrite(destination, ref line, out var length)) length = 0;
-        destination[Math.Min(length, destination.Length - 1)] = 0;
-        fixed (byte* p = destination) Raylib.DrawText((sbyte*)p, left, top, FontSize, Color.RayWhite);
+        length = 0;
+        return this;
+    }
+
+    // The numbers are formatted by their own types straight into the buffer as UTF-8: the generic
+    // interpolation path boxes them in code the runtime has not optimised yet, which showed as bytes
+    // allocated in the very figure the overlay reports.
+    private DebugOverlay Put(ReadOnlySpan<byte> part)
+    {
+        var room = text.AsSpan(length, text.Length - 1 - length);
+        var n = Math.Min(part.Length, room.Length);
+        part[..n].CopyTo(room);
+        length += n;
+        return this;
+    }
+
+    private DebugOverlay Put(long value)
+    {
+        if (value.TryFormat(text.AsSpan(length, text.Length - 1 - length), out var n, default, CultureInfo.InvariantCulture)) length += n;
+        return this;
+    }
+
+    private DebugOverlay Put(float value, string format)
+    {
+        if (value.TryFormat(text.AsSpan(length, text.Length - 1 - length), out var n, format, CultureInfo.InvariantCulture)) length += n;
+        return this;
+    }
+
+    // The line ends with the zero Raylib reads up to.
+    private void Draw(int left, int top)
+    {
+        text[length] = 0;
+        fixed (byte* p = text) Raylib.DrawText((sbyte*)p, left, top, FontSize, Color.RayWhite);
     }
 }
