@@ -17,6 +17,7 @@ public class PauseView : HycBaseView
     private float scaleBeforePause = 1f;
     private Action? resumeClicked;
     private Action? restartClicked;
+    private HycStartLevelViewBase? startHidden;
 
     /// <summary>The screen stays active while hidden, so it hears Esc and P.</summary>
     protected override bool CanChangeVisibilitySelf { get => false; set { } }
@@ -53,6 +54,7 @@ public class PauseView : HycBaseView
         IsPaused = true;
         scaleBeforePause = Time.Scale;
         Time.Scale = 0f;
+        HideStartScreen();
         Show();
         Log.Info("paused");
     }
@@ -64,7 +66,26 @@ public class PauseView : HycBaseView
         IsPaused = false;
         Time.Scale = scaleBeforePause;
         Hide();
+        ShowStartScreen();
         Log.Info("resumed");
+    }
+
+    // Paused on the start screen, its buttons would show under the dim layer and the level has not begun,
+    // so that screen steps aside and RESTART goes; both come back on resume.
+    private void HideStartScreen()
+    {
+        var start = World.FindFirst<HycStartLevelViewBase>();
+        var shown = start != null && start.GameObject.ActiveInHierarchy && start.GetComponent<CanvasGroup>() is not { Alpha: <= 0f };
+        startHidden = shown ? start : null;
+        startHidden?.HideAtOnce();
+        if (restartButton != null && restartButton.IsAlive) restartButton.GameObject.SetActive(startHidden == null);
+    }
+
+    private void ShowStartScreen()
+    {
+        if (restartButton != null && restartButton.IsAlive) restartButton.GameObject.SetActive(true);
+        if (startHidden is { IsAlive: true } start) start.Show();
+        startHidden = null;
     }
 
     /// <summary>Resumes, then asks for the current level again.</summary>

@@ -91,6 +91,7 @@ public sealed class PauseViewTests : IDisposable
     [Fact]
     public void Restart_asks_for_the_level_again_and_the_pause_screen_is_gone_when_it_has_loaded()
     {
+        StartPlay();
         Press(Key.Escape);
         World.Step(Fade);
         Tap("PauseView/RestartButton");
@@ -101,5 +102,45 @@ public sealed class PauseViewTests : IDisposable
         Assert.Equal(1f, World.Time.Scale);
         Assert.Equal(0f, PauseAlpha);
         Assert.False(Pause.IsPaused);
+    }
+
+    private HycStartLevelViewBase Start => root.Transform.Find("StartLevelView")!.GameObject.GetComponent<HycStartLevelViewBase>()!;
+
+    private void StartPlay()
+    {
+        Start.StartLevel();
+        World.Step(Fade);
+        scene.Events.Clear();
+    }
+
+    [Fact]
+    public void Paused_on_the_start_screen_its_buttons_and_restart_step_aside_and_come_back_on_resume()
+    {
+        Press(Key.Escape);
+        World.Step(Fade);
+
+        Assert.False(Start.GameObject.ActiveInHierarchy);
+        Assert.False(root.Transform.Find("PauseView/RestartButton")!.GameObject.ActiveSelf);
+
+        Press(Key.Escape);
+        World.Step(Fade);
+
+        Assert.True(Start.GameObject.ActiveInHierarchy);
+        Assert.Equal(1f, Start.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.True(root.Transform.Find("PauseView/RestartButton")!.GameObject.ActiveSelf);
+        Assert.Empty(scene.Events);
+    }
+
+    [Fact]
+    public void Paused_in_play_restart_shows_and_the_hidden_start_screen_stays_hidden()
+    {
+        StartPlay();
+        Press(Key.Escape);
+        World.Step(Fade);
+        Assert.True(root.Transform.Find("PauseView/RestartButton")!.GameObject.ActiveSelf);
+
+        Press(Key.Escape);
+        World.Step(Fade);
+        Assert.False(Start.GameObject.ActiveInHierarchy);
     }
 }
