@@ -26,10 +26,11 @@ public abstract class HycStartLevelViewBase : HycBaseView
 
     protected override void OnDestroy() => UnRegisterEventHandlers();
 
-    /// <summary>Hides the view, then publishes <see cref="HycLevelEvents.OnStart"/>.</summary>
+    /// <summary>Hides the view within the frame, then publishes <see cref="HycLevelEvents.OnStart"/>.</summary>
     public virtual void StartLevel()
     {
-        Hide();
+        // The play screen comes in at once; a start screen fading out over it would show both.
+        HideAtOnce();
         GameSounds.Music(World, GameSounds.PlayMusic);
         BrnMessageBus.Publish(new HycLevelEvents.OnStart());
     }

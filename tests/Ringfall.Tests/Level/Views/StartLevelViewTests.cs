@@ -54,13 +54,17 @@ public sealed class StartLevelViewTests
         using var scene = new ViewScene();
         var view = scene.AddView<HycStartLevelButtonView>();
         scene.World.Step();
-        bool? interactableWhenPublished = null;
-        using var _ = BrnMessageBus.OnEvent<HycLevelEvents.OnStart>().Subscribe(_ => interactableWhenPublished = Group(view).Interactable);
+        ViewScene.Publish(new HycLevelEvents.OnLoad());
+        scene.World.Step(ViewScene.FadeFrames);
+        (bool Interactable, float Alpha)? whenPublished = null;
+        using var _ = BrnMessageBus.OnEvent<HycLevelEvents.OnStart>().Subscribe(_ => whenPublished = (Group(view).Interactable, Group(view).Alpha));
 
         view.StartLevel();
 
-        Assert.False(interactableWhenPublished);
-        Assert.Null(scene.Events[0].ShowViewDelaySeconds);
+        // Gone within the frame, so it never shows over the play screen coming in.
+        Assert.Equal((false, 0f), whenPublished);
+        Assert.False(view.GameObject.ActiveSelf);
+        Assert.Null(Assert.Single(scene.Events).ShowViewDelaySeconds);
     }
 
     [Fact]
