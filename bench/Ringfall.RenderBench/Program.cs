@@ -186,11 +186,12 @@ public static partial class Program
             var psi = new ProcessStartInfo("dotnet", [dll, "--frames", "1"]) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
             var clock = Stopwatch.StartNew();
             using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
+            // The log goes to stderr: read both streams at once so neither pipe fills while the other is read.
+            var log = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
             p.WaitForExit();
             wall.Add(clock.Elapsed.TotalMilliseconds);
-            var m = FirstFrame().Match(output);
+            var m = FirstFrame().Match(log.Result);
             if (m.Success) firstFrame.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
         }
         firstFrame.Sort();
