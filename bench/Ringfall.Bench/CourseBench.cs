@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ringfall.Engine;
-using Ringfall.Engine.Assets;
 using Ringfall.Engine.Logging;
 using Ringfall.Engine.Physics;
 using Ringfall.Engine.Scenes;
@@ -30,24 +29,7 @@ public class CourseBench
         Log.ToConsole = false;
         Log.MinimumLevel = LogLevel.Error;
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
-        world = new World { Assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "content")) };
-        RandomSource.Seed(9);
-
-        var carrierObject = new GameObject("Carrier", world.ActiveScene) { Tag = "Player" };
-        carrier = carrierObject.Transform;
-        var body = carrierObject.AddComponent<Rigidbody>();
-        body.UseGravity = false;
-        body.Constraints = RigidbodyConstraints.FreezeAll;
-        carrierObject.AddComponent<SphereCollider>().Radius = 0.5f;
-
-        var row = world.Assets.LoadTemplate("prefabs/DoublePortal.json")!;
-        for (var i = 0; i < 200; i++)
-        {
-            var r = row.Instantiate(new Vector3(0, -5 - 3 * i, 0), Quaternion.Identity);
-            var removal = r.GetOrAddComponent<PortalRemoval>();
-            removal.scaleOffset = 2;
-            removal.scaleTimeout = 0.3f;
-        }
+        carrier = PortalCourse.Build(out world, 200);
 
         var obstacle = world.Assets.LoadTemplate("prefabs/Obstacle.json")!;
         for (var i = 0; i < 50; i++)

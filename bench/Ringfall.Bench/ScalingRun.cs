@@ -2,10 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Ringfall.Engine;
-using Ringfall.Engine.Assets;
 using Ringfall.Engine.Diagnostics;
 using Ringfall.Engine.Logging;
-using Ringfall.Engine.Physics;
 using Ringfall.Engine.Scenes;
 using Ringfall.Game.Layout;
 using Ringfall.Level;
@@ -164,22 +162,7 @@ public static class ScalingRun
 
         public RowCourse(int rows)
         {
-            world = new World { Assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "content")) };
-            RandomSource.Seed(9);
-            var carrierObject = new GameObject("Carrier", world.ActiveScene) { Tag = "Player" };
-            carrier = carrierObject.Transform;
-            var body = carrierObject.AddComponent<Rigidbody>();
-            body.UseGravity = false;
-            body.Constraints = RigidbodyConstraints.FreezeAll;
-            carrierObject.AddComponent<SphereCollider>().Radius = 0.5f;
-            var row = world.Assets.LoadTemplate("prefabs/DoublePortal.json")!;
-            for (var i = 0; i < rows; i++)
-            {
-                var r = row.Instantiate(new Vector3(0, -5 - 3 * i, 0), Quaternion.Identity);
-                var removal = r.GetOrAddComponent<PortalRemoval>();
-                removal.scaleOffset = 2;
-                removal.scaleTimeout = 0.3f;
-            }
+            carrier = PortalCourse.Build(out world, rows);
             world.Tweens.Prewarm(2000);
             // Past the first rows, so the timed frames see passed, shrinking and waiting rows alike.
             for (var i = 0; i < 240; i++) Frame();

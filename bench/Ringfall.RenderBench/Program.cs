@@ -145,20 +145,7 @@ public static partial class Program
     {
         using (world)
         {
-            var view = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var height = Raylib.GetScreenHeight();
-            void Draw()
-            {
-                Raylib.BeginDrawing();
-                Rlgl.DisableScissorTest();
-                Raylib.ClearBackground(Color.Black);
-                renderer.Render(world, view, height);
-                ui?.Draw(world, view.Width, view.Height);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableScissorTest();
-                Raylib.EndDrawing();
-            }
-            Action render = Draw;
+            var render = FrameDrawer(renderer, world, ui);
             for (var i = 0; i < warmup; i++) world.Tick(1f / 60, render);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             var clock = Stopwatch.StartNew();
@@ -168,6 +155,24 @@ public static partial class Program
             stats = renderer.Stats;
             return clock.Elapsed.TotalMilliseconds / frames;
         }
+    }
+
+    /// <summary>The window's drawing of one frame: the scene, then the UI when given, into the portrait view.</summary>
+    internal static Action FrameDrawer(SceneRenderer renderer, World world, UiRenderer? ui = null)
+    {
+        var view = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var height = Raylib.GetScreenHeight();
+        return () =>
+        {
+            Raylib.BeginDrawing();
+            Rlgl.DisableScissorTest();
+            Raylib.ClearBackground(Color.Black);
+            renderer.Render(world, view, height);
+            ui?.Draw(world, view.Width, view.Height);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Raylib.EndDrawing();
+        };
     }
 
     private static double allocatedPerFrame;

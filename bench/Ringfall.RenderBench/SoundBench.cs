@@ -55,19 +55,7 @@ internal static class SoundBench
             world.Audio.UseBackend(device);
             world.Audio.PlayMusic("music-play", 0);
         }
-        var view = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var height = Raylib.GetScreenHeight();
-        void Draw()
-        {
-            Raylib.BeginDrawing();
-            Rlgl.DisableScissorTest();
-            Raylib.ClearBackground(Color.Black);
-            renderer.Render(world, view, height);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-            Raylib.EndDrawing();
-        }
-        Action render = Draw;
+        var render = Program.FrameDrawer(renderer, world);
         var audio = world.Audio;
         void Frame(int i)
         {
