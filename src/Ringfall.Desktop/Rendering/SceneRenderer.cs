@@ -116,8 +116,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+        var frustum = new ViewFrustum(modelView * projection);
+        // Parts that only follow others for the eye are fitted now, for what this camera sees.
+        registry.FitForDraw(frustum, view.Position);
         meshPass.SetLighting(registry);
-        meshPass.Draw(registry, camera.CullingMask, view, new ViewFrustum(modelView * projection), frame, ref stats);
+        meshPass.Draw(registry, camera.CullingMask, view, frustum, frame, ref stats);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ringfall.Engine.Rendering;
 
 /// <summary>
@@ -18,6 +20,7 @@ public sealed class RenderRegistry
     public RenderList<TextLabel> Labels { get; } = new();
     public RenderList<LineRenderer> Lines { get; } = new();
     public RenderList<BlobShadow> Shadows { get; } = new();
+    public RenderList<DrawFitter> Fitters { get; } = new();
 
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public Color AmbientColor { get; set; } = new(0.42f, 0.42f, 0.46f);
@@ -44,6 +47,12 @@ public sealed class RenderRegistry
     /// <summary>The first enabled directional light, or null.</summary>
     public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
 
+    /// <summary>Fits the parts of every fitter a camera at <paramref name="viewPosition"/> with <paramref name="frustum"/> can see; called before it draws.</summary>
+    public void FitForDraw(in ViewFrustum frustum, Vector3 viewPosition)
+    {
+        foreach (var f in Fitters.AsSpan()) f.FitIfSeen(frustum, viewPosition);
+    }
+
     internal void Register(RenderComponent c)
     {
         c.EnableSerial = ++serial;
@@ -59,6 +68,7 @@ public sealed class RenderRegistry
             case TextLabel x: Labels.Add(x); break;
             case LineRenderer x: Lines.Add(x); break;
             case BlobShadow x: Shadows.Add(x); break;
+            case DrawFitter x: Fitters.Add(x); break;
         }
     }
 
@@ -76,6 +86,7 @@ public sealed class RenderRegistry
             case TextLabel x: Labels.Remove(x); break;
             case LineRenderer x: Lines.Remove(x); break;
             case BlobShadow x: Shadows.Remove(x); break;
+            case DrawFitter x: Fitters.Remove(x); break;
         }
     }
 }

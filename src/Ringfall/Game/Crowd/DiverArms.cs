@@ -6,21 +6,27 @@ namespace Ringfall.Game.Crowd;
 
 /// <summary>
 /// Arms from a diver's shoulders to its hands, so the hands that meet a neighbour's read as a chain of divers
-/// holding hands. An arm is refitted only when its shoulder or hand moved, and left out far from the camera.
+/// holding hands. Arms are only looked at: they are fitted just before a camera that sees the diver draws, only
+/// when a shoulder or hand moved, and left out far from the camera.
 /// </summary>
-public class DiverArms : Component
+public class DiverArms : DrawFitter
 {
     [SceneField] internal Transform[] shoulders = [];
     [SceneField] internal Transform[] hands = [];
     [SceneField] internal MeshRenderer[] arms = [];
     [SceneField] internal float thickness = 0.07f;
     [SceneField] internal float lodDistance = 18f;
+    /// <summary>The least reach, in the diver's units, that the view test allows for its arms.</summary>
+    [SceneField] internal float reach = 2f;
 
     private static readonly Lock Gate = new();
     private static Mesh? near;
     private static readonly Mesh None = new("No arm");
     private Vector3[] from = [];
     private Vector3[] to = [];
+    private float fittedReach;
+
+    protected override float Reach => MathF.Max(reach, fittedReach);
 
     protected override void Awake()
     {
@@ -36,7 +42,15 @@ public class DiverArms : Component
         }
     }
 
-    protected override void LateUpdate()
+    protected override void FitForDraw(float nearest)
+    {
+        // Beyond this the arms' far mesh draws nothing, so there is nothing to fit.
+        if (nearest > lodDistance) return;
+        Refit();
+    }
+
+    /// <summary>Fits every arm whose shoulder or hand moved since its last fit.</summary>
+    internal void Refit()
     {
         var n = Math.Min(arms.Length, Math.Min(shoulders.Length, hands.Length));
         for (var i = 0; i < n; i++)
@@ -52,6 +66,8 @@ public class DiverArms : Component
                 from[i] = wa;
                 to[i] = wb;
                 Fit(arm.Transform, wa, wb, thickness);
+                var here = Transform.Position;
+                fittedReach = MathF.Max(fittedReach, MathF.Max(Vector3.Distance(wa, here), Vector3.Distance(wb, here)));
                 continue;
             }
             // Measured in the arm's parent, so a diver that only runs or turns leaves its arms as they are.
@@ -61,6 +77,7 @@ public class DiverArms : Component
             from[i] = a;
             to[i] = b;
             FitLocal(arm.Transform, a, b, thickness);
+            fittedReach = MathF.Max(fittedReach, MathF.Max(a.Length(), b.Length()));
         }
     }
 

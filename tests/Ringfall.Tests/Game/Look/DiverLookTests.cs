@@ -67,24 +67,60 @@ public sealed class DiverArmTests : IDisposable
         Assert.True(System.Numerics.Vector3.Distance(ends[0], b) < 1e-3f || System.Numerics.Vector3.Distance(ends[1], b) < 1e-3f, $"ends {ends[0]} {ends[1]}");
     }
 
+    // Sees everything within 1,000 units of the origin.
+    private static readonly ViewFrustum All = new(System.Numerics.Matrix4x4.CreateOrthographic(2000, 2000, -1000, 1000));
+
     [Theory]
     [InlineData(0f, 0f, 0f, 0f)]
     [InlineData(3f, 0.5f, -7f, 40f)]
     [InlineData(-2f, 0f, 11f, 180f)]
     public void A_diver_carried_and_turned_keeps_its_arms_from_shoulders_to_hands(float x, float y, float z, float yaw)
     {
-        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
-        world.Assets = new AssetStore(ContentRoot.Shipped);
-        var holder = new GameObject("holder", world.ActiveScene).Transform;
-        var diver = world.Assets.LoadTemplate("prefabs/Human.json")!.Instantiate();
-        diver.Transform.SetParent(holder, keepWorld: false);
+        var (holder, diver) = DiverOnHolder();
         world.Step();
+        RenderRegistry.For(world).FitForDraw(All, System.Numerics.Vector3.Zero);
 
         // Moved after the arms were first fitted: the fit must follow without being redone from world positions.
         holder.Position = new System.Numerics.Vector3(x, y, z);
         holder.LocalEulerAngles = new System.Numerics.Vector3(0, yaw, 0);
         world.Step();
+        RenderRegistry.For(world).FitForDraw(All, new System.Numerics.Vector3(x, y, z + 5));
 
+        AssertArmsReachHands(diver);
+    }
+
+    [Fact]
+    public void Arms_are_fitted_only_for_a_camera_that_draws_them_and_then_at_once()
+    {
+        var (holder, diver) = DiverOnHolder();
+        var left = diver.Transform.Find("LeftArm")!;
+        world.Step();
+        // Nothing draws this world: the arms are left as they were made.
+        Assert.Equal(System.Numerics.Vector3.One, left.LocalScale);
+
+        // A camera far beyond the arms' detail distance draws no arms, so none are fitted.
+        RenderRegistry.For(world).FitForDraw(All, new System.Numerics.Vector3(0, 0, 500));
+        Assert.Equal(System.Numerics.Vector3.One, left.LocalScale);
+
+        // A camera that sees it near by: fitted in the same call, even after moving while unseen.
+        holder.Position = new System.Numerics.Vector3(4, 0, 2);
+        world.Step();
+        RenderRegistry.For(world).FitForDraw(All, new System.Numerics.Vector3(4, 2, -6));
+        AssertArmsReachHands(diver);
+    }
+
+    private (Transform Holder, GameObject Diver) DiverOnHolder()
+    {
+        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        world.Assets = new AssetStore(ContentRoot.Shipped);
+        var holder = new GameObject("holder", world.ActiveScene).Transform;
+        var diver = world.Assets.LoadTemplate("prefabs/Human.json")!.Instantiate();
+        diver.Transform.SetParent(holder, keepWorld: false);
+        return (holder, diver);
+    }
+
+    private static void AssertArmsReachHands(GameObject diver)
+    {
         foreach (var side in new[] { "Left", "Right" })
         {
             var t = diver.Transform;

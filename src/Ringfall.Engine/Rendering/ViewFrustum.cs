@@ -1,9 +1,9 @@
 using System.Numerics;
 
-namespace Ringfall.Desktop.Rendering;
+namespace Ringfall.Engine.Rendering;
 
 /// <summary>The six planes of what a camera sees, from its view-projection matrix, to skip what lies outside.</summary>
-internal readonly struct ViewFrustum
+public readonly struct ViewFrustum
 {
     private readonly Vector4 left, right, bottom, top, near, far;
 

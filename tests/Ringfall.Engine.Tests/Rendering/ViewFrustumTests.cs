@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ringfall.Desktop.Rendering;
+using Ringfall.Engine.Rendering;
 
-namespace Ringfall.Desktop.Tests.Rendering;
+namespace Ringfall.Engine.Tests.Rendering;
 
 public sealed class ViewFrustumTests
 {
