@@ -102,7 +102,8 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        // A root's world matrix holds its local position as it is: no need to build the matrix.
+        get => Parent == null ? localPosition : WorldMatrix.Translation;
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
