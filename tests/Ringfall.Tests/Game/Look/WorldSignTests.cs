@@ -103,4 +103,26 @@ public sealed class WorldSignTests : IDisposable
         Assert.Equal(n.ToString(System.Globalization.CultureInfo.InvariantCulture), CrowdCountLabel.Number(n));
         Assert.Same(CrowdCountLabel.Number(n), CrowdCountLabel.Number(n));
     }
+
+    [Fact]
+    public void The_count_over_the_crowd_waits_for_the_first_diver_to_reach_the_ring_and_goes_with_the_last()
+    {
+        using var crowd = new Ringfall.Tests.Game.Crowd.CrowdFixture().Begin();
+        var holder = new GameObject("count", crowd.World.ActiveScene);
+        var text = holder.AddComponent<TextLabel>();
+        var count = holder.AddComponent<CrowdCountLabel>();
+        count.divers = crowd.Formation;
+        count.label = text;
+
+        crowd.Formation.CreateandPlaceHuman(5);
+        crowd.World.Step();
+        Assert.False(text.Visible, "the divers are still flying in");
+
+        crowd.World.RunUntil(() => text.Visible, 60, "count shown");
+        Assert.Equal("5", text.Text);
+
+        crowd.Formation.CreateandPlaceHuman(0);
+        crowd.World.Step();
+        Assert.False(text.Visible);
+    }
 }
