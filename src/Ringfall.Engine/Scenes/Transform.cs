@@ -102,8 +102,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        // A root's world matrix holds its local position as it is: no need to build the matrix.
-        get => Parent == null ? localPosition : WorldMatrix.Translation;
+        get => WorldMatrix.Translation;
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 

@@ -63,6 +63,10 @@ public partial class Human : Component
     internal GameManager? gManager;
     internal DiverCreate? divers;
 
+    /// <summary>The diver's world position. A diver at the scene's root (as the formation places them) has it as its
+    /// local position, read so that its matrix is built only when something draws it.</summary>
+    internal Vector3 WorldPosition => Transform.Parent == null ? Transform.LocalPosition : Transform.Position;
+
     protected override void Start()
     {
         aimedDestination = null;
@@ -125,7 +129,7 @@ public partial class Human : Component
             return;
         }
 
-        var position = Transform.Position;
+        var position = WorldPosition;
         if (aimedDestination != null && !isReached && aimedDestination.IsAlive
             && Vector3.Distance(position, aimedDestination.Transform.Position) <= LandingDistance)
             Land();

@@ -75,7 +75,7 @@ public sealed class HumanDestinationPoints : Component
         if (Time.Delta <= 0f) return;
 
         var diverTransform = diver.Transform;
-        var from = diverTransform.Position;
+        var from = diver.WorldPosition;
         var to = from + (Transform.Position - from) * PullPerFrame;
 
         // Each frame the diver takes the first step of a fresh turn of TurnSeconds towards the look target,
