@@ -81,6 +81,32 @@ public sealed class WorldSignTests : IDisposable
         Assert.Equal(0, pops.Showing);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_gates_sign_fades_as_the_ring_reaches_its_row_passed_or_not_and_returns_when_laid_again(bool passed)
+    {
+        var ring = new GameObject("ring", world.ActiveScene) { Tag = nameof(enTagNames.Player) };
+        var gate = Gate(enBonusOperation.Add);
+        gate.Portal.Transform.Position = new System.Numerics.Vector3(0, -10, 0);
+        var label = new GameObject("label", world.ActiveScene).AddComponent<TextLabel>();
+        label.Color = new Color(1, 1, 1, 0.9f);
+        gate.Portal.bonusText = [label.GameObject];
+        world.Step(30);
+        Assert.Equal(0.9f, label.Color.A, 3);
+
+        if (passed) gate.Portal.isActive = false;
+        else ring.Transform.Position = new System.Numerics.Vector3(0, -10.5f, 0);
+        world.Step(30);
+        Assert.Equal(0f, label.Color.A, 3);
+
+        // Laid again for a row further down the course.
+        gate.Portal.isActive = true;
+        gate.Portal.Transform.Position = new System.Numerics.Vector3(0, -40, 0);
+        world.Step(30);
+        Assert.Equal(0.9f, label.Color.A, 3);
+    }
+
     [Fact]
     public void Signs_take_the_labels_in_turn_so_a_new_one_never_cuts_off_the_one_before()
     {
