@@ -12,6 +12,7 @@ internal sealed class TriggerTracker
 {
     private readonly World world;
     private readonly DynamicTree tree;
+    private readonly PoseBacklog backlog;
     private readonly ContactRules rules;
     private readonly ColliderIds ids;
     private readonly List<ColliderShape> triggers = [];
@@ -22,10 +23,11 @@ internal sealed class TriggerTracker
     private List<ulong> currentPairs = [];
     private int rulesVersion;
 
-    public TriggerTracker(World world, DynamicTree tree, ContactRules rules, ColliderIds ids)
+    public TriggerTracker(World world, DynamicTree tree, PoseBacklog backlog, ContactRules rules, ColliderIds ids)
     {
         this.world = world;
         this.tree = tree;
+        this.backlog = backlog;
         this.rules = rules;
         this.ids = ids;
         rulesVersion = rules.Version;
@@ -126,8 +128,7 @@ internal sealed class TriggerTracker
     private void Query(ColliderShape shape, List<ulong> pairs)
     {
         hits.Clear();
-        var sink = new ProxySink(hits);
-        tree.Query(ref sink, shape.WorldBoundingBox);
+        backlog.Query(tree, shape.WorldBoundingBox, hits);
         for (var h = 0; h < hits.Count; h++)
         {
             if (hits[h] is not ColliderShape other || other == shape || other.Owner == shape.Owner) continue;

@@ -13,7 +13,9 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool dirty = true;
+    private bool localDirty;
     private int ownVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -72,18 +74,26 @@ public sealed class Transform
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
 
-    /// <summary>Scale, then rotation, then translation; built directly, as the product of the three would be.</summary>
+    /// <summary>
+    /// Scale, then rotation, then translation; built directly, as the product of the three would be, and kept
+    /// until this transform changes (a moving parent leaves it as it is).
+    /// </summary>
     public Matrix4x4 LocalMatrix
     {
         get
         {
-            var m = Matrix4x4.CreateFromQuaternion(localRotation);
-            var s = localScale;
-            return new Matrix4x4(
-                m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0,
-                m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0,
-                m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0,
-                localPosition.X, localPosition.Y, localPosition.Z, 1);
+            if (localDirty)
+            {
+                var m = Matrix4x4.CreateFromQuaternion(localRotation);
+                var s = localScale;
+                localMatrix = new Matrix4x4(
+                    m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0,
+                    m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0,
+                    m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0,
+                    localPosition.X, localPosition.Y, localPosition.Z, 1);
+                localDirty = false;
+            }
+            return localMatrix;
         }
     }
 
@@ -217,6 +227,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         ownVersion++;
+        localDirty = true;
         Invalidate();
     }
 
