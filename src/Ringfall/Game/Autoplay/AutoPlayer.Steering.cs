@@ -31,6 +31,7 @@ public partial class AutoPlayer
     private SpawnMover? carrier;
     private DiverCreate? divers;
     private LevelCreator? creator;
+    private bool gathered;
     private bool ringCatches;
     private bool pressed;
     private float pointerX;
@@ -51,23 +52,28 @@ public partial class AutoPlayer
         Drag(TargetScale);
     }
 
-    // The level's objects are gathered once per level: the course is complete before play starts.
+    // The level's manager is looked up once per level, the rest once play starts: the course is complete by then.
     private bool FindLevel()
     {
-        if (manager != null && manager.IsAlive && ring != null && carrier != null && carrier.IsAlive) return true;
-        manager = World.FindFirst<GameManager>();
-        if (manager == null || manager.currentGameStats != enGameStatus.InPlay) { manager = null; return false; }
+        if (manager == null || !manager.IsAlive)
+        {
+            manager = World.FindFirst<GameManager>();
+            gathered = false;
+        }
+        if (manager == null || manager.currentGameStats != enGameStatus.InPlay) return false;
+        if (gathered && ring != null && carrier != null && carrier.IsAlive) return true;
         ring = World.FindFirst<PlayerSystem>();
         carrier = World.FindFirst<SpawnMover>();
         divers = World.FindFirst<DiverCreate>();
         creator = World.FindFirst<LevelCreator>();
-        if (ring == null || carrier == null) { manager = null; return false; }
+        if (ring == null || carrier == null) return false;
         portals.Clear();
         portals.AddRange(World.FindAll<PortalSettings>(includeInactive: true));
         obstacles.Clear();
         obstacles.AddRange(World.FindAll<NewPortalSystem>(includeInactive: true));
         SortColliders();
         chooser.Reset();
+        gathered = true;
         return true;
     }
 

@@ -111,6 +111,25 @@ public sealed class CourseTemplateTests : IDisposable
     }
 
     [Fact]
+    public void The_obstacle_blocks_take_the_level_palette_and_let_gate_signs_behind_them_show_through()
+    {
+        var blocks = new Color(0.3f, 0.4f, 0.8f);
+        new GameObject("palette", world.ActiveScene).AddComponent<LevelPalette>().blocks = blocks;
+        var obstacle = Load("prefabs/Obstacle.json").Instantiate();
+        world.Step();
+
+        var renderers = new List<MeshRenderer>();
+        obstacle.GetComponentsInChildren(renderers);
+        // Labels are drawn against the depth of opaque surfaces only: an opaque block would hide the signs behind it.
+        Assert.All(renderers, r => Assert.True(r.Material.Transparent, $"{r.GameObject.Name} is opaque"));
+        Assert.All(renderers, r => Assert.InRange(r.Material.Color.A, 0.85f, 1f));
+        Color Of(string name) => renderers.First(r => r.GameObject.Name == name).Material.Color.WithAlpha(1);
+        Assert.Equal(blocks, Of("Piece0"));
+        Assert.Equal(PaletteTint.Shaded(blocks, 1.3f), Of("Cap"));
+        Assert.Equal(PaletteTint.Shaded(blocks, 0.5f), Of("Crack"));
+    }
+
+    [Fact]
     public void The_obstacle_template_breaks_under_a_falling_player_and_is_gone_after_its_fade()
     {
         var smashes = 0;
