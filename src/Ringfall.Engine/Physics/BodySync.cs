@@ -214,8 +214,11 @@ internal sealed class BodySync
         BuildShape(c, target);
     }
 
-    /// <summary>Makes (or remakes) the collider's shape in its body's frame from the current transforms.</summary>
-    private void BuildShape(Collider c, PhysicsBody body)
+    /// <summary>
+    /// Makes (or remakes) the collider's shape in its body's frame from the current transforms. The body's mass
+    /// follows at once unless <paramref name="massLater"/>: the caller updates it once for all the shapes it remakes.
+    /// </summary>
+    private void BuildShape(Collider c, PhysicsBody body, bool massLater = false)
     {
         RelativePose(c, body, out var offset, out var rotation, out var scale);
         MarkChanged(body);
@@ -226,8 +229,9 @@ internal sealed class BodySync
             old.Translation = offset;
             old.Transformation = JMatrix.CreateFromQuaternion(rotation);
             old.UpdateWorldBoundingBox();
-            jitter.DynamicTree.Update(old);
-            Built(c, body, offset, rotation, scale);
+            // A body waiting for its broad-phase refit has this shape refitted with the others.
+            if (!body.PoseWaiting) jitter.DynamicTree.Update(old);
+            Built(c, body, offset, rotation, scale, massLater);
             return;
         }
         Touched = true;
@@ -244,10 +248,10 @@ internal sealed class BodySync
         else body.Shapes.Add(shape);
         if (shape.IsTrigger) triggers.Add(shape);
         c.Shape = shape;
-        Built(c, body, offset, rotation, scale);
+        Built(c, body, offset, rotation, scale, massLater);
     }
 
-    private static void Built(Collider c, PhysicsBody body, Vector3 offset, Quaternion rotation, Vector3 scale)
+    private static void Built(Collider c, PhysicsBody body, Vector3 offset, Quaternion rotation, Vector3 scale, bool massLater)
     {
         c.Body = body;
         c.BuiltOffset = offset;
@@ -255,7 +259,7 @@ internal sealed class BodySync
         c.BuiltScale = scale;
         c.BuiltVersion = c.Transform.Version;
         c.RigidbodyObject = body.Owner?.GameObject;
-        UpdateMass(body);
+        if (!massLater) UpdateMass(body);
     }
 
     private static void UpdateMass(PhysicsBody body)
@@ -392,6 +396,7 @@ internal sealed class BodySync
             }
         }
         var shapes = body.Shapes;
+        var rebuilt = false;
         for (var s = 0; s < shapes.Count; s++)
         {
             var c = shapes[s].Collider;
@@ -399,8 +404,13 @@ internal sealed class BodySync
             RelativePose(c, body, out var offset, out var rotation, out var scale);
             if (Near(offset, c.BuiltOffset) && Near(scale, c.BuiltScale) && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.99999f)
                 c.BuiltVersion = c.Transform.Version;
-            else BuildShape(c, body);
+            else
+            {
+                BuildShape(c, body, massLater: true);
+                rebuilt = true;
+            }
         }
+        if (rebuilt) UpdateMass(body);
         Clean(body);
     }
 

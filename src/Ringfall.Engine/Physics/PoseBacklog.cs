@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Ringfall.Engine.Physics;
@@ -60,7 +61,14 @@ internal sealed class PoseBacklog
     /// </summary>
     public void Query(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> hits)
     {
-        var sink = new ProxySink(hits);
+        if (bodies.Count == 0)
+        {
+            var all = new ProxySink(hits);
+            tree.Query(ref all, box);
+            return;
+        }
+        // The waiting shapes are left to the scan below, so none is listed twice.
+        var sink = new SettledSink(hits);
         tree.Query(ref sink, box);
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -68,7 +76,7 @@ internal sealed class PoseBacklog
             for (var s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box) && !hits.Contains(shape)) hits.Add(shape);
+                if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) hits.Add(shape);
             }
         }
     }
@@ -79,5 +87,15 @@ internal sealed class PoseBacklog
     {
         var j = body.Body;
         j.Position = j.Position;
+    }
+
+    /// <summary>Collects the tree's hits except the shapes of waiting bodies.</summary>
+    private readonly struct SettledSink(List<IDynamicTreeProxy> hits) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (item is ColliderShape { Owner.PoseWaiting: true }) return;
+            hits.Add(item);
+        }
     }
 }
