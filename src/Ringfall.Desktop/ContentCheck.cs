@@ -16,7 +16,7 @@ public static class ContentCheck
             stderr.WriteLine($"{CommandLine.ProgramName}: {e.Message}");
             return Program.RuntimeError;
         }
-        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        GameTypes.Register();
         var errors = new List<Ringfall.Engine.Assets.ContentError>(SettingsSchema.Check(Path.Combine(content, "settings.json"), "settings.json", optional: false));
         if (GameStartup.DefaultUserSettingsPath() is { } user) errors.AddRange(SettingsSchema.Check(user, user, optional: true));
         errors.AddRange(ContentValidator.Validate(content));

@@ -43,4 +43,23 @@ public sealed class LevelTableTests
             Assert.True(l.MaxDivers * 100 >= l.Threshold * l.TileColumns * l.TileColumns, $"level {l.Index} asks for more tiles than its crowd can cover");
         }
     }
+
+    [Fact]
+    public void Every_level_paints_its_blocks_and_finish_apart_from_its_sky_and_the_gates()
+    {
+        const string green = "#34C759", red = "#E5484D";
+        foreach (var l in Levels)
+        {
+            foreach (var (name, colour, against) in new[] { ("blocks", l.Blocks, l.Sky), ("blocks", l.Blocks, green), ("blocks", l.Blocks, red), ("finish", l.Finish, l.Sky) })
+                Assert.True(Distance(colour, against) >= 90, $"level {l.Index}: {name} {colour} is too close to {against}");
+        }
+    }
+
+    private static double Distance(string a, string b)
+    {
+        static (int R, int G, int B) Rgb(string hex) =>
+            (Convert.ToInt32(hex[1..3], 16), Convert.ToInt32(hex[3..5], 16), Convert.ToInt32(hex[5..7], 16));
+        var (x, y) = (Rgb(a), Rgb(b));
+        return Math.Sqrt(Math.Pow(x.R - y.R, 2) + Math.Pow(x.G - y.G, 2) + Math.Pow(x.B - y.B, 2));
+    }
 }

@@ -22,6 +22,10 @@ public sealed record LevelSettings
     public required (int Slot, int Side)[] Obstacles { get; init; }
     /// <summary>Sky colour of the level.</summary>
     public required string Sky { get; init; }
+    /// <summary>Colour of the breakable blocks, clear of the sky and of the red and green gates.</summary>
+    public required string Blocks { get; init; }
+    /// <summary>Colour of the finish band's squares, a deep shade of the sky.</summary>
+    public required string Finish { get; init; }
 
     public int TileColumns => 512 / TilePixels;
 }

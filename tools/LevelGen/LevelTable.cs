@@ -36,6 +36,8 @@ public static class LevelTable
             Threshold = MathF.Round(40 + 45 * t),
             Obstacles = ObstaclesFor(index, rows),
             Sky = Sky(t),
+            Blocks = Blocks(t),
+            Finish = Hex(Shade(SkyColour(t), 0.45f)),
         };
     }
 
@@ -57,13 +59,27 @@ public static class LevelTable
     }
 
     /// <summary>The sky runs from a morning blue through violet and rose to a dusk orange.</summary>
-    private static string Sky(float t)
+    private static string Sky(float t) => Hex(SkyColour(t));
+
+    private static (float R, float G, float B) SkyColour(float t) =>
+        Along([(0x5A, 0xA9, 0xE6), (0x9A, 0x8F, 0xD0), (0xD9, 0x90, 0x7F), (0xE5, 0x72, 0x5A)], t);
+
+    /// <summary>Amber blocks under the cool skies, slate blue under the warm ones, each deepening as levels get harder.</summary>
+    private static string Blocks(float t) => Hex(t < 0.5f
+        ? Along([(0xF6, 0xB0, 0x48), (0xE9, 0xA2, 0x2A)], t / 0.5f)
+        : Along([(0x5B, 0x7F, 0xD6), (0x3E, 0x55, 0xB0)], (t - 0.5f) / 0.5f));
+
+    private static (float R, float G, float B) Along((float R, float G, float B)[] stops, float t)
     {
-        (float R, float G, float B)[] stops = [(0x5A, 0xA9, 0xE6), (0x9A, 0x8F, 0xD0), (0xD9, 0x90, 0x7F), (0xE5, 0x72, 0x5A)];
-        var x = t * (stops.Length - 1);
+        var x = Math.Clamp(t, 0f, 1f) * (stops.Length - 1);
         var i = Math.Min(stops.Length - 2, (int)x);
         var f = x - i;
-        int Mix(float a, float b) => (int)MathF.Round(a + (b - a) * f);
-        return $"#{Mix(stops[i].R, stops[i + 1].R):X2}{Mix(stops[i].G, stops[i + 1].G):X2}{Mix(stops[i].B, stops[i + 1].B):X2}";
+        static float Mix(float a, float b, float f) => a + (b - a) * f;
+        return (Mix(stops[i].R, stops[i + 1].R, f), Mix(stops[i].G, stops[i + 1].G, f), Mix(stops[i].B, stops[i + 1].B, f));
     }
+
+    private static (float R, float G, float B) Shade((float R, float G, float B) c, float k) => (c.R * k, c.G * k, c.B * k);
+
+    private static string Hex((float R, float G, float B) c) =>
+        $"#{(int)MathF.Round(c.R):X2}{(int)MathF.Round(c.G):X2}{(int)MathF.Round(c.B):X2}";
 }

@@ -33,7 +33,7 @@ public static class SceneBuilder
         var finishDepth = StartDepth + s.Rows * s.Gap + FinishBelowLastRow + FinishOffset;
 
         objects.Add(Obj("camera", "Main Camera",
-            Comp<Camera>((nameof(Camera.ClearColor), s.Sky), (nameof(Camera.FieldOfView), 60f), (nameof(Camera.FarClip), 400f)))
+            Comp<Camera>((nameof(Camera.ClearColor), s.Sky), (nameof(Camera.FieldOfView), 60f), (nameof(Camera.FarClip), FarClip)))
             .At(0, 10, -9));
         objects.Add(Obj("startCam", "StartCam", Comp<VirtualCamera>(
             (nameof(VirtualCamera.Priority), 2), (nameof(VirtualCamera.Follow), Ref("carrier")),
@@ -93,6 +93,7 @@ public static class SceneBuilder
                 (nameof(SpawnMover.feverTimeOut), 3f), (nameof(SpawnMover.countForStartFeverMode), 3),
                 (nameof(SpawnMover.fillImage), Ref("feverFill"))),
             [nameof(DiverCreate)] = Fields((nameof(DiverCreate.humanCountToStart), s.StartDivers)),
+            [nameof(LevelPalette)] = Fields((nameof(LevelPalette.blocks), s.Blocks), (nameof(LevelPalette.finish), s.Finish)),
         },
     };
 
@@ -138,9 +139,15 @@ public static class SceneBuilder
     /// carrier, so the ring, held above the finish, does not hide it.</summary>
     public const float PortraitInFront = 5f;
 
+    public const float FarClip = 400f;
+
+    /// <summary>How far below the finish the portrait waits: beyond the main camera's far clip.</summary>
+    public const float PortraitWaitBelow = FarClip + 50f;
+
     private static float PortraitZ(LevelSettings s) => (s.TileColumns - 1) / 2f - PortraitInFront;
 
-    // The portrait waits below the finish until the finish sequence moves it; its tiles lie flat, facing up.
+    // The portrait waits below the finish, beyond the cameras' far clip so its blank tiles never show at the end
+    // of the course, until the finish sequence moves it; its tiles lie flat, facing up.
     private static JsonObject Portrait(LevelSettings s, float finishDepth) =>
         Obj("portrait", PublicEnums.Portrait,
             Comp<SplitImage>(
@@ -149,7 +156,7 @@ public static class SceneBuilder
                 (nameof(ImageGenerator.spriteDisplayObj), Asset("prefabs/PortraitTile.json")),
                 (nameof(ImageGenerator.maskedSprite), Asset("prefabs/PortraitMask.json")),
                 (nameof(ImageGenerator.ImageTileMultipliyer), 1f)))
-        .At(0, -finishDepth - 30, PortraitZ(s));
+        .At(0, -finishDepth - PortraitWaitBelow, PortraitZ(s));
 
     /// <summary>The content path of a level's picture, as the picture generator writes it.</summary>
     public static string PicturePath(int index) => $"pictures/level{index:00}.png";

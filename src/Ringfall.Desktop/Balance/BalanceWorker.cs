@@ -24,7 +24,7 @@ public static class BalanceWorker
                 RunResult result;
                 if (BalanceJob.Parse(line) is not { } job) result = LevelRun.Broken(default, $"not a job: '{line}'");
                 else result = PlayFresh(job, Path.Combine(root, "run"), contentDir);
-                output.WriteLine(ResultPrefix + JsonSerializer.Serialize(result, BalanceJson.Options));
+                output.WriteLine(ResultPrefix + JsonSerializer.Serialize(result, BalanceJson.Default.RunResult));
                 output.Flush();
             }
             return 0;

@@ -12,12 +12,17 @@ namespace Ringfall.Desktop.Balance;
 /// </summary>
 public sealed class WorkerPool(IReadOnlyList<string> command, string contentDir)
 {
-    /// <summary>The command that starts a worker of this executable: the app host, or dotnet with the assembly.</summary>
+    /// <summary>
+    /// The command that starts a worker of this executable: the app host or native executable itself, else dotnet
+    /// with the assembly in the app's directory (a native build has no assembly file to name).
+    /// </summary>
     public static IReadOnlyList<string> SelfCommand()
     {
         var path = Environment.ProcessPath;
-        if (path != null && Path.GetFileNameWithoutExtension(path) == typeof(Program).Assembly.GetName().Name) return [path];
-        return [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", typeof(Program).Assembly.Location];
+        var name = typeof(Program).Assembly.GetName().Name;
+        // The name has a dot of its own, so it is compared whole, not without an "extension".
+        if (path != null && Path.GetFileName(path) is var file && (file == name || file == name + ".exe")) return [path];
+        return [Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", Path.Combine(AppContext.BaseDirectory, name + ".dll")];
     }
 
     /// <summary>Plays every job on <paramref name="workers"/> processes; <paramref name="done"/> hears each result as it comes.</summary>
@@ -47,6 +52,8 @@ public sealed class WorkerPool(IReadOnlyList<string> command, string contentDir)
                 if (result == null)
                 {
                     var why = await stderr.ConfigureAwait(false);
+                    // Its streams close a moment before the process is gone.
+                    await process.WaitForExitAsync(cancel).ConfigureAwait(false);
                     done(LevelRun.Broken(job, $"worker exited with {process.ExitCode}: {LastLine(why)}"));
                     break;
                 }
@@ -61,7 +68,7 @@ public sealed class WorkerPool(IReadOnlyList<string> command, string contentDir)
     {
         while (await process.StandardOutput.ReadLineAsync(cancel).ConfigureAwait(false) is { } line)
             if (line.StartsWith(BalanceWorker.ResultPrefix, StringComparison.Ordinal))
-                return JsonSerializer.Deserialize<RunResult>(line.AsSpan(BalanceWorker.ResultPrefix.Length), BalanceJson.Options);
+                return JsonSerializer.Deserialize(line.AsSpan(BalanceWorker.ResultPrefix.Length), BalanceJson.Default.RunResult);
         return null;
     }
 

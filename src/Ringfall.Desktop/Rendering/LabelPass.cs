@@ -7,6 +7,7 @@ namespace Ringfall.Desktop.Rendering;
 /// <summary>
 /// World labels from the font atlas: each line centred on its object, facing the camera or lying in the object's
 /// plane, with a dark rim (the text drawn shifted to the four diagonals under the fill) so it reads over anything.
+/// Labels marked on top come last, without the depth test.
 /// </summary>
 internal sealed class LabelPass(FontAtlas font)
 {
@@ -20,11 +21,32 @@ internal sealed class LabelPass(FontAtlas font)
     {
         var labels = registry.Labels.AsSpan();
         if (labels.Length == 0) return;
+        var onTop = Draw(labels, view, onTop: false, ref stats);
+        if (onTop)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Draw(labels, view, onTop: true, ref stats);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Draws the labels on top or the others; true when a label on top was left for later.</summary>
+    private bool Draw(ReadOnlySpan<TextLabel> labels, in ViewBasis view, bool onTop, ref RenderStats stats)
+    {
         var f = font.Font;
+        var later = false;
         foreach (var label in labels)
         {
             var text = label.Text;
             if (!label.Visible || string.IsNullOrEmpty(text) || label.Color.A <= 0) continue;
+            if (label.OnTop != onTop)
+            {
+                later |= label.OnTop;
+                continue;
+            }
             var t = label.Transform;
             Vector3 right, up, origin;
             float scale;
@@ -59,7 +81,7 @@ internal sealed class LabelPass(FontAtlas font)
             DrawLine(text, typeset, origin, r, u, fill);
             stats.Labels++;
         }
-        Rlgl.SetTexture(0);
+        return later;
     }
 
     /// <summary>Width of <paramref name="text"/> in font pixels.</summary>

@@ -56,7 +56,7 @@ public sealed class AnalyticsSink
             ["name"] = e.Name,
             ["values"] = e.Values,
             ["user"] = CustomUserId,
-        });
+        }, AnalyticsJson.Default.DictionaryStringObject);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Ringfall.Engine.Audio;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.Scenes.Files;
@@ -10,15 +10,29 @@ namespace Ringfall.Engine.Assets;
 
 public sealed partial class AssetStore
 {
+    private static readonly GeneratedJsonTypes GeneratedData = new();
+
     private static readonly JsonSerializerOptions DataOptions = new()
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter() },
-        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(DataJson.Default, new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = GeneratedData,
     };
+
+    // The generated metadata writes enums by name itself; reflected types are given the converter.
+    private static readonly JsonSerializerOptions ReflectedDataOptions = new(DataOptions)
+    {
+        Converters = { ReflectionJson.EnumsByName() },
+        TypeInfoResolver = ReflectionJson.Resolver,
+    };
+
+    /// <summary>
+    /// Adds build-time serializer metadata for data asset types (generated with fields included and enums by name),
+    /// which a natively compiled build needs for members of enum or struct types. Register before loading content.
+    /// </summary>
+    public static void RegisterDataTypes(IJsonTypeInfoResolver generated) => GeneratedData.Add(generated);
 
     private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
     private readonly PicturePrefetch prefetch = new();
@@ -160,7 +174,8 @@ public sealed partial class AssetStore
         if (!TryReadBytes(path, out var bytes, out failure)) return null;
         try
         {
-            var value = JsonSerializer.Deserialize(StripBom(bytes.AsSpan()), type, DataOptions);
+            var info = DataOptions.TryGetTypeInfo(type, out var generated) ? generated : ReflectedDataOptions.GetTypeInfo(type);
+            var value = JsonSerializer.Deserialize(StripBom(bytes.AsSpan()), info);
             if (value == null) { failure = $"data asset '{path}' holds null"; return null; }
             data[(path, type)] = value;
             loaded.AddOrUpdate(value, path);

@@ -21,6 +21,7 @@ internal sealed class BodySync
 
     private readonly JWorld jitter;
     private readonly TriggerTracker triggers;
+    private readonly PoseBacklog backlog;
     private readonly ColliderIds ids;
     private readonly ContactRules rules;
     private readonly Action<Arbiter> onBeginCollide;
@@ -38,10 +39,11 @@ internal sealed class BodySync
     private long nextSequence;
     private float dampingStep;
 
-    public BodySync(JWorld jitter, TriggerTracker triggers, ColliderIds ids, ContactRules rules, Action<Arbiter> onBeginCollide, float step)
+    public BodySync(JWorld jitter, TriggerTracker triggers, PoseBacklog backlog, ColliderIds ids, ContactRules rules, Action<Arbiter> onBeginCollide, float step)
     {
         this.jitter = jitter;
         this.triggers = triggers;
+        this.backlog = backlog;
         this.ids = ids;
         this.rules = rules;
         this.onBeginCollide = onBeginCollide;
@@ -65,6 +67,15 @@ internal sealed class BodySync
         c.Pending = true;
         pendingColliders.Add(c);
     }
+
+    /// <summary>The body's full pose is about to be read or changed outside a step: refit it now if it waits.</summary>
+    public void Settle(Rigidbody rb)
+    {
+        if (rb.Body is { } body) backlog.Settle(body);
+    }
+
+    /// <summary>Brings the broad phase up to every pose written, before a simulation step or a query.</summary>
+    public void SettlePoses() => backlog.SettleAll();
 
     internal void MarkDirty(Rigidbody rb)
     {
@@ -146,6 +157,7 @@ internal sealed class BodySync
     public void ApplySettings(Rigidbody rb)
     {
         if (rb.Body is not { } body) return;
+        backlog.Settle(body);
         Touched = true;
         var j = body.Body;
         var type = Rigidbody.ToMotionType(rb.Kind);
@@ -202,8 +214,11 @@ internal sealed class BodySync
         BuildShape(c, target);
     }
 
-    /// <summary>Makes (or remakes) the collider's shape in its body's frame from the current transforms.</summary>
-    private void BuildShape(Collider c, PhysicsBody body)
+    /// <summary>
+    /// Makes (or remakes) the collider's shape in its body's frame from the current transforms. The body's mass
+    /// follows at once unless <paramref name="massLater"/>: the caller updates it once for all the shapes it remakes.
+    /// </summary>
+    private void BuildShape(Collider c, PhysicsBody body, bool massLater = false)
     {
         RelativePose(c, body, out var offset, out var rotation, out var scale);
         MarkChanged(body);
@@ -214,8 +229,9 @@ internal sealed class BodySync
             old.Translation = offset;
             old.Transformation = JMatrix.CreateFromQuaternion(rotation);
             old.UpdateWorldBoundingBox();
-            jitter.DynamicTree.Update(old);
-            Built(c, body, offset, rotation, scale);
+            // A body waiting for its broad-phase refit has this shape refitted with the others.
+            if (!body.PoseWaiting) jitter.DynamicTree.Update(old);
+            Built(c, body, offset, rotation, scale, massLater);
             return;
         }
         Touched = true;
@@ -232,10 +248,10 @@ internal sealed class BodySync
         else body.Shapes.Add(shape);
         if (shape.IsTrigger) triggers.Add(shape);
         c.Shape = shape;
-        Built(c, body, offset, rotation, scale);
+        Built(c, body, offset, rotation, scale, massLater);
     }
 
-    private static void Built(Collider c, PhysicsBody body, Vector3 offset, Quaternion rotation, Vector3 scale)
+    private static void Built(Collider c, PhysicsBody body, Vector3 offset, Quaternion rotation, Vector3 scale, bool massLater)
     {
         c.Body = body;
         c.BuiltOffset = offset;
@@ -243,7 +259,7 @@ internal sealed class BodySync
         c.BuiltScale = scale;
         c.BuiltVersion = c.Transform.Version;
         c.RigidbodyObject = body.Owner?.GameObject;
-        UpdateMass(body);
+        if (!massLater) UpdateMass(body);
     }
 
     private static void UpdateMass(PhysicsBody body)
@@ -314,6 +330,7 @@ internal sealed class BodySync
 
     private void RemoveBody(PhysicsBody body)
     {
+        backlog.Forget(body);
         body.Removed = true;
         body.Body.BeginCollide -= onBeginCollide;
         jitter.Remove(body.Body);
@@ -323,13 +340,26 @@ internal sealed class BodySync
         Touched = true;
     }
 
-    private void SetPose(PhysicsBody body)
+    private void SetPose(PhysicsBody body, bool refitLater = false)
     {
         var t = body.Root.Transform;
-        // Each pose setter refits the body's shapes in the broad phase: write the rotation raw, so the
-        // position setter refits once with both.
-        body.Body.Data.Orientation = t.Rotation;
-        body.Body.Position = t.Position;
+        if (refitLater)
+        {
+            // Only the shapes' bounds follow now; the broad phase is refitted once, before it is next used.
+            ref var data = ref body.Body.Data;
+            data.Orientation = t.Rotation;
+            data.Position = t.Position;
+            var shapes = body.Shapes;
+            for (var s = 0; s < shapes.Count; s++) shapes[s].UpdateWorldBoundingBox();
+            backlog.Add(body);
+        }
+        else
+        {
+            // Each pose setter refits the body's shapes in the broad phase: write the rotation raw, so the
+            // position setter refits once with both.
+            body.Body.Data.Orientation = t.Rotation;
+            body.Body.Position = t.Position;
+        }
         body.SyncedVersion = t.Version;
         body.Pushed = true;
         pushed.Add(body);
@@ -355,7 +385,8 @@ internal sealed class BodySync
     {
         if (body.Root.Transform.Version != body.SyncedVersion)
         {
-            SetPose(body);
+            // A static collider's first move is written at once: it wakes what touches it as a static body.
+            SetPose(body, refitLater: body.Owner != null || body.Moved);
             if (body.Owner == null && !body.Moved)
             {
                 // A static collider that moves runs as kinematic from now on.
@@ -365,6 +396,7 @@ internal sealed class BodySync
             }
         }
         var shapes = body.Shapes;
+        var rebuilt = false;
         for (var s = 0; s < shapes.Count; s++)
         {
             var c = shapes[s].Collider;
@@ -372,8 +404,13 @@ internal sealed class BodySync
             RelativePose(c, body, out var offset, out var rotation, out var scale);
             if (Near(offset, c.BuiltOffset) && Near(scale, c.BuiltScale) && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.99999f)
                 c.BuiltVersion = c.Transform.Version;
-            else BuildShape(c, body);
+            else
+            {
+                BuildShape(c, body, massLater: true);
+                rebuilt = true;
+            }
         }
+        if (rebuilt) UpdateMass(body);
         Clean(body);
     }
 
@@ -431,8 +468,7 @@ internal sealed class BodySync
             var margin = new JVector(ContactMargin);
             var near = new JBoundingBox(box.Min - margin, box.Max + margin);
             hits.Clear();
-            var sink = new ProxySink(hits);
-            jitter.DynamicTree.Query(ref sink, near);
+            backlog.Query(jitter.DynamicTree, near, hits);
             for (var h = 0; h < hits.Count && !found; h++)
                 found = hits[h] is ColliderShape other && other.Owner != body && !other.IsTrigger && rules.Allowed(shape.Collider, other.Collider);
         }

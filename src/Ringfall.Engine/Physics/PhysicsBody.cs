@@ -36,6 +36,9 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, GameObject r
     /// <summary>Its pose was written into the simulation in this step.</summary>
     public bool Pushed;
 
+    /// <summary>Its pose is written, its shapes not yet refitted in the broad phase (see <see cref="PoseBacklog"/>).</summary>
+    public bool PoseWaiting;
+
     public bool IsDynamic => Owner != null && Owner.Kind == RigidbodyKind.Dynamic;
 
     public void TransformChanged()

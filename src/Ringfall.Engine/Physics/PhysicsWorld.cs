@@ -34,9 +34,10 @@ public sealed class PhysicsWorld : IDisposable
         jitter = new JWorld { ThreadModel = JWorld.ThreadModelType.Regular };
         jitter.BroadPhaseFilter = new ContactFilter(rules);
         var ids = new ColliderIds();
+        var backlog = new PoseBacklog();
         contacts = new ContactDispatch(world);
-        triggers = new TriggerTracker(world, jitter.DynamicTree, rules, ids);
-        sync = new BodySync(jitter, triggers, ids, rules, contacts.OnBeginCollide, world.Time.FixedStep);
+        triggers = new TriggerTracker(world, jitter.DynamicTree, backlog, rules, ids);
+        sync = new BodySync(jitter, triggers, backlog, ids, rules, contacts.OnBeginCollide, world.Time.FixedStep);
         queries = new PhysicsQueries(jitter.DynamicTree);
     }
 
@@ -104,6 +105,7 @@ public sealed class PhysicsWorld : IDisposable
         if (sync.NeedsStep(Gravity))
         {
             contacts.BeginStep();
+            sync.SettlePoses();
             jitter.Step(dt, multiThread: false);
             SimulatedSteps++;
             sync.Touched = false;
@@ -114,7 +116,12 @@ public sealed class PhysicsWorld : IDisposable
         sync.EndStep();
     }
 
-    internal void Flush() => sync.Flush();
+    /// <summary>Builds what waits and brings the broad phase up to date, for a query made between steps.</summary>
+    internal void Flush()
+    {
+        sync.Flush();
+        sync.SettlePoses();
+    }
 
     internal void MarkDirty(Collider c) => sync.MarkDirty(c);
 
@@ -129,7 +136,11 @@ public sealed class PhysicsWorld : IDisposable
     internal void RemoveRigidbody(Rigidbody rb) => sync.RemoveRigidbody(rb);
 
     /// <summary>A rigid body's simulated state is about to change outside a step: the next step must run.</summary>
-    internal void Touch() => sync.Touched = true;
+    internal void Touch(Rigidbody rb)
+    {
+        sync.Touched = true;
+        sync.Settle(rb);
+    }
 
     /// <summary>A layer, a tag or a contact tag list changed: every trigger pair is asked again at the next step.</summary>
     internal void FiltersChanged()

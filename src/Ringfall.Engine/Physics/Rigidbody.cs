@@ -63,7 +63,7 @@ public sealed partial class Rigidbody : Component
             if (useGravity == value) return;
             useGravity = value;
             if (Body == null) return;
-            World.Physics.Touch();
+            World.Physics.Touch(this);
             Body.Body.AffectedByGravity = value;
             if (value) Body.Body.SetActivationState(true);
         }
@@ -91,7 +91,7 @@ public sealed partial class Rigidbody : Component
         {
             constraints = value;
             if (Body == null) return;
-            World.Physics.Touch();
+            World.Physics.Touch(this);
             Body.Body.AllowedMotion = ToMotionAxes(value);
         }
     }
@@ -148,7 +148,7 @@ public sealed partial class Rigidbody : Component
         get
         {
             var b = Live;
-            if (b != null) World.Physics.Touch();
+            if (b != null) World.Physics.Touch(this);
             return b;
         }
     }

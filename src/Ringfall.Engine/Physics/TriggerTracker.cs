@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.Physics;
@@ -12,6 +13,7 @@ internal sealed class TriggerTracker
 {
     private readonly World world;
     private readonly DynamicTree tree;
+    private readonly PoseBacklog backlog;
     private readonly ContactRules rules;
     private readonly ColliderIds ids;
     private readonly List<ColliderShape> triggers = [];
@@ -22,10 +24,11 @@ internal sealed class TriggerTracker
     private List<ulong> currentPairs = [];
     private int rulesVersion;
 
-    public TriggerTracker(World world, DynamicTree tree, ContactRules rules, ColliderIds ids)
+    public TriggerTracker(World world, DynamicTree tree, PoseBacklog backlog, ContactRules rules, ColliderIds ids)
     {
         this.world = world;
         this.tree = tree;
+        this.backlog = backlog;
         this.rules = rules;
         this.ids = ids;
         rulesVersion = rules.Version;
@@ -115,33 +118,57 @@ internal sealed class TriggerTracker
             if (a == null || b == null || a.Changed || b.Changed) continue;
             pairs.Add(key);
         }
-        for (var i = 0; i < changed.Count; i++)
+        for (var i = 0; i < changed.Count; i++) Query(changed[i], pairs);
+    }
+
+    /// <summary>
+    /// Adds the pairs of every shape of <paramref name="body"/>: one search of the tree with the bounds of them
+    /// all, each hit then kept for the shapes whose own bounds it touches, as a search per shape would have found it.
+    /// </summary>
+    private void Query(PhysicsBody body, List<ulong> pairs)
+    {
+        var shapes = body.Shapes;
+        if (shapes.Count <= 1)
         {
-            var shapes = changed[i].Shapes;
-            for (var s = 0; s < shapes.Count; s++) Query(shapes[s], pairs);
+            if (shapes.Count == 1) Query(shapes[0], pairs);
+            return;
         }
+        var box = shapes[0].WorldBoundingBox;
+        for (var s = 1; s < shapes.Count; s++) box = JBoundingBox.CreateMerged(box, shapes[s].WorldBoundingBox);
+        hits.Clear();
+        backlog.Query(tree, box, hits);
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            var own = shape.WorldBoundingBox;
+            for (var h = 0; h < hits.Count; h++)
+                if (!JBoundingBox.Disjoint(hits[h].WorldBoundingBox, own)) Consider(shape, hits[h], pairs);
+        }
+        hits.Clear();
     }
 
     /// <summary>Adds the pairs <paramref name="shape"/> makes with a trigger (or, being one, with anything).</summary>
     private void Query(ColliderShape shape, List<ulong> pairs)
     {
         hits.Clear();
-        var sink = new ProxySink(hits);
-        tree.Query(ref sink, shape.WorldBoundingBox);
-        for (var h = 0; h < hits.Count; h++)
-        {
-            if (hits[h] is not ColliderShape other || other == shape || other.Owner == shape.Owner) continue;
-            if (!shape.IsTrigger && !other.IsTrigger) continue;
-            // Each pair is tested one way only: the trigger first, and of two triggers the one with the lower id.
-            var (first, second) = shape.IsTrigger && (!other.IsTrigger || shape.Collider.PhysicsId < other.Collider.PhysicsId)
-                ? (shape, other) : (other, shape);
-            if (!rules.Allowed(first.Collider, second.Collider)) continue;
-            var a = first.Owner.Body;
-            var b = second.Owner.Body;
-            if (!NarrowPhase.Overlap(first, second, a.Orientation, b.Orientation, a.Position, b.Position)) continue;
-            pairs.Add(ColliderIds.PairKey(first.Collider.PhysicsId, second.Collider.PhysicsId));
-        }
+        backlog.Query(tree, shape.WorldBoundingBox, hits);
+        for (var h = 0; h < hits.Count; h++) Consider(shape, hits[h], pairs);
         hits.Clear();
+    }
+
+    /// <summary>Adds the pair of <paramref name="shape"/> and the tree's <paramref name="hit"/> if one is a trigger and they overlap.</summary>
+    private void Consider(ColliderShape shape, IDynamicTreeProxy hit, List<ulong> pairs)
+    {
+        if (hit is not ColliderShape other || other == shape || other.Owner == shape.Owner) return;
+        if (!shape.IsTrigger && !other.IsTrigger) return;
+        // Each pair is tested one way only: the trigger first, and of two triggers the one with the lower id.
+        var (first, second) = shape.IsTrigger && (!other.IsTrigger || shape.Collider.PhysicsId < other.Collider.PhysicsId)
+            ? (shape, other) : (other, shape);
+        if (!rules.Allowed(first.Collider, second.Collider)) return;
+        var a = first.Owner.Body;
+        var b = second.Owner.Body;
+        if (!NarrowPhase.Overlap(first, second, a.Orientation, b.Orientation, a.Position, b.Position)) return;
+        pairs.Add(ColliderIds.PairKey(first.Collider.PhysicsId, second.Collider.PhysicsId));
     }
 
     /// <summary>Sorts the keys and drops the pairs found from both of their sides.</summary>

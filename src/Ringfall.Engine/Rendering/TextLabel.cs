@@ -15,6 +15,9 @@ public class TextLabel : RenderComponent
 
     public bool Visible { get; set; } = true;
 
+    /// <summary>Drawn after the other labels and over everything in the world, for signs that must always read.</summary>
+    public bool OnTop { get; set; }
+
     /// <summary>The rim drawn around every glyph so the text reads over any background; alpha 0 draws none.</summary>
     public Color OutlineColor { get; set; } = new(0.05f, 0.05f, 0.08f, 0.9f);
 

@@ -1,17 +1,21 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ringfall.Engine.Scenes;
 
 /// <summary>
 /// Finds component classes by the names content files use: the short class name, or the full name
-/// when two assemblies define the same short name. Built lazily from every loaded assembly that
-/// references the engine, kept up to date as assemblies load; assemblies can be registered explicitly too.
+/// when two assemblies define the same short name. Built lazily from the engine, the registered assemblies and,
+/// where the runtime keeps assembly references (not in a native build), every loaded assembly that references
+/// the engine, kept up to date as assemblies load.
 /// </summary>
 public static class ComponentTypes
 {
     private static readonly Lock Gate = new();
     private static readonly Dictionary<string, List<Type>> ByName = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> Scanned = [];
+    private static readonly HashSet<Assembly> Judged = [];
+    private static readonly bool ReferencesKept = CanReadReferences();
     // Filled by the load event without the lock: the loader may hold its own lock while it raises the
     // event, and a thread that holds ours may be waiting for the loader inside GetTypes.
     private static readonly System.Collections.Concurrent.ConcurrentQueue<Assembly> Loaded = new();
@@ -23,7 +27,7 @@ public static class ComponentTypes
         lock (Gate)
         {
             EnsureStarted();
-            ScanLocked(assembly);
+            ScanLocked(assembly, registered: true);
         }
     }
 
@@ -69,9 +73,13 @@ public static class ComponentTypes
         while (Loaded.TryDequeue(out var loaded)) ScanLocked(loaded);
     }
 
-    private static void ScanLocked(Assembly assembly)
+    // The published build roots the game's assemblies whole, so every component type and its constructors are kept.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = TrimReasons.Rooted)]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = TrimReasons.Rooted)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = TrimReasons.Rooted)]
+    private static void ScanLocked(Assembly assembly, bool registered = false)
     {
-        if (!Scanned.Add(assembly) || assembly.IsDynamic || !MayHoldComponents(assembly)) return;
+        if (assembly.IsDynamic || (!registered && (!Judged.Add(assembly) || !MayHoldComponents(assembly))) || !Scanned.Add(assembly)) return;
         Type?[] types;
         try { types = assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types; }
@@ -98,9 +106,26 @@ public static class ComponentTypes
     {
         var engine = typeof(Component).Assembly;
         if (assembly == engine) return true;
+        if (!ReferencesKept) return false;
         var engineName = engine.GetName().Name;
-        foreach (var r in assembly.GetReferencedAssemblies())
+        foreach (var r in References(assembly))
             if (r.Name == engineName) return true;
         return false;
     }
+
+    private static bool CanReadReferences()
+    {
+        try
+        {
+            References(typeof(Component).Assembly);
+            return true;
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only narrows which loaded assemblies are scanned; where references are not kept, the registered assemblies are.")]
+    private static AssemblyName[] References(Assembly assembly) => assembly.GetReferencedAssemblies();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Ringfall.Engine.Scenes.Files;
 
@@ -57,6 +58,7 @@ public sealed class ContentFields
     private static readonly Lock ChecksGate = new();
 
     /// <summary>Runs <paramref name="type"/>'s CheckContent, if it declares one, on <paramref name="fields"/>.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = TrimReasons.Rooted)]
     internal static void Run(Type type, IReadOnlyList<FieldPlan> fields, ParseContext c)
     {
         Action<ContentFields>? check;

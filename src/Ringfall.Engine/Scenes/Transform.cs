@@ -4,7 +4,8 @@ namespace Ringfall.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a <see cref="GameObject"/> relative to its parent.
-/// The world matrix is cached and recomputed only after this transform or an ancestor changes.
+/// The world matrix, rotation and scale are cached and recomputed only after this transform or an ancestor
+/// changes; the inverse of the world matrix is kept too, once asked for.
 /// </summary>
 public sealed class Transform
 {
@@ -13,7 +14,13 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
+    private Matrix4x4 inverseWorld;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 worldScale = Vector3.One;
     private bool dirty = true;
+    private bool localDirty;
+    private bool inverseValid;
     private int ownVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -72,18 +79,26 @@ public sealed class Transform
         set => Rotation = MathUtil.FromEulerDegrees(value);
     }
 
-    /// <summary>Scale, then rotation, then translation; built directly, as the product of the three would be.</summary>
+    /// <summary>
+    /// Scale, then rotation, then translation; built directly, as the product of the three would be, and kept
+    /// until this transform changes (a moving parent leaves it as it is).
+    /// </summary>
     public Matrix4x4 LocalMatrix
     {
         get
         {
-            var m = Matrix4x4.CreateFromQuaternion(localRotation);
-            var s = localScale;
-            return new Matrix4x4(
-                m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0,
-                m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0,
-                m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0,
-                localPosition.X, localPosition.Y, localPosition.Z, 1);
+            if (localDirty)
+            {
+                var m = Matrix4x4.CreateFromQuaternion(localRotation);
+                var s = localScale;
+                localMatrix = new Matrix4x4(
+                    m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0,
+                    m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0,
+                    m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0,
+                    localPosition.X, localPosition.Y, localPosition.Z, 1);
+                localDirty = false;
+            }
+            return localMatrix;
         }
     }
 
@@ -91,11 +106,7 @@ public sealed class Transform
     {
         get
         {
-            if (dirty)
-            {
-                worldMatrix = Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-                dirty = false;
-            }
+            if (dirty) Refresh();
             return worldMatrix;
         }
     }
@@ -108,12 +119,23 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (dirty) Refresh();
+            return worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     /// <summary>World scale, ignoring skew.</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (dirty) Refresh();
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -124,8 +146,13 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
+        if (dirty) Refresh();
+        if (!inverseValid)
+        {
+            Matrix4x4.Invert(worldMatrix, out inverseWorld);
+            inverseValid = true;
+        }
+        return Vector3.Transform(world, inverseWorld);
     }
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
@@ -214,9 +241,29 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    /// <summary>Recomputes the world values from the parent's (cleaning the chain above), as each was defined on its own.</summary>
+    private void Refresh()
+    {
+        if (Parent == null)
+        {
+            worldMatrix = LocalMatrix;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            worldMatrix = LocalMatrix * Parent.WorldMatrix;
+            worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
+            worldScale = localScale * Parent.worldScale;
+        }
+        inverseValid = false;
+        dirty = false;
+    }
+
     private void MarkDirty()
     {
         ownVersion++;
+        localDirty = true;
         Invalidate();
     }
 

@@ -20,7 +20,7 @@ namespace Ringfall.Engine;
 /// 4 fixed steps: <c>FixedUpdate</c>, then a physics step with its trigger and collision hooks →
 /// 5 <c>Start</c> of new components → 6 <c>Update</c> → 7 routines → 8 tweens → 9 <c>LateUpdate</c> →
 /// 10 reactive frame and timer tick → 11 render (the host's callback) → 12 end-of-frame routines →
-/// 13 deferred destroys → 14 preferences changed in this frame are saved.
+/// 13 deferred destroys → 14 preferences changed in this frame are saved (written to disk beside the next frames).
 /// </para>
 /// The component life cycle (<see cref="ComponentLifecycle"/>) and the finds (<see cref="SceneQueries"/>) are
 /// collaborators of their own; the world runs the frame and holds the scenes.
@@ -158,7 +158,8 @@ public sealed class World : IDisposable
         render?.Invoke();
         Routines.Tick(RoutinePhase.EndOfFrame);
         lifecycle.FlushDestroys();
-        if (Preferences.IsDirty) Preferences.Save();
+        // The disk work of the save runs beside the next frames; quitting waits for it.
+        if (Preferences.IsDirty || Preferences.IsWriting) Preferences.SaveInBackground();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of a fixed step.</summary>
@@ -306,6 +307,8 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        // No write of the store outlives the world: whoever comes next may own its directory.
+        Preferences.WaitForWrite();
         foreach (var s in scenes.ToArray())
             for (var i = s.Roots.Count - 1; i >= 0; i--) DestroyImmediate(s.Roots[i]);
         Physics.Dispose();

@@ -8,8 +8,9 @@ namespace Ringfall.Engine.Storage;
 /// <summary>
 /// The key-value preference store: string keys with integer, float or string values, kept in one JSON file.
 /// A key holds one kind of value; reading it as another kind gives the caller's default.
-/// Changes are written by <see cref="Save"/> (the world also saves at the end of any frame that changed
-/// something, and on quit). Saves are atomic and durable. A file that cannot be read as a store is moved
+/// Changes are written by <see cref="Save"/>; the world saves at the end of any frame that changed something
+/// with <see cref="SaveInBackground"/>, whose disk work runs beside the next frames, and on quit, after waiting for
+/// that work. Saves are atomic and durable. A file that cannot be read as a store is moved
 /// aside, never deleted, and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
@@ -111,34 +112,97 @@ public sealed class PreferenceStore
     /// Writes the store to its file when it changed. Failures are not thrown; the change stays pending.
     /// After a failure the next tries wait (1 s, doubling up to a minute) unless <paramref name="force"/>
     /// (quitting) asks now; the first failure and the first success after it are logged, nothing between.
+    /// A write started by <see cref="SaveInBackground"/> is waited for first.
     /// </summary>
     public bool Save(bool force = false)
     {
-        if (!IsDirty) return true;
-        if (FilePath == null) { IsDirty = false; return true; }
+        WaitForWrite();
+        if (!CanWrite(force)) return !IsDirty;
+        try
+        {
+            Durable.WriteAllText(FilePath!, Serialize());
+            IsDirty = false;
+            Written();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            NotWritten(e);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Saves as <see cref="Save"/> does, but the disk work (the file, its flush, the rename and the directory's flush)
+    /// runs on another thread, so that a frame never waits for the disk; the snapshot is taken now. Changes made
+    /// while a write is under way go in the next one, once it has ended. A write's outcome is taken in by the next
+    /// call, or by <see cref="Save"/> and <see cref="WaitForWrite"/>, which wait for it; a failed one leaves its
+    /// change pending, with the same reports and back-off as <see cref="Save"/>. A kill during a write leaves the
+    /// file as it was before it.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (writing != null)
+        {
+            if (!writing.IsCompleted) return;
+            WaitForWrite();
+        }
+        if (!CanWrite(force: false)) return;
+        var text = Serialize();
+        var path = FilePath!;
+        IsDirty = false;
+        writing = Task.Run(() => Durable.WriteAllText(path, text));
+    }
+
+    /// <summary>True while a write started by <see cref="SaveInBackground"/> has not been taken in.</summary>
+    public bool IsWriting => writing != null;
+
+    /// <summary>Waits for the write <see cref="SaveInBackground"/> started, if any, and takes in its outcome.</summary>
+    public void WaitForWrite()
+    {
+        var task = writing;
+        if (task == null) return;
+        writing = null;
+        try
+        {
+            task.GetAwaiter().GetResult();
+            Written();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The snapshot did not reach the disk: it is written again with whatever changed since.
+            IsDirty = true;
+            NotWritten(e);
+        }
+    }
+
+    private Task? writing;
+
+    // Whether a save goes to the disk now; false (with the reason reported once) when it must not or need not.
+    private bool CanWrite(bool force)
+    {
+        if (!IsDirty) return false;
+        if (FilePath == null) { IsDirty = false; return false; }
         if (doNotSaveOver != null)
         {
             if (!blockReported) Log.Warning($"not saving preferences: {doNotSaveOver}");
             blockReported = true;
             return false;
         }
-        var now = Environment.TickCount64;
-        if (!force && failures > 0 && now < nextTry) return false;
-        try
-        {
-            Durable.WriteAllText(FilePath, Serialize());
-            IsDirty = false;
-            if (failures > 0) Log.Info($"preferences saved to '{FilePath}' again after {failures} failed attempt(s)");
-            failures = 0;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (failures == 0) Log.Error($"cannot save preferences to '{FilePath}': {e.Message}; retrying with back-off, and saying so when it works");
-            failures++;
-            nextTry = now + System.Math.Min(60_000L, 1000L << System.Math.Min(failures - 1, 6));
-            return false;
-        }
+        return force || failures == 0 || Environment.TickCount64 >= nextTry;
+    }
+
+    private void Written()
+    {
+        if (failures > 0) Log.Info($"preferences saved to '{FilePath}' again after {failures} failed attempt(s)");
+        failures = 0;
+    }
+
+    private void NotWritten(Exception e)
+    {
+        if (failures == 0) Log.Error($"cannot save preferences to '{FilePath}': {e.Message}; retrying with back-off, and saying so when it works");
+        failures++;
+        nextTry = Environment.TickCount64 + System.Math.Min(60_000L, 1000L << System.Math.Min(failures - 1, 6));
     }
 
     /// <summary>Failed saves since the last good one.</summary>

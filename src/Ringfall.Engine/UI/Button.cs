@@ -49,6 +49,14 @@ public sealed class Button : UiControl
 
     protected internal override void OnPointerClick() => Click();
 
+    protected internal override void OnEnable() => World.Services.Get<DefaultButtons>().Add(this);
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        World.Services.Find<DefaultButtons>()?.Remove(this);
+    }
+
     protected internal override void Update()
     {
         var goal = IsPressed ? PressedScale : 1f;

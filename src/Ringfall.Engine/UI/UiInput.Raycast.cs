@@ -66,6 +66,8 @@ public sealed partial class UiInput
     /// <summary>The topmost default button that is shown and interactable, or null.</summary>
     public Button? FindDefaultButton()
     {
+        // Most frames show no default button at all: the walk below could only come back empty.
+        if (World.Services.Find<DefaultButtons>() is not { } buttons || !buttons.AnyCandidate()) return null;
         var list = Canvases;
         for (var i = list.Count - 1; i >= 0; i--)
         {

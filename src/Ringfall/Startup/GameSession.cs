@@ -162,7 +162,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Loads the boot scene (or the scene asked for), with the host's own helpers beside it.</summary>
     private void LoadBootScene()
     {
-        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        GameTypes.Register();
         var host = new GameObject("Host", World.PersistentScene);
         Reporter = host.AddComponent<LevelReporter>();
         host.AddComponent<GameAudio>();

@@ -19,7 +19,7 @@ public sealed class BalanceRunTests : IDisposable
         Assert.Equal(0, worker.WaitForExit());
         var results = worker.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => l.StartsWith(BalanceWorker.ResultPrefix, StringComparison.Ordinal))
-            .Select(l => JsonSerializer.Deserialize<RunResult>(l[BalanceWorker.ResultPrefix.Length..], BalanceJson.Options)!)
+            .Select(l => JsonSerializer.Deserialize(l[BalanceWorker.ResultPrefix.Length..], BalanceJson.Default.RunResult)!)
             .ToList();
         Assert.Equal(5, results.Count);
         Assert.All(results, r => Assert.Null(r.Error));

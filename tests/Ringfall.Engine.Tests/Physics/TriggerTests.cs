@@ -91,6 +91,41 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(["enter:Rock"], log.Events);
     }
 
+    /// <summary>How two colliders without rigid bodies, both moved before, come to overlap far from where they were.</summary>
+    public enum Meeting { BothMovedInOneStep, TriggerMovedFirstThenOther, OtherMovedFirstThenTrigger }
+
+    [Theory]
+    [InlineData(Meeting.BothMovedInOneStep)]
+    [InlineData(Meeting.TriggerMovedFirstThenOther)]
+    [InlineData(Meeting.OtherMovedFirstThenTrigger)]
+    public void Colliders_moved_between_simulated_steps_meet_where_they_are_now(Meeting meeting)
+    {
+        // Enough bodies for the broad phase to have inner nodes that could hide a moved shape.
+        for (var i = 0; i < 24; i++) Box("Filler" + i, new Vector3(i * 3 - 36, -20, 0), Vector3.One);
+        var zone = Box("Zone", new Vector3(-30, 20, 0), Vector3.One, trigger: true);
+        var rock = Box("Rock", new Vector3(30, 20, 0), Vector3.One);
+        var log = zone.AddComponent<HookRecorder>();
+        world.Step(1);
+        // A first move turns each into a body moved by its transform.
+        zone.Transform.Position += Vector3.UnitZ;
+        rock.Transform.Position += Vector3.UnitZ;
+        world.Step(2);
+        var simulated = world.Physics.SimulatedSteps;
+        var meetingPoint = new Vector3(0, 60, 40);
+
+        var (first, second) = meeting == Meeting.OtherMovedFirstThenTrigger ? (rock, zone) : (zone, rock);
+        first.Transform.Position = meetingPoint;
+        if (meeting != Meeting.BothMovedInOneStep) world.Step(2);
+        second.Transform.Position = meetingPoint + new Vector3(0.5f, 0, 0);
+        world.Step(1);
+
+        Assert.Equal(["enter:Rock"], log.Events);
+        Assert.Equal(simulated, world.Physics.SimulatedSteps);
+        Assert.True(world.Physics.Raycast(meetingPoint + new Vector3(0, 10, 0), -Vector3.UnitY, out var hit, includeTriggers: false));
+        Assert.Equal("Rock", hit.Collider.Name);
+        Assert.False(world.Physics.Raycast(new Vector3(30, 30, 1), -Vector3.UnitY, out _, 15f));
+    }
+
     /// <summary>How the visitor leaves the trigger while inside it.</summary>
     public enum Removal { DisableCollider, DeactivateObject, DestroyObject, DestroyRigidbodyAndCollider, DisableRigidbody }
 

@@ -172,6 +172,26 @@ public class ButtonTests
     }
 
     [Fact]
+    public void A_default_button_is_found_again_once_shown_and_never_after_it_is_destroyed()
+    {
+        using var f = new UiFixture();
+        var def = f.ButtonBox("default", 200, 0, 100, 100);
+        def.IsDefault = true;
+        def.GameObject.SetActive(false);
+        f.World.Step();
+        Assert.Null(f.Ui.FindDefaultButton());
+
+        def.GameObject.SetActive(true);
+        Assert.Same(def, f.Ui.FindDefaultButton());
+
+        def.GameObject.Destroy();
+        f.World.Step();
+        Assert.Null(f.Ui.FindDefaultButton());
+        f.Key(Key.Enter);
+        Assert.Equal(0, def.ClickCount);
+    }
+
+    [Fact]
     public void The_topmost_canvas_default_button_wins()
     {
         using var f = new UiFixture();

@@ -135,7 +135,7 @@ internal sealed class BlueprintBuilder
             var cs = plan.Components[k];
             try
             {
-                var comp = (Component)Activator.CreateInstance(cs.Type, nonPublic: true)!;
+                var comp = (Component)ObjectValue.New(cs.Type);
                 go.AddComponent(comp);
                 comps[k] = comp;
             }
@@ -192,7 +192,7 @@ internal sealed class BlueprintBuilder
     {
         try
         {
-            f.Member.Set(target, f.Value.Make(context));
+            f.Apply(target, context);
         }
         catch (Exception e)
         {

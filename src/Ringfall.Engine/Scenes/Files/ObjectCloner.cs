@@ -18,7 +18,7 @@ internal sealed class ObjectCloner(AssetStore store)
         var root = CopyTree(original, scene, null);
         foreach (var (from, to) in components)
             foreach (var m in TypeBinder.For(from.GetType()).Members)
-                m.Set(to, Copy(m.Get(from)));
+                CopyMember(m, from, to);
         if (parent != null) root.Transform.SetParent(parent, keepWorld: false);
         root.SetActive(original.ActiveSelf);
         return root;
@@ -52,7 +52,7 @@ internal sealed class ObjectCloner(AssetStore store)
         foreach (var c in original.Components)
         {
             if (!c.IsAlive) continue;
-            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var copy = (Component)ObjectValue.New(c.GetType());
             go.AddComponent(copy);
             map[c] = copy;
             components.Add((c, copy));
@@ -63,6 +63,19 @@ internal sealed class ObjectCloner(AssetStore store)
             if (!child.IsDestroyed) CopyTree(child, scene, to);
         }
         return go;
+    }
+
+    private void CopyMember(MemberBinder m, object from, object to)
+    {
+        var value = m.Get(from);
+        // A list not yet copied goes into the copy's own list when it has one (as a scene file's list does).
+        if (value is IList source && value.GetType() == m.Type && !map.ContainsKey(value) && m.FreshOwnList(to) is { } own)
+        {
+            map[value] = own;
+            for (var i = 0; i < source.Count; i++) own.Add(Copy(source[i]));
+            return;
+        }
+        m.Set(to, Copy(value));
     }
 
     private object? Copy(object? value)
@@ -76,7 +89,7 @@ internal sealed class ObjectCloner(AssetStore store)
         if (map.TryGetValue(value, out var seen)) return seen;
         if (value is Array array && t.GetArrayRank() == 1)
         {
-            var copy = Array.CreateInstance(t.GetElementType()!, array.Length);
+            var copy = Array.CreateInstanceFromArrayType(t, array.Length);
             if (!t.IsValueType) map[value] = copy;
             for (var i = 0; i < array.Length; i++) copy.SetValue(Copy(array.GetValue(i)), i);
             return copy;
@@ -84,16 +97,16 @@ internal sealed class ObjectCloner(AssetStore store)
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
-            var copy = (IList)Activator.CreateInstance(t, source.Count)!;
+            var copy = ListValue.NewList(t);
             map[value] = copy;
             for (var i = 0; i < source.Count; i++) copy.Add(Copy(source[i]));
             return copy;
         }
         if (TypeBinder.IsPlain(t))
         {
-            var copy = Activator.CreateInstance(t, nonPublic: true)!;
+            var copy = ObjectValue.New(t);
             if (!t.IsValueType) map[value] = copy;
-            foreach (var m in TypeBinder.For(t).Members) m.Set(copy, Copy(m.Get(value)));
+            foreach (var m in TypeBinder.For(t).Members) CopyMember(m, value, copy);
             return copy;
         }
         return value;

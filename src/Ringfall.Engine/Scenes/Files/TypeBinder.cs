@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ringfall.Engine.Scenes.Files;
@@ -14,6 +15,7 @@ internal sealed class TypeBinder
     private readonly Dictionary<string, MemberBinder> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, MemberBinder?> byLowerName = new(StringComparer.OrdinalIgnoreCase);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = TrimReasons.Rooted)]
     private TypeBinder(Type type)
     {
         Type = type;
@@ -27,13 +29,13 @@ internal sealed class TypeBinder
             foreach (var f in t.GetFields(flags))
             {
                 if (f.IsInitOnly || f.IsLiteral || f.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute))) continue;
-                if (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))) Add(new MemberBinder(f));
+                if (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))) Add(new MemberBinder(f, type));
             }
             foreach (var p in t.GetProperties(flags))
             {
                 if (p.GetIndexParameters().Length > 0 || p.GetMethod == null || p.SetMethod == null) continue;
                 var isPublic = p.SetMethod.IsPublic && p.GetMethod.IsPublic;
-                if (isPublic || p.IsDefined(typeof(SceneFieldAttribute))) Add(new MemberBinder(p));
+                if (isPublic || p.IsDefined(typeof(SceneFieldAttribute))) Add(new MemberBinder(p, type));
             }
         }
         Members = [.. byName.Values];
@@ -50,6 +52,7 @@ internal sealed class TypeBinder
     /// A plain class or struct of the game's own that content writes as a nested JSON object (and clones copy deeply):
     /// not a framework type, not a scene object, component, asset or delegate; a class needs a parameterless constructor.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = TrimReasons.Rooted)]
     public static bool IsPlain(Type t)
     {
         if (t.IsPrimitive || t.IsEnum || t.IsArray || t.IsPointer || t.IsInterface || t.IsAbstract || t.IsGenericTypeDefinition) return false;

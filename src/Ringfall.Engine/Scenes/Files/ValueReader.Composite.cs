@@ -122,7 +122,7 @@ internal static partial class ValueReader
         }
         // One bad element drops the whole list: a list with holes would shift every later element.
         if (!ok) return null;
-        return t.IsArray ? new ArrayValue(element, items) : new ListValue(t, items);
+        return t.IsArray ? new ArrayValue(t, items) : new ListValue(t, items);
     }
 
     private static ValuePlan? ReadObject(JsonElement e, Type t, ParseContext c, int depth)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ringfall.Engine;
 using Ringfall.Engine.Scenes;
 
@@ -12,6 +13,7 @@ public abstract class BrnGlobalSingletonBase<TInstance, TConcrete> : BrnSingleto
     where TInstance : class
     where TConcrete : Component, new()
 {
+    [UnconditionalSuppressMessage("Trimming", "IL2091", Justification = "The Lazy is always made with a factory; its use of a parameterless constructor is never reached.")]
     protected static Lazy<TInstance?> LazyInstance => World.Current.Services.Get<Holder>().Instance;
 
     public static TInstance? Instance => LazyInstance.Value;
@@ -28,6 +30,7 @@ public abstract class BrnGlobalSingletonBase<TInstance, TConcrete> : BrnSingleto
         World.KeepAcrossLoads(GameObject);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2091", Justification = "The Lazy is always made with a factory; its use of a parameterless constructor is never reached.")]
     private sealed class Holder
     {
         public readonly Lazy<TInstance?> Instance =

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ringfall.Engine;
 
 namespace Ringfall.Core;
@@ -7,6 +8,7 @@ public abstract class BrnLoadedCustomAssetSingletonBase<TInstance, TConcrete> : 
     where TInstance : class
     where TConcrete : class, new()
 {
+    [UnconditionalSuppressMessage("Trimming", "IL2091", Justification = "The Lazy is always made with a factory; its use of a parameterless constructor is never reached.")]
     protected static Lazy<TInstance?> LazyInstance => World.Current.Services.Get<Holder>().Instance;
 
     public static TInstance? Instance => LazyInstance.Value;
@@ -14,6 +16,7 @@ public abstract class BrnLoadedCustomAssetSingletonBase<TInstance, TConcrete> : 
     protected static TConcrete CreateNewInstance() => FirstLoaded() ?? new TConcrete();
 
     // One per world: a new world finds or makes its own.
+    [UnconditionalSuppressMessage("Trimming", "IL2091", Justification = "The Lazy is always made with a factory; its use of a parameterless constructor is never reached.")]
     private sealed class Holder
     {
         public readonly Lazy<TInstance?> Instance =

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Ringfall.Engine;
 
@@ -17,9 +18,13 @@ public abstract class BrnResourcesCustomAssetSingletonBase<TInstance, TConcrete>
         set => World.Current.Services.Get<Holder>().LookupPath = value;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2091", Justification = "The Lazy is always made with a factory; its use of a parameterless constructor is never reached.")]
     protected static Lazy<TInstance?> LazyInstance => World.Current.Services.Get<Holder>().Instance;
 
     public static TInstance? Instance => LazyInstance.Value;
+
+    // Resource assets are read by the singleton's own type.
+    private static readonly JsonSerializerOptions AssetOptions = new() { TypeInfoResolver = Ringfall.Engine.Assets.ReflectionJson.Resolver };
 
     protected static TConcrete CreateNewInstance()
     {
@@ -43,7 +48,7 @@ public abstract class BrnResourcesCustomAssetSingletonBase<TInstance, TConcrete>
         {
             try
             {
-                var asset = JsonSerializer.Deserialize<TConcrete>(Ringfall.Engine.Storage.RegularFile.ReadAllText(file));
+                var asset = (TConcrete?)JsonSerializer.Deserialize(Ringfall.Engine.Storage.RegularFile.ReadAllText(file), AssetOptions.GetTypeInfo(typeof(TConcrete)));
                 if (asset != null) return asset;
             }
             catch (Exception e) when (e is JsonException or IOException)
@@ -55,6 +60,7 @@ public abstract class BrnResourcesCustomAssetSingletonBase<TInstance, TConcrete>
     }
 
     // One per world: a new world reads the resources of its own content.
+    [UnconditionalSuppressMessage("Trimming", "IL2091", Justification = "The Lazy is always made with a factory; its use of a parameterless constructor is never reached.")]
     private sealed class Holder
     {
         public string LookupPath = "";

@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Ringfall.Engine.Assets;
 
 namespace Ringfall.Core;
 
@@ -7,7 +8,12 @@ namespace Ringfall.Core;
 public static class BrnEnumExt
 {
     // Escape only what JSON itself requires: "Zoë & co" is stored as written, not as "Zo\u00EB \u0026 co".
-    private static readonly JsonSerializerOptions RecordOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    // Records are stored by their run-time type, so their metadata comes by reflection.
+    private static readonly JsonSerializerOptions RecordOptions = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = ReflectionJson.Resolver,
+    };
 
     public static bool HasKey(this Enum src) => BrnPrefs.HasKey(src.ToString());
     public static void DeleteKey(this Enum src) => BrnPrefs.DeleteKey(src.ToString());
@@ -32,13 +38,13 @@ public static class BrnEnumExt
 
     /// <summary>Stores <paramref name="value"/> as compact JSON of its public properties, by declared name.</summary>
     public static void SetObject(this Enum src, object? value) =>
-        BrnPrefs.SetString(src.ToString(), JsonSerializer.Serialize(value, value?.GetType() ?? typeof(object), RecordOptions));
+        BrnPrefs.SetString(src.ToString(), JsonSerializer.Serialize(value, RecordOptions.GetTypeInfo(value?.GetType() ?? typeof(object))));
 
     /// <summary>The record stored under the key, or null when nothing is stored. Text that is not such a record throws <see cref="JsonException"/>.</summary>
     public static object? GetObject(this Enum src, Type type)
     {
         var text = BrnPrefs.GetString(src.ToString(), "");
-        return text.Length == 0 ? null : JsonSerializer.Deserialize(text, type);
+        return text.Length == 0 ? null : JsonSerializer.Deserialize(text, RecordOptions.GetTypeInfo(type));
     }
 
     public static T? GetObject<T>(this Enum src) => (T?)src.GetObject(typeof(T));

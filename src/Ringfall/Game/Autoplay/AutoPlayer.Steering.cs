@@ -10,12 +10,8 @@ namespace Ringfall.Game.Autoplay;
 
 public partial class AutoPlayer
 {
-    /// <summary>Sizes tried for the ring, from its smallest to its largest.</summary>
-    private const int Candidates = 41;
     /// <summary>Largest pointer movement per frame, pixels.</summary>
     private const float MaxDragPerFrame = 60f;
-    /// <summary>Room kept between the ring and an obstacle, world units.</summary>
-    private const float ObstacleMargin = 0.35f;
     /// <summary>Units below the ring within which the next row is planned for.</summary>
     private const float Lookahead = 40f;
     /// <summary>Units below the ring within which obstacles are avoided; the ring resizes within a few frames,
@@ -28,18 +24,14 @@ public partial class AutoPlayer
     private readonly List<Collider> ringColliders = [];
     private readonly List<Collider> catchColliders = [];
     private readonly List<Collider> scratch = [];
-    private readonly List<PortalSettings> rowPortals = [];
-    private readonly List<(Vector3 Min, Vector3 Max)> rowBounds = [];
-    private readonly List<(Vector3 Min, Vector3 Max)> obstacleBounds = [];
-    private readonly List<(Vector3 Min, Vector3 Max)> ringBounds = [];
-    private readonly List<(Vector3 Min, Vector3 Max)> catchBounds = [];
-    private readonly bool[] feasible = new bool[Candidates];
-    private readonly int[] outcome = new int[Candidates];
+    private readonly List<(Vector3 Min, Vector3 Max)> boxes = [];
+    private readonly ScaleChooser chooser = new();
     private GameManager? manager;
     private PlayerSystem? ring;
     private SpawnMover? carrier;
     private DiverCreate? divers;
     private LevelCreator? creator;
+    private bool gathered;
     private bool ringCatches;
     private bool pressed;
     private float pointerX;
@@ -60,22 +52,28 @@ public partial class AutoPlayer
         Drag(TargetScale);
     }
 
-    // The level's objects are gathered once per level: the course is complete before play starts.
+    // The level's manager is looked up once per level, the rest once play starts: the course is complete by then.
     private bool FindLevel()
     {
-        if (manager != null && manager.IsAlive && ring != null && carrier != null && carrier.IsAlive) return true;
-        manager = World.FindFirst<GameManager>();
-        if (manager == null || manager.currentGameStats != enGameStatus.InPlay) { manager = null; return false; }
+        if (manager == null || !manager.IsAlive)
+        {
+            manager = World.FindFirst<GameManager>();
+            gathered = false;
+        }
+        if (manager == null || manager.currentGameStats != enGameStatus.InPlay) return false;
+        if (gathered && ring != null && carrier != null && carrier.IsAlive) return true;
         ring = World.FindFirst<PlayerSystem>();
         carrier = World.FindFirst<SpawnMover>();
         divers = World.FindFirst<DiverCreate>();
         creator = World.FindFirst<LevelCreator>();
-        if (ring == null || carrier == null) { manager = null; return false; }
+        if (ring == null || carrier == null) return false;
         portals.Clear();
         portals.AddRange(World.FindAll<PortalSettings>(includeInactive: true));
         obstacles.Clear();
         obstacles.AddRange(World.FindAll<NewPortalSystem>(includeInactive: true));
         SortColliders();
+        chooser.Reset();
+        gathered = true;
         return true;
     }
 
@@ -120,42 +118,9 @@ public partial class AutoPlayer
         var count = divers?.currentHumans.Count ?? 0;
         var cap = creator != null && creator.maxHumanCount > 0 ? creator.maxHumanCount : int.MaxValue;
         GatherAhead(depth);
-        Bounds(ringColliders, ringBounds);
-        Bounds(catchColliders, catchBounds);
-
-        for (var i = 0; i < Candidates; i++)
-        {
-            var s = min + (max - min) * (i + 0.5f) / Candidates;
-            var factor = s / now;
-            feasible[i] = carrier.IsInFeverMode || !AnyOverlap(ringBounds, centre, factor, obstacleBounds, ObstacleMargin);
-            outcome[i] = Outcome(centre, ringCatches ? factor : 1f, count, cap);
-        }
-
-        // The best outcome among safe sizes, then the safe size deepest inside its safe run (farthest from a
-        // collision either side), then the one nearest the current size.
-        var best = -1;
-        var bestRoom = -1;
-        for (var i = 0; i < Candidates; i++)
-        {
-            if (!feasible[i]) continue;
-            var room = Room(i);
-            if (best < 0 || outcome[i] > outcome[best] || (outcome[i] == outcome[best] && room > bestRoom))
-            {
-                best = i;
-                bestRoom = room;
-            }
-        }
-        if (best < 0) return now;
-        return min + (max - min) * (best + 0.5f) / Candidates;
-    }
-
-    // Candidates on either side of i that share its verdict and outcome, whichever side is shorter.
-    private int Room(int i)
-    {
-        int left = 0, right = 0;
-        while (i - left - 1 >= 0 && feasible[i - left - 1] && outcome[i - left - 1] == outcome[i]) left++;
-        while (i + right + 1 < Candidates && feasible[i + right + 1] && outcome[i + right + 1] == outcome[i]) right++;
-        return Math.Min(left, right);
+        Bounds(ringColliders, chooser.Ring);
+        Bounds(catchColliders, chooser.Catch);
+        return chooser.Choose(now, min, max, centre, count, cap, ringCatches, carrier.IsInFeverMode);
     }
 
     // The portals of the next row and the obstacles about to be met, each with its colliders' bounds.
@@ -169,46 +134,34 @@ public partial class AutoPlayer
             if (y > depth + 0.5f || y < depth - Lookahead) continue;
             if (float.IsNaN(next) || y > next) next = y;
         }
-        rowPortals.Clear();
-        rowBounds.Clear();
+        chooser.Row.Clear();
+        chooser.Portals.Clear();
         if (!float.IsNaN(next))
             foreach (var p in portals)
             {
                 if (!IsLive(p) || MathF.Abs(p.Transform.Position.Y - next) > 0.5f) continue;
-                var before = rowBounds.Count;
-                TargetBounds(p.GameObject, rowBounds);
-                for (var k = before; k < rowBounds.Count; k++) rowPortals.Add(p);
+                var index = chooser.Portals.Count;
+                chooser.Portals.Add(((int)p.BonusValue, p.bonusOperation));
+                TargetBounds(p.GameObject, boxes);
+                foreach (var (lo, hi) in boxes) chooser.Row.Add((lo, hi, index));
             }
-        obstacleBounds.Clear();
+        chooser.Obstacles.Clear();
         foreach (var o in obstacles)
         {
             if (!o.IsAlive || o.Broken || o.isSystemDisabled || !o.GameObject.ActiveInHierarchy) continue;
             var y = o.Transform.Position.Y;
             if (y > depth + 1f || y < depth - ObstacleLookahead) continue;
-            TargetBounds(o.GameObject, obstacleBounds);
+            TargetBounds(o.GameObject, boxes);
+            chooser.Obstacles.AddRange(boxes);
         }
     }
 
     private static bool IsLive(PortalSettings p) =>
         p.IsAlive && p.isActive && p.GameObject.ActiveInHierarchy && p.GameObject.CompareTag(nameof(enTagNames.DoublePortal));
 
-    // Each touched portal applies once, in turn, within the level's cap.
-    private int Outcome(Vector3 centre, float factor, int count, int cap)
-    {
-        var result = count;
-        PortalSettings? applied = null;
-        for (var k = 0; k < rowBounds.Count; k++)
-        {
-            var p = rowPortals[k];
-            if (p == applied || !AnyOverlap(catchBounds, centre, factor, rowBounds[k])) continue;
-            applied = p;
-            result = Math.Min(BonusCalculator.CalculateBonusResult(result, (int)p.BonusValue, p.bonusOperation), cap);
-        }
-        return result;
-    }
-
     private void TargetBounds(GameObject target, List<(Vector3 Min, Vector3 Max)> into)
     {
+        into.Clear();
         scratch.Clear();
         target.GetComponentsInChildren(scratch);
         foreach (var c in scratch)
@@ -220,29 +173,6 @@ public partial class AutoPlayer
         into.Clear();
         foreach (var c in colliders)
             if (c.IsAlive && c.IsActiveAndEnabled && c.GetWorldBounds(out var min, out var max)) into.Add((min, max));
-    }
-
-    private static bool AnyOverlap(List<(Vector3 Min, Vector3 Max)> own, Vector3 centre, float factor,
-        List<(Vector3 Min, Vector3 Max)> targets, float margin)
-    {
-        for (var k = 0; k < targets.Count; k++)
-            if (AnyOverlap(own, centre, factor, targets[k], margin)) return true;
-        return false;
-    }
-
-    // Whether any own box, grown about the ring's centre by factor, overlaps the target box seen from above
-    // (heights are ignored: the ring will reach them).
-    private static bool AnyOverlap(List<(Vector3 Min, Vector3 Max)> own, Vector3 centre, float factor,
-        (Vector3 Min, Vector3 Max) target, float margin = 0f)
-    {
-        for (var i = 0; i < own.Count; i++)
-        {
-            var lo = centre + (own[i].Min - centre) * factor;
-            var hi = centre + (own[i].Max - centre) * factor;
-            if (lo.X - margin < target.Max.X && hi.X + margin > target.Min.X && lo.Z - margin < target.Max.Z && hi.Z + margin > target.Min.Z)
-                return true;
-        }
-        return false;
     }
 
     // A sideways drag of the pointer: the ring grows by the pixels moved times the frame time.

@@ -63,6 +63,10 @@ public partial class Human : Component
     internal GameManager? gManager;
     internal DiverCreate? divers;
 
+    /// <summary>The diver's world position. A diver at the scene's root (as the formation places them) has it as its
+    /// local position, read so that its matrix is built only when something draws it.</summary>
+    internal Vector3 WorldPosition => Transform.Parent == null ? Transform.LocalPosition : Transform.Position;
+
     protected override void Start()
     {
         aimedDestination = null;
@@ -87,6 +91,7 @@ public partial class Human : Component
             Transform.KillTweens();
         }
         isDead = false;
+        handsPlaced = false;
         leftHandAim = leftPoint;
         rightHandAim = rigthPoint;
         this.humanPoint = humanPoint;
@@ -118,12 +123,13 @@ public partial class Human : Component
     {
         if (isDead)
         {
+            handsPlaced = false;
             if (leftHand != null) leftHand.LocalPosition = Vector3.Zero;
             if (rightHand != null) rightHand.LocalPosition = Vector3.Zero;
             return;
         }
 
-        var position = Transform.Position;
+        var position = WorldPosition;
         if (aimedDestination != null && !isReached && aimedDestination.IsAlive
             && Vector3.Distance(position, aimedDestination.Transform.Position) <= LandingDistance)
             Land();
@@ -134,11 +140,48 @@ public partial class Human : Component
         if (!canExtendHands) return;
         if (gManager != null && gManager.currentGameStats == PublicEnums.enGameStatus.Finished) return;
 
+        var hasLeft = leftHandAim != null && leftHand != null;
+        var hasRight = rightHandAim != null && rightHand != null;
+        var leftAt = hasLeft ? (point + leftHandAim!.Position) * 0.5f : default;
+        var rightAt = hasRight ? (point + rightHandAim!.Position) * 0.5f : default;
+        if (HandsHold(position, leftAt, rightAt)) return;
+        handsPlaced = false;
         // Both hands hang from the diver: one inverse of its matrix serves the two of them.
         // A diver shrunk to nothing has no inverse and no hands to show.
         if (!Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal)) return;
-        if (leftHandAim != null && leftHand != null) PlaceHand(leftHand, (point + leftHandAim.Position) * 0.5f, toLocal);
-        if (rightHandAim != null && rightHand != null) PlaceHand(rightHand, (point + rightHandAim.Position) * 0.5f, toLocal);
+        if (hasLeft) PlaceHand(leftHand!, leftAt, toLocal);
+        if (hasRight) PlaceHand(rightHand!, rightAt, toLocal);
+        RememberHands(position, leftAt, rightAt);
+    }
+
+    /// <summary>World units the hands' targets may move relative to the diver before the hands are placed again:
+    /// far below what shows, and measured from the last placing, so no error builds up.</summary>
+    internal const float HandTolerance = 1e-5f;
+
+    // What the hands were last placed from. A diver riding along with the formation keeps its turn, its size and
+    // its hands' targets relative to itself, so its hands, hanging from it, stay right where they are.
+    private bool handsPlaced;
+    private Quaternion handsTurn;
+    private Vector3 handsScale, leftOffset, rightOffset, leftPlaced, rightPlaced;
+
+    private bool HandsHold(Vector3 position, Vector3 leftAt, Vector3 rightAt) =>
+        handsPlaced && Transform.Rotation == handsTurn && Transform.LossyScale == handsScale
+        && HandHolds(leftHand, leftHandAim, leftAt - position, leftOffset, leftPlaced)
+        && HandHolds(rightHand, rightHandAim, rightAt - position, rightOffset, rightPlaced);
+
+    private bool HandHolds(Transform? hand, Transform? aim, Vector3 offset, Vector3 offsetPlaced, Vector3 placed) =>
+        hand == null || aim == null
+        || (hand.Parent == Transform && hand.LocalPosition == placed && Vector3.DistanceSquared(offset, offsetPlaced) <= HandTolerance * HandTolerance);
+
+    private void RememberHands(Vector3 position, Vector3 leftAt, Vector3 rightAt)
+    {
+        handsPlaced = true;
+        handsTurn = Transform.Rotation;
+        handsScale = Transform.LossyScale;
+        leftOffset = leftAt - position;
+        rightOffset = rightAt - position;
+        leftPlaced = leftHand?.LocalPosition ?? default;
+        rightPlaced = rightHand?.LocalPosition ?? default;
     }
 
     private void PlaceHand(Transform hand, Vector3 world, in Matrix4x4 toLocal)

@@ -75,7 +75,7 @@ public sealed class HumanDestinationPoints : Component
         if (Time.Delta <= 0f) return;
 
         var diverTransform = diver.Transform;
-        var from = diverTransform.Position;
+        var from = diver.WorldPosition;
         var to = from + (Transform.Position - from) * PullPerFrame;
 
         // Each frame the diver takes the first step of a fresh turn of TurnSeconds towards the look target,
@@ -86,10 +86,47 @@ public sealed class HumanDestinationPoints : Component
             diverTransform.Position = to;
             return;
         }
-        var end = MathUtil.LookRotation(lookTransform.Position - to, Vector3.UnitY);
+        var end = EndRotation(lookTransform.Position - to);
         var e = dt >= (double)TurnSeconds - TurnEpsilon ? 1f : Easing.Evaluate(World.Tweens.DefaultEase, (float)(dt / TurnSeconds));
-        var rotation = e == 1f ? end : Quaternion.Slerp(diverTransform.Rotation, end, e);
+        var current = diverTransform.Rotation;
+        // A diver that faces its end already has nothing left to turn.
+        if (e != 1f && Within(current, end))
+        {
+            diverTransform.Position = to;
+            return;
+        }
+        var rotation = e == 1f ? end : Quaternion.Slerp(current, end, e);
         diverTransform.SetPositionAndRotation(to, rotation);
+    }
+
+    /// <summary>Radians the heading may move, and a diver may be off its end rotation, before it is turned again:
+    /// far below what shows, and no error builds up, since each frame is measured against the last end worked out.</summary>
+    internal const float TurnTolerance = 1e-4f;
+
+    // A diver riding along with the formation keeps its heading: the end rotation is worked out again only once
+    // the heading has moved by more than the tolerance.
+    private Vector3 endHeading;
+    private Quaternion endRotation;
+    private bool hasEnd;
+
+    private Quaternion EndRotation(Vector3 heading)
+    {
+        if (hasEnd && SameDirection(heading, endHeading)) return endRotation;
+        endRotation = MathUtil.LookRotation(heading, Vector3.UnitY);
+        endHeading = heading;
+        // A heading close to straight up or down turns the diver far about the vertical for a small change.
+        hasEnd = heading.X * heading.X + heading.Z * heading.Z > 1e-4f * heading.LengthSquared() && heading.LengthSquared() > 1e-8f;
+        return endRotation;
+    }
+
+    private static bool SameDirection(Vector3 a, Vector3 b) =>
+        a.LengthSquared() > 1e-8f && Vector3.Dot(a, b) > 0f && Vector3.Cross(a, b).LengthSquared() <= TurnTolerance * TurnTolerance * a.LengthSquared() * b.LengthSquared();
+
+    // Unit quaternions a small angle apart differ by about half that angle (either sign is the same rotation).
+    private static bool Within(Quaternion a, Quaternion b)
+    {
+        var d = Quaternion.Dot(a, b) < 0f ? a + b : a - b;
+        return d.LengthSquared() <= TurnTolerance * TurnTolerance * 0.25f;
     }
 
     private const double TurnEpsilon = 1e-5;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Ringfall.Core;
 using Ringfall.Engine;
 using Ringfall.Game.Finish;
@@ -20,7 +21,7 @@ public static class LevelResults
     /// <summary>Finishes with a share at least this far from the threshold towards 100 % win two stars.</summary>
     public const float TwoStarShare = 0.5f;
 
-    private static readonly JsonSerializerOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonTypeInfo<LevelBestEntity> Json = new LevelResultsJson(new JsonSerializerOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }).LevelBestEntity;
 
     public static string Key(int levelIndex) => KeyPrefix + levelIndex.ToString(CultureInfo.InvariantCulture);
 
@@ -44,7 +45,7 @@ public static class LevelResults
         if (text.Length == 0) return null;
         try
         {
-            var best = JsonSerializer.Deserialize<LevelBestEntity>(text, Options);
+            var best = JsonSerializer.Deserialize(text, Json);
             if (best != null && best.Stars is >= 0 and <= 3 && float.IsFinite(best.Percent)) return best;
             debug.LogError($"preference '{key}': {text} is not a level result; it is kept aside and the level starts without one");
         }
@@ -72,7 +73,7 @@ public static class LevelResults
         best.Columns = columns;
         best.Rows = rows;
         best.Revealed = Encode(bits);
-        BrnPrefs.SetString(Key(levelIndex), JsonSerializer.Serialize(best, Options));
+        BrnPrefs.SetString(Key(levelIndex), JsonSerializer.Serialize(best, Json));
         return best;
     }
 

@@ -6,10 +6,10 @@ namespace Ringfall.Level;
 /// <summary>Movement speeds and steering mode of a character; a data asset, read-only to code.</summary>
 public class HycCharacterMovementSettings
 {
-    [JsonInclude, SceneField] protected HycSteerMode steerMode = HycSteerMode.Horizontal;
-    [JsonInclude, SceneField] protected float speed = 7f;
-    [JsonInclude, SceneField] protected float animationSpeed = 2.5f;
-    [JsonInclude, SceneField] protected float rotationSpeed = 100f;
+    [JsonInclude, SceneField] protected internal HycSteerMode steerMode = HycSteerMode.Horizontal;
+    [JsonInclude, SceneField] protected internal float speed = 7f;
+    [JsonInclude, SceneField] protected internal float animationSpeed = 2.5f;
+    [JsonInclude, SceneField] protected internal float rotationSpeed = 100f;
 
     /// <summary>The value given to the animator's move-speed parameter while moving.</summary>
     [JsonIgnore] public virtual float AnimationSpeed => animationSpeed;

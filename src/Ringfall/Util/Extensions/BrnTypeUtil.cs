@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ringfall.Util.Extensions;
@@ -32,6 +33,7 @@ public static class BrnTypeUtil
     }
 
     /// <summary>A module's types; a module with types that fail to load still gives the ones that load.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Lists the types a build keeps, which is what it asks; the game's own assemblies are kept whole.")]
     internal static Type[] LoadableTypes(Module module)
     {
         try { return module.GetTypes(); }

@@ -7,7 +7,6 @@ namespace Ringfall.Util.Web;
 /// <summary>Reads the random-user API's answers. Runs on the request's worker; refusals throw <see cref="InvalidDataException"/> with the reason.</summary>
 internal static class BrnWebAnswers
 {
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
     public static bool IsJson(string? media) =>
         media != null && (media.Equals("application/json", StringComparison.OrdinalIgnoreCase)
@@ -20,7 +19,7 @@ internal static class BrnWebAnswers
     public static string ReadPictureAddress(byte[] body)
     {
         BrnRandomUserApiResponse? response;
-        try { response = JsonSerializer.Deserialize<BrnRandomUserApiResponse>(body, Json); }
+        try { response = JsonSerializer.Deserialize(body, WebAnswerJson.Default.BrnRandomUserApiResponse); }
         catch (JsonException e) { throw new InvalidDataException($"the answer is not the expected JSON: {e.Message}"); }
         if (response?.results == null || response.results.Count == 0)
             throw new InvalidDataException("the answer has no results");

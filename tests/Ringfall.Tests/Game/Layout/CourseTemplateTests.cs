@@ -90,6 +90,45 @@ public sealed class CourseTemplateTests : IDisposable
         Assert.True(pool.poolDic.poolDictionary["FinishLine"].Peek().ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_finish_band_paints_its_squares_and_trim_in_the_level_palette_and_keeps_its_light_squares(bool palette)
+    {
+        var finishColour = new Color(0.2f, 0.4f, 0.6f);
+        if (palette) new GameObject("palette", world.ActiveScene).AddComponent<LevelPalette>().finish = finishColour;
+        var finish = Load("prefabs/FinishLine.json").Instantiate();
+        world.Step();
+
+        var renderers = new List<MeshRenderer>();
+        finish.GetComponentsInChildren(renderers);
+        Color Of(string name) => renderers.First(r => r.GameObject.Name == name).Material.Color;
+        Assert.True(Color.TryParseHex("#1F3F73", out var ownSquare));
+        Assert.True(Color.TryParseHex("#16305A", out var ownTrim));
+        Assert.Equal(palette ? finishColour : ownSquare, Of("Square"));
+        Assert.Equal(palette ? PaletteTint.Shaded(finishColour, 0.7f) : ownTrim, Of("Trim"));
+        Assert.True(Of("Band") is { R: > 0.9f, G: > 0.9f, B: > 0.9f });
+    }
+
+    [Fact]
+    public void The_obstacle_blocks_take_the_level_palette_and_let_gate_signs_behind_them_show_through()
+    {
+        var blocks = new Color(0.3f, 0.4f, 0.8f);
+        new GameObject("palette", world.ActiveScene).AddComponent<LevelPalette>().blocks = blocks;
+        var obstacle = Load("prefabs/Obstacle.json").Instantiate();
+        world.Step();
+
+        var renderers = new List<MeshRenderer>();
+        obstacle.GetComponentsInChildren(renderers);
+        // Labels are drawn against the depth of opaque surfaces only: an opaque block would hide the signs behind it.
+        Assert.All(renderers, r => Assert.True(r.Material.Transparent, $"{r.GameObject.Name} is opaque"));
+        Assert.All(renderers, r => Assert.InRange(r.Material.Color.A, 0.85f, 1f));
+        Color Of(string name) => renderers.First(r => r.GameObject.Name == name).Material.Color.WithAlpha(1);
+        Assert.Equal(blocks, Of("Piece0"));
+        Assert.Equal(PaletteTint.Shaded(blocks, 1.3f), Of("Cap"));
+        Assert.Equal(PaletteTint.Shaded(blocks, 0.5f), Of("Crack"));
+    }
+
     [Fact]
     public void The_obstacle_template_breaks_under_a_falling_player_and_is_gone_after_its_fade()
     {

@@ -81,6 +81,32 @@ public sealed class WorldSignTests : IDisposable
         Assert.Equal(0, pops.Showing);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_gates_sign_fades_as_the_ring_reaches_its_row_passed_or_not_and_returns_when_laid_again(bool passed)
+    {
+        var ring = new GameObject("ring", world.ActiveScene) { Tag = nameof(enTagNames.Player) };
+        var gate = Gate(enBonusOperation.Add);
+        gate.Portal.Transform.Position = new System.Numerics.Vector3(0, -10, 0);
+        var label = new GameObject("label", world.ActiveScene).AddComponent<TextLabel>();
+        label.Color = new Color(1, 1, 1, 0.9f);
+        gate.Portal.bonusText = [label.GameObject];
+        world.Step(30);
+        Assert.Equal(0.9f, label.Color.A, 3);
+
+        if (passed) gate.Portal.isActive = false;
+        else ring.Transform.Position = new System.Numerics.Vector3(0, -10.5f, 0);
+        world.Step(30);
+        Assert.Equal(0f, label.Color.A, 3);
+
+        // Laid again for a row further down the course.
+        gate.Portal.isActive = true;
+        gate.Portal.Transform.Position = new System.Numerics.Vector3(0, -40, 0);
+        world.Step(30);
+        Assert.Equal(0.9f, label.Color.A, 3);
+    }
+
     [Fact]
     public void Signs_take_the_labels_in_turn_so_a_new_one_never_cuts_off_the_one_before()
     {
@@ -102,5 +128,27 @@ public sealed class WorldSignTests : IDisposable
     {
         Assert.Equal(n.ToString(System.Globalization.CultureInfo.InvariantCulture), CrowdCountLabel.Number(n));
         Assert.Same(CrowdCountLabel.Number(n), CrowdCountLabel.Number(n));
+    }
+
+    [Fact]
+    public void The_count_over_the_crowd_waits_for_the_first_diver_to_reach_the_ring_and_goes_with_the_last()
+    {
+        using var crowd = new Ringfall.Tests.Game.Crowd.CrowdFixture().Begin();
+        var holder = new GameObject("count", crowd.World.ActiveScene);
+        var text = holder.AddComponent<TextLabel>();
+        var count = holder.AddComponent<CrowdCountLabel>();
+        count.divers = crowd.Formation;
+        count.label = text;
+
+        crowd.Formation.CreateandPlaceHuman(5);
+        crowd.World.Step();
+        Assert.False(text.Visible, "the divers are still flying in");
+
+        crowd.World.RunUntil(() => text.Visible, 60, "count shown");
+        Assert.Equal("5", text.Text);
+
+        crowd.Formation.CreateandPlaceHuman(0);
+        crowd.World.Step();
+        Assert.False(text.Visible);
     }
 }
