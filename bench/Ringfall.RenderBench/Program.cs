@@ -11,7 +11,8 @@ namespace Ringfall.RenderBench;
 /// <summary>
 /// Frame rates of the scene renderer under a real window (run it under xvfb-run): a full level, 1,000 and 10,000 divers,
 /// the same divers through a bare Raylib loop for the overhead ratio, and the cold start of the game to its first frame.
-/// Usage: Ringfall.RenderBench [--frames N] [--sound] [--divers] [--screens]; --sound compares only the full level with sound off and on;
+/// Usage: Ringfall.RenderBench [--frames N] [--sound] [--divers] [--screens] | --cold-start [--runs N] [PROGRAM ...];
+/// --sound compares only the full level with sound off and on;
 /// --divers compares, three rounds side by side, the full level with and without edge smoothing and 1,000 divers
 /// drawn as the game draws them and as four separate parts, and prints min / median / max of each; --screens does
 /// the same for the full level bare, under the start screen, and under it with captions drawn without outlines.
@@ -20,6 +21,7 @@ public static partial class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--cold-start") return ColdStartOnly(args[1..]);
         var frames = args.Length >= 2 && args[0] == "--frames" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         var soundOnly = args.Contains("--sound");
         var diversOnly = args.Contains("--divers");
@@ -180,29 +182,70 @@ public static partial class Program
     private static void Report(string name, double ms, RenderStats s) =>
         Console.WriteLine($"{name,-80} {ms,7:F2} ms/frame {1000 / ms,7:F0} FPS  ({s.DrawCalls} draw calls, {s.Instances} instances, {s.Sprites} sprites, {s.Labels} labels, {s.Culled} culled, {allocatedPerFrame:F0} B allocated/frame)");
 
-    /// <summary>Starts the game process five times and reads when it drew its first frame.</summary>
-    private static void ColdStart()
+    /// <summary>
+    /// --cold-start [--runs N] [PROGRAM ...]: only the cold start, of each program in turn (an assembly runs under
+    /// dotnet, anything else such as the published executable runs itself; the game beside the bench by default),
+    /// N rounds (5 by default) side by side, with min / median / max.
+    /// </summary>
+    private static int ColdStartOnly(string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Ringfall.Desktop.dll");
-        var firstFrame = new List<double>();
-        var wall = new List<double>();
-        for (var i = 0; i < 5; i++)
+        var runs = 5;
+        var programs = new List<string>();
+        for (var i = 0; i < args.Length; i++)
         {
-            var psi = new ProcessStartInfo("dotnet", [dll, "--frames", "1"]) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-            var clock = Stopwatch.StartNew();
-            using var p = Process.Start(psi)!;
-            // The log goes to stderr: read both streams at once so neither pipe fills while the other is read.
-            var log = p.StandardError.ReadToEndAsync();
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            wall.Add(clock.Elapsed.TotalMilliseconds);
-            var m = FirstFrame().Match(log.Result);
-            if (m.Success) firstFrame.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else programs.Add(Path.GetFullPath(args[i]));
         }
-        firstFrame.Sort();
-        wall.Sort();
-        var ff = firstFrame.Count > 0 ? $"{firstFrame[firstFrame.Count / 2]:F0} ms" : "not reported";
-        Console.WriteLine($"{"cold start to the first drawn frame (median of 5)",-80} {ff}; whole run of one frame {wall[2]:F0} ms");
+        if (programs.Count == 0) programs.Add(Path.Combine(AppContext.BaseDirectory, "Ringfall.Desktop.dll"));
+        ColdStart(programs, runs);
+        return 0;
+    }
+
+    private static void ColdStart() => ColdStart([Path.Combine(AppContext.BaseDirectory, "Ringfall.Desktop.dll")], 5);
+
+    /// <summary>Starts each program <paramref name="runs"/> times, in turn, and reads when it drew its first frame.</summary>
+    private static void ColdStart(IReadOnlyList<string> programs, int runs)
+    {
+        var firstFrame = new List<double>[programs.Count];
+        var wall = new List<double>[programs.Count];
+        for (var k = 0; k < programs.Count; k++) (firstFrame[k], wall[k]) = ([], []);
+        var data = Path.Combine(Path.GetTempPath(), $"ringfall-cold-start-{Environment.ProcessId}");
+        for (var i = 0; i < runs; i++)
+            for (var k = 0; k < programs.Count; k++)
+            {
+                var program = programs[k];
+                var dll = program.EndsWith(".dll", StringComparison.Ordinal);
+                // A fresh data directory each time: nothing saved by an earlier run helps the next.
+                var dir = Path.Combine(data, $"{k}-{i}");
+                string[] args = ["--frames", "1", "--data-dir", dir];
+                var psi = new ProcessStartInfo(dll ? "dotnet" : program, dll ? [program, .. args] : args)
+                {
+                    RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(program)!,
+                };
+                var clock = Stopwatch.StartNew();
+                using var p = Process.Start(psi)!;
+                // The log goes to stderr: read both streams at once so neither pipe fills while the other is read.
+                var log = p.StandardError.ReadToEndAsync();
+                p.StandardOutput.ReadToEnd();
+                p.WaitForExit();
+                wall[k].Add(clock.Elapsed.TotalMilliseconds);
+                var m = FirstFrame().Match(log.Result);
+                if (m.Success) firstFrame[k].Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
+        for (var k = 0; k < programs.Count; k++)
+        {
+            Console.WriteLine($"cold start to the first drawn frame (min / median / max of {runs}), {programs[k]}");
+            Console.WriteLine($"{"",-80} {Spread(firstFrame[k])}; whole run of one frame {Spread(wall[k])}");
+        }
+    }
+
+    private static string Spread(List<double> ms)
+    {
+        if (ms.Count == 0) return "not reported";
+        ms.Sort();
+        return $"{ms[0]:F0} / {ms[ms.Count / 2]:F0} / {ms[^1]:F0} ms";
     }
 
     [GeneratedRegex(@"first frame drawn (\d+) ms")]

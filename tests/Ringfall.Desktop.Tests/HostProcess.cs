@@ -17,14 +17,16 @@ public sealed class HostProcess : IDisposable
 
     private HostProcess(string home, string[] args, IReadOnlyDictionary<string, string>? env, string? stdin, string program)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        // An assembly runs under dotnet; anything else (a natively compiled build) runs itself.
+        var assembly = program.EndsWith(".dll", StringComparison.Ordinal);
+        var info = new ProcessStartInfo(assembly ? Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet" : program)
         {
             RedirectStandardInput = stdin != null,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = home,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
+        if (assembly) info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, program));
         foreach (var a in args) info.ArgumentList.Add(a);
         // Keep runs off the real user's data directory even when --data-dir is not given.
         info.Environment["HOME"] = home;
@@ -53,9 +55,9 @@ public sealed class HostProcess : IDisposable
         new(home, args, env, stdin, program);
 
     /// <summary>Runs to the end and returns the exit code.</summary>
-    public static (int Code, string Out, string Err) Run(string home, string[] args, IReadOnlyDictionary<string, string>? env = null)
+    public static (int Code, string Out, string Err) Run(string home, string[] args, IReadOnlyDictionary<string, string>? env = null, string program = Game)
     {
-        using var p = Start(home, args, env);
+        using var p = Start(home, args, env, program: program);
         var code = p.WaitForExit();
         return (code, p.Stdout, p.Stderr);
     }

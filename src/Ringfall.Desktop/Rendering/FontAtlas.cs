@@ -14,17 +14,41 @@ public sealed class FontAtlas : IDisposable
     private readonly Dictionary<int, int> glyphIndex = [];
     private readonly int fallback;
 
-    public unsafe FontAtlas(string ttfPath, int pixelSize = 64)
+    public FontAtlas(string ttfPath, int pixelSize = 64) : this(Rasterize(ttfPath, pixelSize))
     {
-        PixelSize = pixelSize;
-        var codepoints = new List<int>();
-        for (var c = 32; c < 127; c++) codepoints.Add(c);
-        foreach (var ch in ExtraCharacters) codepoints.Add(ch);
-        var array = codepoints.ToArray();
-        Font = Raylib.LoadFontEx(ttfPath, pixelSize, array, array.Length);
+    }
+
+    /// <summary>Uploads a rasterised font (on the window's thread) and takes over what it holds.</summary>
+    public unsafe FontAtlas(FontRaster raster)
+    {
+        using (raster)
+        {
+            PixelSize = raster.PixelSize;
+            if (raster.Ready)
+            {
+                var texture = Raylib.LoadTextureFromImage(raster.Atlas);
+                raster.Take(out var glyphs, out var recs);
+                Font = new Font
+                {
+                    BaseSize = raster.PixelSize, GlyphCount = raster.Codepoints.Length, GlyphPadding = FontRaster.Padding,
+                    Texture = texture, Recs = recs, Glyphs = glyphs,
+                };
+            }
+            // A missing or unreadable file: Raylib's loader says so and gives its built-in font.
+            else Font = Raylib.LoadFontEx(raster.Path, raster.PixelSize, raster.Codepoints, raster.Codepoints.Length);
+        }
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
         for (var i = 0; i < Font.GlyphCount; i++) glyphIndex[Font.Glyphs[i].Value] = i;
         fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    /// <summary>Rasterises the game's characters from the font at <paramref name="ttfPath"/>; needs no window, any thread.</summary>
+    public static FontRaster Rasterize(string ttfPath, int pixelSize = 64)
+    {
+        var codepoints = new List<int>();
+        for (var c = 32; c < 127; c++) codepoints.Add(c);
+        foreach (var ch in ExtraCharacters) codepoints.Add(ch);
+        return FontRaster.Load(ttfPath, pixelSize, [.. codepoints]);
     }
 
     public Font Font { get; }

@@ -15,15 +15,21 @@ public static class WindowHost
     public const string FontFile = "fonts/DejaVuSans.ttf";
 
     /// <summary>
-    /// Opens the window while <paramref name="startup"/> sets the session up on a worker thread (the two share
-    /// nothing until the session is ready), then runs frames until the session finishes or the window closes, and
-    /// quits the session. Without <paramref name="sizeGiven"/> the window takes the size of the settings once they
-    /// are read. Returns the exit code.
+    /// Opens the window while <paramref name="startup"/> sets the session up and the font is rasterised on a worker
+    /// thread (the two share nothing until the session is ready), then runs frames until the session finishes or the
+    /// window closes, and quits the session. Without <paramref name="sizeGiven"/> the window takes the size of the
+    /// settings once they are read. Returns the exit code.
     /// </summary>
     public static int Run(GameStartup startup, HostOptions o, bool sizeGiven, TextWriter stderr)
     {
         if (DisplayProbe.Problem() is { } problem) return NoWindow(problem);
-        var starting = Task.Run(() => Program.TryStart(startup, stderr));
+        FontRaster? raster = null;
+        var starting = Task.Run(() =>
+        {
+            var started = Program.TryStart(startup, stderr);
+            if (started != null) raster = FontAtlas.Rasterize(FindFont(started.World.Assets.Root));
+            return started;
+        });
         RaylibLog.Install();
         // No MSAA: under the software renderer it costs a third of the frame (measured by the render bench).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -38,17 +44,21 @@ public static class WindowHost
         using (session)
         {
             session.World.MakeCurrent();
-            if (!Raylib.IsWindowReady()) return NoWindow("Raylib could not open it");
+            if (!Raylib.IsWindowReady())
+            {
+                raster?.Dispose();
+                return NoWindow("Raylib could not open it");
+            }
             var sized = sizeGiven ? o : Program.WithSettingsSize(o, session.World.Settings);
             if (sized.Width != o.Width || sized.Height != o.Height) Raylib.SetWindowSize(Math.Max(1, sized.Width), Math.Max(1, sized.Height));
-            return Run(session, sized);
+            return Run(session, sized, raster!);
         }
     }
 
     /// <summary>Runs frames in the open window until the session finishes or the window closes, quits the session. Returns the exit code.</summary>
-    private static int Run(GameSession session, HostOptions o)
+    private static int Run(GameSession session, HostOptions o, FontRaster raster)
     {
-        using var sound = new WindowSound(session.World.Audio);
+        WindowSound? sound = null;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -56,9 +66,14 @@ public static class WindowHost
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
             var world = session.World;
-            using var font = new FontAtlas(FindFont(world.Assets.Root));
+            using var font = new FontAtlas(raster);
             using var renderer = new SceneRenderer(font, world.Assets);
-            var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures));
+            // The sound device opens once the first frame is up: nothing plays before it, and the mixer
+            // hands whatever music has started over to the device.
+            var loop = new WindowLoop(session, o, renderer, new UiRenderer(font, renderer.Textures))
+            {
+                AfterFirstFrame = () => sound = new WindowSound(world.Audio),
+            };
             using (var signals = new StopSignals(session))
             {
                 try { loop.Run(); }
@@ -74,6 +89,7 @@ public static class WindowHost
         }
         finally
         {
+            sound?.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -46,6 +46,9 @@ internal sealed class WindowLoop
         if (o.Screenshot != null) screenshotFrame = o.AtFrame ?? o.Frames;
     }
 
+    /// <summary>Runs once, right after the first frame is on the screen.</summary>
+    public Action? AfterFirstFrame { get; init; }
+
     /// <summary>Screenshot runs step a fixed 1/60 s per frame, so frame N always shows the same moment.</summary>
     private bool FixedStep => options.Screenshot != null;
 
@@ -104,6 +107,7 @@ internal sealed class WindowLoop
         {
             firstFrameLogged = true;
             Log.Info($"first frame drawn {ProcessClock.SinceStart():F0} ms after start");
+            AfterFirstFrame?.Invoke();
         }
     }
 
