@@ -1,3 +1,4 @@
+using R3;
 using Ringfall.Core;
 using Ringfall.Engine.Input;
 using Ringfall.Engine.Logging;
@@ -7,8 +8,10 @@ using Ringfall.Engine.UI;
 namespace Ringfall.Level;
 
 /// <summary>
-/// The pause screen. Esc or P pauses on any screen (time stands still, the scene stays drawn under the screen)
-/// and resumes again; RESUME goes on where the game stood, RESTART plays the current level from its start.
+/// The pause screen. Esc or P pauses on the start screen and during play (time stands still, the scene stays drawn
+/// under the screen) and resumes again; RESUME goes on where the game stood, RESTART plays the current level from its
+/// start. Once the level has been won or lost it does not pause until the next level loads: the end screen has
+/// nothing running to stop, and the pause screen would only cover it.
 /// </summary>
 public class PauseView : HycBaseView
 {
@@ -18,6 +21,8 @@ public class PauseView : HycBaseView
     private Action? resumeClicked;
     private Action? restartClicked;
     private HycStartLevelViewBase? startHidden;
+    private readonly CompositeDisposable events = new();
+    private bool levelEnded;
 
     /// <summary>The screen stays active while hidden, so it hears Esc and P.</summary>
     protected override bool CanChangeVisibilitySelf { get => false; set { } }
@@ -31,10 +36,14 @@ public class PauseView : HycBaseView
         restartClicked ??= Restart;
         if (resumeButton != null) resumeButton.OnClick += resumeClicked;
         if (restartButton != null) restartButton.OnClick += restartClicked;
+        events.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnSuccess>().Subscribe(this, static (_, me) => me.levelEnded = true));
+        events.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnFail>().Subscribe(this, static (_, me) => me.levelEnded = true));
+        events.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnLoad>().Subscribe(this, static (_, me) => me.levelEnded = false));
     }
 
     protected override void OnDestroy()
     {
+        events.Dispose();
         if (resumeButton != null && resumeClicked != null) resumeButton.OnClick -= resumeClicked;
         if (restartButton != null && restartClicked != null) restartButton.OnClick -= restartClicked;
         if (IsPaused) Time.Scale = scaleBeforePause;
@@ -47,10 +56,10 @@ public class PauseView : HycBaseView
         else Pause();
     }
 
-    /// <summary>Stops the game's time and shows the screen; nothing when already paused.</summary>
+    /// <summary>Stops the game's time and shows the screen; nothing when already paused or once the level has ended.</summary>
     public void Pause()
     {
-        if (IsPaused) return;
+        if (IsPaused || levelEnded) return;
         IsPaused = true;
         scaleBeforePause = Time.Scale;
         Time.Scale = 0f;

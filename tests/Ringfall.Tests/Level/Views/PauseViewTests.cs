@@ -143,4 +143,24 @@ public sealed class PauseViewTests : IDisposable
         World.Step(Fade);
         Assert.False(Start.GameObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Once_the_level_is_won_or_lost_the_keys_leave_the_end_screen_alone_until_the_next_level_loads(bool won)
+    {
+        StartPlay();
+        if (won) ViewScene.Publish(new HycLevelEvents.OnSuccess());
+        else ViewScene.Publish(new HycLevelEvents.OnFail());
+        Press(Key.Escape);
+        World.Step(Fade);
+
+        Assert.False(Pause.IsPaused);
+        Assert.Equal(1f, World.Time.Scale);
+        Assert.Equal(0f, PauseAlpha);
+
+        ViewScene.Publish(new HycLevelEvents.OnLoad());
+        Press(Key.Escape);
+        Assert.True(Pause.IsPaused);
+    }
 }
