@@ -35,6 +35,7 @@ internal sealed class BodySync
     private readonly List<PhysicsBody> pushed = [];
     private readonly List<PhysicsBody> changed = [];
     private readonly List<PhysicsBody> pulled = [];
+    private readonly List<PhysicsBody> resting = [];
     private readonly List<IDynamicTreeProxy> hits = [];
     private long nextSequence;
     private float dampingStep;
@@ -362,6 +363,7 @@ internal sealed class BodySync
         }
         body.SyncedVersion = t.Version;
         body.Pushed = true;
+        body.RestTime = 0;
         pushed.Add(body);
         MarkChanged(body);
         // Writing a pose wakes the body at the next step; only an awake dynamic body has nothing to take in.
@@ -423,9 +425,10 @@ internal sealed class BodySync
     }
 
     /// <summary>
-    /// Whether a step would do anything: false only while every awake body is a dynamic one held in place by
-    /// its transform this step, frozen, at rest, pushed by nothing and touching nothing (or a moved collider
-    /// without a rigid body that touches nothing), and nothing else waits.
+    /// Whether a step would do anything: false only while every awake body is a dynamic one held in place (by
+    /// its transform this step, or frozen on every axis), at rest, pushed by nothing and touching nothing (or a
+    /// moved collider without a rigid body that touches nothing), and nothing else waits. A frozen body left
+    /// alone still falls asleep in time: see <see cref="Rest"/>.
     /// </summary>
     public bool NeedsStep(Vector3 gravity)
     {
@@ -440,7 +443,7 @@ internal sealed class BodySync
                 if (NeedsWake(body)) return true;
                 continue;
             }
-            if (!body.Pushed) return true;
+            if (!body.Pushed && j.AllowedMotion != MotionAxes.None) return true;
             if (j.Velocity != JVector.Zero || j.AngularVelocity != JVector.Zero || j.Force != JVector.Zero || j.Torque != JVector.Zero)
                 return true;
             if (j.AffectedByGravity && gravity != Vector3.Zero) return true;
@@ -454,6 +457,9 @@ internal sealed class BodySync
     /// collider object without a rigid body that is moved runs as kinematic, and while it touches nothing its
     /// waking changes nothing any code can see; solid contacts are found from the dynamic bodies' side.
     /// </summary>
+    private static bool AtRest(RigidBody j) =>
+        j.Velocity == JVector.Zero && j.AngularVelocity == JVector.Zero && j.Contacts.Count == 0;
+
     private static bool NeedsWake(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
 
     private bool NearOthers(PhysicsBody body)
@@ -476,15 +482,40 @@ internal sealed class BodySync
         return found;
     }
 
+    /// <summary>
+    /// A step was left out: the frozen bodies standing still keep counting their time at rest, and those that
+    /// have rested as long as the simulation lets a body stay awake are put to sleep, as the step would have.
+    /// </summary>
+    public void Rest(float dt)
+    {
+        resting.Clear();
+        foreach (var j in jitter.RigidBodies.Active)
+        {
+            if (j.Tag is not PhysicsBody body || !body.IsDynamic || body.Pushed) continue;
+            body.RestTime += dt;
+            if (body.RestTime >= (float)j.DeactivationTime.TotalSeconds) resting.Add(body);
+        }
+        for (var i = 0; i < resting.Count; i++)
+        {
+            resting[i].RestTime = 0;
+            jitter.ForceSleepIsland(resting[i].Body.Island);
+        }
+        resting.Clear();
+    }
+
     /// <summary>After a step: awake dynamic bodies go back into their transforms, and every awake body's shapes count as moved.</summary>
-    public void Pull()
+    public void Pull(float dt)
     {
         pulled.Clear();
         foreach (var j in jitter.RigidBodies.Active)
         {
             if (j.Tag is not PhysicsBody body || j.MotionType == MotionType.Static) continue;
             MarkChanged(body);
-            if (body.IsDynamic) pulled.Add(body);
+            if (body.IsDynamic)
+            {
+                pulled.Add(body);
+                body.RestTime = !body.Pushed && AtRest(j) ? body.RestTime + dt : 0;
+            }
         }
         // Creation order, so a body nested under another is placed after its parent.
         if (pulled.Count > 1) pulled.Sort(BySequence);

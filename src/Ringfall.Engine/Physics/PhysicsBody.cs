@@ -39,6 +39,9 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, GameObject r
     /// <summary>Its pose is written, its shapes not yet refitted in the broad phase (see <see cref="PoseBacklog"/>).</summary>
     public bool PoseWaiting;
 
+    /// <summary>Seconds an awake body not held by its transform has stood still, steps left out included.</summary>
+    public float RestTime;
+
     public bool IsDynamic => Owner != null && Owner.Kind == RigidbodyKind.Dynamic;
 
     public void TransformChanged()

@@ -109,8 +109,9 @@ public sealed class PhysicsWorld : IDisposable
             jitter.Step(dt, multiThread: false);
             SimulatedSteps++;
             sync.Touched = false;
-            sync.Pull();
+            sync.Pull(dt);
         }
+        else sync.Rest(dt);
         contacts.Dispatch();
         triggers.Update(sync.Changed);
         sync.EndStep();

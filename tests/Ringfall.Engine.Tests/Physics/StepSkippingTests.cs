@@ -78,8 +78,13 @@ public sealed class StepSkippingTests : IDisposable
         var rb = carrier.GetComponent<Rigidbody>()!;
         world.Step(3);
         Assert.False(rb.IsSleeping);
-        world.Step(120);
+        var before = world.Physics.SimulatedSteps;
+        world.Step(50);
+        Assert.False(rb.IsSleeping);
+        world.Step(70);
         Assert.True(rb.IsSleeping);
+        // Standing still far from anything, it needed no simulated step to get there.
+        Assert.Equal(before, world.Physics.SimulatedSteps);
 
         carrier.Transform.Position += Vector3.UnitX;
         world.Step();

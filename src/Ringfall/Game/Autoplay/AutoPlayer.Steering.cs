@@ -25,6 +25,11 @@ public partial class AutoPlayer
     private readonly List<Collider> catchColliders = [];
     private readonly List<Collider> scratch = [];
     private readonly List<(Vector3 Min, Vector3 Max)> boxes = [];
+    // Each portal's and obstacle's colliders, gathered with the level, inactive ones too (the course keeps its
+    // shape in play): entries [Start, Start + Count) of targetColliders, in the order a search of the object finds them.
+    private readonly List<Collider> targetColliders = [];
+    private readonly List<(int Start, int Count)> portalColliders = [];
+    private readonly List<(int Start, int Count)> obstacleColliders = [];
     private readonly ScaleChooser chooser = new();
     private GameManager? manager;
     private PlayerSystem? ring;
@@ -71,6 +76,7 @@ public partial class AutoPlayer
         portals.AddRange(World.FindAll<PortalSettings>(includeInactive: true));
         obstacles.Clear();
         obstacles.AddRange(World.FindAll<NewPortalSystem>(includeInactive: true));
+        GatherTargetColliders();
         SortColliders();
         chooser.Reset();
         gathered = true;
@@ -129,29 +135,31 @@ public partial class AutoPlayer
         var next = float.NaN;
         foreach (var p in portals)
         {
-            if (!IsLive(p)) continue;
+            if (!p.IsAlive) continue;
             var y = p.Transform.Position.Y;
-            if (y > depth + 0.5f || y < depth - Lookahead) continue;
+            if (y > depth + 0.5f || y < depth - Lookahead || !IsLive(p)) continue;
             if (float.IsNaN(next) || y > next) next = y;
         }
         chooser.Row.Clear();
         chooser.Portals.Clear();
         if (!float.IsNaN(next))
-            foreach (var p in portals)
+            for (var i = 0; i < portals.Count; i++)
             {
-                if (!IsLive(p) || MathF.Abs(p.Transform.Position.Y - next) > 0.5f) continue;
+                var p = portals[i];
+                if (!p.IsAlive || MathF.Abs(p.Transform.Position.Y - next) > 0.5f || !IsLive(p)) continue;
                 var index = chooser.Portals.Count;
                 chooser.Portals.Add(((int)p.BonusValue, p.bonusOperation));
-                TargetBounds(p.GameObject, boxes);
+                TargetBounds(portalColliders[i], boxes);
                 foreach (var (lo, hi) in boxes) chooser.Row.Add((lo, hi, index));
             }
         chooser.Obstacles.Clear();
-        foreach (var o in obstacles)
+        for (var i = 0; i < obstacles.Count; i++)
         {
+            var o = obstacles[i];
             if (!o.IsAlive || o.Broken || o.isSystemDisabled || !o.GameObject.ActiveInHierarchy) continue;
             var y = o.Transform.Position.Y;
             if (y > depth + 1f || y < depth - ObstacleLookahead) continue;
-            TargetBounds(o.GameObject, boxes);
+            TargetBounds(obstacleColliders[i], boxes);
             chooser.Obstacles.AddRange(boxes);
         }
     }
@@ -159,13 +167,33 @@ public partial class AutoPlayer
     private static bool IsLive(PortalSettings p) =>
         p.IsAlive && p.isActive && p.GameObject.ActiveInHierarchy && p.GameObject.CompareTag(nameof(enTagNames.DoublePortal));
 
-    private void TargetBounds(GameObject target, List<(Vector3 Min, Vector3 Max)> into)
+    private void GatherTargetColliders()
+    {
+        targetColliders.Clear();
+        portalColliders.Clear();
+        obstacleColliders.Clear();
+        foreach (var p in portals) portalColliders.Add(GatherColliders(p.GameObject));
+        foreach (var o in obstacles) obstacleColliders.Add(GatherColliders(o.GameObject));
+    }
+
+    private (int Start, int Count) GatherColliders(GameObject target)
+    {
+        var start = targetColliders.Count;
+        scratch.Clear();
+        target.GetComponentsInChildren(scratch, includeInactive: true);
+        targetColliders.AddRange(scratch);
+        return (start, scratch.Count);
+    }
+
+    // Only switched-on colliders count: those a search of the object skipping switched-off parts would find.
+    private void TargetBounds((int Start, int Count) range, List<(Vector3 Min, Vector3 Max)> into)
     {
         into.Clear();
-        scratch.Clear();
-        target.GetComponentsInChildren(scratch);
-        foreach (var c in scratch)
+        for (var k = range.Start; k < range.Start + range.Count; k++)
+        {
+            var c = targetColliders[k];
             if (c.IsActiveAndEnabled && c.GetWorldBounds(out var min, out var max)) into.Add((min, max));
+        }
     }
 
     private static void Bounds(List<Collider> colliders, List<(Vector3 Min, Vector3 Max)> into)

@@ -63,9 +63,11 @@ public partial class Human : Component
     internal GameManager? gManager;
     internal DiverCreate? divers;
 
-    /// <summary>The diver's world position. A diver at the scene's root (as the formation places them) has it as its
-    /// local position, read so that its matrix is built only when something draws it.</summary>
+    // A diver at the scene's root (as the formation places them) has its world place, turn and size as its local
+    // ones: read so, its matrix is built only when something draws it, and moving it again stops at its root.
     internal Vector3 WorldPosition => Transform.Parent == null ? Transform.LocalPosition : Transform.Position;
+    internal Quaternion WorldRotation => Transform.Parent == null ? Transform.LocalRotation : Transform.Rotation;
+    private Vector3 WorldScale => Transform.Parent == null ? Transform.LocalScale : Transform.LossyScale;
 
     protected override void Start()
     {
@@ -165,7 +167,7 @@ public partial class Human : Component
     private Vector3 handsScale, leftOffset, rightOffset, leftPlaced, rightPlaced;
 
     private bool HandsHold(Vector3 position, Vector3 leftAt, Vector3 rightAt) =>
-        handsPlaced && Transform.Rotation == handsTurn && Transform.LossyScale == handsScale
+        handsPlaced && WorldRotation == handsTurn && WorldScale == handsScale
         && HandHolds(leftHand, leftHandAim, leftAt - position, leftOffset, leftPlaced)
         && HandHolds(rightHand, rightHandAim, rightAt - position, rightOffset, rightPlaced);
 
@@ -176,8 +178,8 @@ public partial class Human : Component
     private void RememberHands(Vector3 position, Vector3 leftAt, Vector3 rightAt)
     {
         handsPlaced = true;
-        handsTurn = Transform.Rotation;
-        handsScale = Transform.LossyScale;
+        handsTurn = WorldRotation;
+        handsScale = WorldScale;
         leftOffset = leftAt - position;
         rightOffset = rightAt - position;
         leftPlaced = leftHand?.LocalPosition ?? default;

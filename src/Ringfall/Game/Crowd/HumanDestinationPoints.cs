@@ -88,7 +88,7 @@ public sealed class HumanDestinationPoints : Component
         }
         var end = EndRotation(lookTransform.Position - to);
         var e = dt >= (double)TurnSeconds - TurnEpsilon ? 1f : Easing.Evaluate(World.Tweens.DefaultEase, (float)(dt / TurnSeconds));
-        var current = diverTransform.Rotation;
+        var current = diver.WorldRotation;
         // A diver that faces its end already has nothing left to turn.
         if (e != 1f && Within(current, end))
         {
