@@ -5,6 +5,9 @@ using Raylib_cs;
 using Ringfall.Desktop.Rendering;
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
+using MeshRenderer = Ringfall.Engine.Rendering.MeshRenderer;
+using SpriteRenderer = Ringfall.Engine.Rendering.SpriteRenderer;
+using TextLabel = Ringfall.Engine.Rendering.TextLabel;
 
 namespace Ringfall.RenderBench;
 
@@ -13,9 +16,12 @@ namespace Ringfall.RenderBench;
 /// the same divers through a bare Raylib loop for the overhead ratio, and the cold start of the game to its first frame.
 /// Usage: Ringfall.RenderBench [--frames N] [--sound] [--divers] [--screens] | --cold-start [--runs N] [PROGRAM ...];
 /// --sound compares only the full level with sound off and on;
-/// --divers compares, three rounds side by side, the full level with and without edge smoothing and 1,000 divers
-/// drawn as the game draws them and as four separate parts, and prints min / median / max of each; --screens does
-/// the same for the full level bare, under the start screen, and under it with captions drawn without outlines.
+/// --divers compares, three rounds side by side, the full level with and without edge smoothing, 1,000 divers
+/// drawn as the game draws them and as four separate parts, and 10,000 game divers, and prints min / median / max of each; --screens does
+/// the same for the full level bare, under the start screen, and under it with captions drawn without outlines;
+/// --crowd N measures only N game divers with the portals, labels and tiles, three rounds, and with --shot FILE saves
+/// a picture of the last frame; --breakdown N measures N game divers with one kind of thing left out at a time (what
+/// each part of the frame costs, also in CPU time of all threads); --size WxH sets the window (540x960 by default).
 /// </summary>
 public static partial class Program
 {
@@ -29,7 +35,13 @@ public static partial class Program
         Log.MinimumLevel = LogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Environment.GetEnvironmentVariable("RINGFALL_MSAA") == "1") Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(540, 960, "Ringfall render bench");
+        var (width, height) = (540, 960);
+        if (Value(args, "--size") is { } size)
+        {
+            var wh = size.Split('x');
+            (width, height) = (int.Parse(wh[0], CultureInfo.InvariantCulture), int.Parse(wh[1], CultureInfo.InvariantCulture));
+        }
+        Raylib.InitWindow(width, height, "Ringfall render bench");
         if (!Raylib.IsWindowReady()) { Console.Error.WriteLine("no window; run under xvfb-run"); return 1; }
         Raylib.SetTargetFPS(0);
         var fontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
@@ -45,6 +57,18 @@ public static partial class Program
         if (args.Contains("--screens"))
         {
             CompareScreens(renderer, font, frames, warmup);
+            Raylib.CloseWindow();
+            return 0;
+        }
+        if (Value(args, "--breakdown") is { } breakdown)
+        {
+            Breakdown(renderer, int.Parse(breakdown, CultureInfo.InvariantCulture), frames, warmup);
+            Raylib.CloseWindow();
+            return 0;
+        }
+        if (Value(args, "--crowd") is { } crowd)
+        {
+            MeasureCrowd(renderer, int.Parse(crowd, CultureInfo.InvariantCulture), frames, warmup, Value(args, "--shot"));
             Raylib.CloseWindow();
             return 0;
         }
@@ -124,43 +148,138 @@ public static partial class Program
             ("full level, 300 game divers, not smoothed", 300, false, true),
             ("1,000 game divers, smoothed", 1000, true, true),
             ("1,000 four-part divers, smoothed", 1000, true, false),
+            ("10,000 game divers, smoothed", 10000, true, true),
         ];
         var times = new List<double>[cases.Length];
+        var stats = new RenderStats[cases.Length];
+        // Each scene is built once (a big crowd takes long to build) and kept for the three rounds.
+        var worlds = new World?[cases.Length];
         for (var c = 0; c < cases.Length; c++) times[c] = [];
         for (var round = 0; round < 3; round++)
             for (var c = 0; c < cases.Length; c++)
             {
                 renderer.Smoothing = cases[c].Smooth;
-                times[c].Add(Measure(renderer, LevelScene.Build(cases[c].Divers, withExtras: true, gameDivers: cases[c].Game), frames, warmup, out _));
+                var first = worlds[c] == null;
+                var world = worlds[c] ??= LevelScene.Build(cases[c].Divers, withExtras: true, gameDivers: cases[c].Game);
+                // The big crowd is slow to draw; fewer frames keep its rounds as long as the others'.
+                var scale = cases[c].Divers >= 10000 ? 4 : 1;
+                times[c].Add(MeasureKept(renderer, world, frames / scale, first ? warmup / scale : 5, out stats[c]));
+                Console.Error.WriteLine($"round {round + 1}, {cases[c].Name}: {times[c][^1]:F2} ms");
             }
+        foreach (var w in worlds) w?.Dispose();
         renderer.Smoothing = true;
-        Console.WriteLine($"frames per case and round: {frames}; ms per frame, min / median / max of 3 rounds (FPS at the median)");
+        Console.WriteLine($"frames per case and round: {frames} ({frames / 4} for 10,000); ms per frame, min / median / max of 3 rounds (FPS at min / median / max)");
         for (var c = 0; c < cases.Length; c++)
         {
             var t = times[c];
             t.Sort();
-            Console.WriteLine($"{cases[c].Name,-50} {t[0],7:F2} / {t[1],7:F2} / {t[2],7:F2} ms  ({1000 / t[1],5:F0} FPS)");
+            var s = stats[c];
+            Console.WriteLine($"{cases[c].Name,-44} {t[0],7:F2} / {t[1],7:F2} / {t[2],7:F2} ms  ({1000 / t[2],4:F0} / {1000 / t[1],4:F0} / {1000 / t[0],4:F0} FPS)"
+                + $"  {s.DrawCalls} draws, {s.Instances} instances, {s.Culled} culled, {s.Vertices / 1000.0:F0}k vertices, {s.Triangles / 1000.0:F0}k triangles");
         }
+    }
+
+    /// <summary>What each part of the crowd scene costs: the same scene with one kind of thing left out, rounds interleaved.</summary>
+    private static void Breakdown(SceneRenderer renderer, int divers, int frames, int warmup)
+    {
+        string[] names = ["everything", "no smoothing", "no divers", "no portals", "no labels", "no tiles", "divers bodies only"];
+        var world = LevelScene.Build(divers, withExtras: true);
+        var meshes = new List<MeshRenderer>();
+        var labels = new List<TextLabel>();
+        var sprites = new List<SpriteRenderer>();
+        foreach (var root in world.ActiveScene.Roots)
+        {
+            root.GetComponentsInChildren(meshes);
+            root.GetComponentsInChildren(labels);
+            root.GetComponentsInChildren(sprites);
+        }
+        var times = new List<double>[names.Length];
+        var cpus = new List<double>[names.Length];
+        for (var c = 0; c < names.Length; c++) (times[c], cpus[c]) = ([], []);
+        var shown = meshes.Select(m => m.Visible).ToArray();
+        for (var round = 0; round < 3; round++)
+            for (var c = 0; c < names.Length; c++)
+            {
+                renderer.Smoothing = c != 1;
+                for (var i = 0; i < meshes.Count; i++)
+                {
+                    var portal = meshes[i].GameObject.Name == "Portal";
+                    var part = !portal && meshes[i].GameObject.Name != "Body";
+                    meshes[i].Visible = shown[i] && !(c == 2 && !portal) && !(c == 3 && portal) && !(c == 6 && part);
+                }
+                foreach (var l in labels) l.Visible = c != 4;
+                foreach (var sp in sprites) sp.Visible = c != 5;
+                times[c].Add(MeasureKept(renderer, world, frames, round == 0 && c == 0 ? warmup : 5, out _));
+                cpus[c].Add(cpuPerFrame);
+            }
+        world.Dispose();
+        renderer.Smoothing = true;
+        Console.WriteLine("wall ms per frame min / median / max of 3 rounds; CPU of all threads per frame, median");
+        for (var c = 0; c < names.Length; c++)
+        {
+            times[c].Sort();
+            cpus[c].Sort();
+            Console.WriteLine($"{names[c],-24} {times[c][0],7:F2} / {times[c][1],7:F2} / {times[c][2],7:F2} ms   CPU {cpus[c][1],7:F1} ms");
+        }
+    }
+
+    private static string? Value(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    /// <summary>One crowd of game divers in the level-like scene, three rounds, and a picture of it when asked.</summary>
+    private static void MeasureCrowd(SceneRenderer renderer, int divers, int frames, int warmup, string? shot)
+    {
+        using var world = LevelScene.Build(divers, withExtras: true);
+        var times = new List<double>();
+        RenderStats stats = default;
+        var cpus = new List<double>();
+        for (var round = 0; round < 3; round++)
+        {
+            times.Add(MeasureKept(renderer, world, frames, round == 0 ? warmup : 5, out stats));
+            cpus.Add(cpuPerFrame);
+        }
+        times.Sort();
+        cpus.Sort();
+        Console.WriteLine($"{divers} game divers, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times[0]:F2} / {times[1]:F2} / {times[2]:F2} ms"
+            + $"  ({1000 / times[2]:F0} / {1000 / times[1]:F0} / {1000 / times[0]:F0} FPS)  {stats.DrawCalls} draws, {stats.Instances} instances,"
+            + $" {stats.Culled} culled, {stats.Vertices / 1000.0:F0}k vertices, {stats.Triangles / 1000.0:F0}k triangles, {allocatedPerFrame:F0} B/frame,"
+            + $" CPU of all threads {cpus[1]:F1} ms/frame (median)");
+        if (shot == null) return;
+        world.Tick(1f / 60, FrameDrawer(renderer, world, beforeEnd: () =>
+        {
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, shot);
+            Raylib.UnloadImage(image);
+        }));
     }
 
     private static double Measure(SceneRenderer renderer, World world, int frames, int warmup, out RenderStats stats, UiRenderer? ui = null)
     {
-        using (world)
-        {
-            var render = FrameDrawer(renderer, world, ui);
-            for (var i = 0; i < warmup; i++) world.Tick(1f / 60, render);
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < frames; i++) world.Tick(1f / 60, render);
-            clock.Stop();
-            allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-            stats = renderer.Stats;
-            return clock.Elapsed.TotalMilliseconds / frames;
-        }
+        using (world) return MeasureKept(renderer, world, frames, warmup, out stats, ui);
+    }
+
+    /// <summary>As <see cref="Measure"/>, leaving <paramref name="world"/> open for another round.</summary>
+    private static double MeasureKept(SceneRenderer renderer, World world, int frames, int warmup, out RenderStats stats, UiRenderer? ui = null)
+    {
+        var render = FrameDrawer(renderer, world, ui);
+        for (var i = 0; i < warmup; i++) world.Tick(1f / 60, render);
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < frames; i++) world.Tick(1f / 60, render);
+        clock.Stop();
+        allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
+        // All threads, the GL driver's too: steadier than the wall clock on a busy machine.
+        cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
+        stats = renderer.Stats;
+        return clock.Elapsed.TotalMilliseconds / frames;
     }
 
     /// <summary>The window's drawing of one frame: the scene, then the UI when given, into the portrait view.</summary>
-    internal static Action FrameDrawer(SceneRenderer renderer, World world, UiRenderer? ui = null)
+    internal static Action FrameDrawer(SceneRenderer renderer, World world, UiRenderer? ui = null, Action? beforeEnd = null)
     {
         var view = GameViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var height = Raylib.GetScreenHeight();
@@ -173,11 +292,12 @@ public static partial class Program
             ui?.Draw(world, view.Width, view.Height);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
+            beforeEnd?.Invoke();
             Raylib.EndDrawing();
         };
     }
 
-    private static double allocatedPerFrame;
+    private static double allocatedPerFrame, cpuPerFrame;
 
     private static void Report(string name, double ms, RenderStats s) =>
         Console.WriteLine($"{name,-80} {ms,7:F2} ms/frame {1000 / ms,7:F0} FPS  ({s.DrawCalls} draw calls, {s.Instances} instances, {s.Sprites} sprites, {s.Labels} labels, {s.Culled} culled, {allocatedPerFrame:F0} B allocated/frame)");

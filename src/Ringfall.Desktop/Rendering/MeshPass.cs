@@ -19,7 +19,7 @@ internal sealed class MeshPass : IDisposable
     private readonly GpuMeshCache meshes;
     private readonly TextureCache textures;
     private readonly Shader shader;
-    private readonly int unlitLoc, lightDirLoc, lightColorLoc, ambientLoc;
+    private readonly int unlitLoc, texturedLoc, lightDirLoc, lightColorLoc, ambientLoc;
     private RlMaterial material;
     private readonly Dictionary<BatchKey, Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
@@ -38,6 +38,7 @@ internal sealed class MeshPass : IDisposable
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         }
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        texturedLoc = Raylib.GetShaderLocation(shader, "textured");
         lightDirLoc = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
         ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
@@ -104,7 +105,7 @@ internal sealed class MeshPass : IDisposable
         Raylib.SetShaderValue(shader, ambientLoc, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
     }
 
-    public void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, in ViewFrustum frustum, long frame, ref RenderStats stats)
+    public void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, in ViewFrustum frustum, in ViewScale scale, long frame, ref RenderStats stats)
     {
         var transparentCount = 0;
         foreach (var r in registry.MeshRenderers.AsSpan())
@@ -115,8 +116,7 @@ internal sealed class MeshPass : IDisposable
             var mat = r.Material;
             if (mat == null || (mat.Transparent && mat.Color.A <= 0)) continue;
             var world = r.Transform.WorldMatrix;
-            if (r.LodMesh is { } plain && Vector3.DistanceSquared(world.Translation, view.Position) > r.LodDistance * r.LodDistance)
-                mesh = plain;
+            if (r.Lods is { } lods) mesh = lods.Pick(mesh, scale.PixelsPerUnit(Vector3.Distance(world.Translation, view.Position)));
             if (mesh.VertexCount == 0) continue;
             var key = BatchKey.Of(mesh, mat);
             if (!batches.TryGetValue(key, out var batch))
@@ -126,11 +126,11 @@ internal sealed class MeshPass : IDisposable
             }
             batch.LastFrame = frame;
             var (centre, radius) = batch.Bounds();
-            var scale = MathF.Sqrt(MathF.Max(MathF.Max(
+            var size = MathF.Sqrt(MathF.Max(MathF.Max(
                 new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
                 new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-            if (!frustum.Intersects(Vector3.Transform(centre, world), radius * scale))
+            if (!frustum.Intersects(Vector3.Transform(centre, world), radius * size))
             {
                 stats.Culled++;
                 continue;
@@ -179,11 +179,15 @@ internal sealed class MeshPass : IDisposable
         var gpu = meshes.Get(key.Mesh, frame);
         if (gpu == null || count == 0) return;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.ToRaylib(key.Color);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(key.Texture);
+        var texture = textures.Get(key.Texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         Raylib.SetShaderValue(shader, unlitLoc, key.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, texturedLoc, texture.Id != Rlgl.GetTextureIdDefault() ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.DrawMeshInstanced(gpu.Gpu, material, transforms, count);
         stats.DrawCalls++;
         stats.Instances += count;
+        stats.Vertices += (long)key.Mesh.VertexCount * count;
+        stats.Triangles += (long)key.Mesh.TriangleCount * count;
     }
 
     private void DropIdleBatches(long frame)

@@ -5,6 +5,9 @@ public struct RenderStats
 {
     public int DrawCalls;
     public int Instances;
+    /// <summary>Vertices and triangles of the meshes drawn, every instance counted.</summary>
+    public long Vertices;
+    public long Triangles;
     public int Sprites;
     public int Particles;
     public int Labels;

@@ -117,10 +117,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
         var frustum = new ViewFrustum(modelView * projection);
+        var scale = ViewScale.Of(view.Position, camera.Orthographic, cameraView.FieldOfView, camera.OrthographicSize, viewport.Height);
         // Parts that only follow others for the eye are fitted now, for what this camera sees.
-        registry.FitForDraw(frustum, view.Position);
+        registry.FitForDraw(frustum, scale);
         meshPass.SetLighting(registry);
-        meshPass.Draw(registry, camera.CullingMask, view, frustum, frame, ref stats);
+        meshPass.Draw(registry, camera.CullingMask, view, frustum, scale, frame, ref stats);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

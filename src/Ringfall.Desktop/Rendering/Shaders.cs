@@ -42,10 +42,12 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform float unlit;
+        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = texture(texture0, fragTexCoord);
+            // Most meshes have no picture; a software renderer pays dearly for sampling the white one.
+            vec4 tex = textured > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0);
             vec3 tint = mix(vec3(1.0), colDiffuse.rgb, fragColor.a);
             vec4 base = vec4(tex.rgb * fragColor.rgb * tint, tex.a * colDiffuse.a);
             vec3 n = normalize(fragNormal);

@@ -12,13 +12,13 @@ public abstract class DrawFitter : RenderComponent
     protected abstract float Reach { get; }
 
     /// <summary>
-    /// Brings the drawn parts up to date before a camera that sees the object draws; <paramref name="nearest"/> is
-    /// the least distance from that camera to any part (0 when it may be inside the reach).
+    /// Brings the drawn parts up to date before a camera that sees the object draws; <paramref name="pixelsPerUnit"/>
+    /// is the most pixels a world unit of any part can span in that camera.
     /// </summary>
-    protected abstract void FitForDraw(float nearest);
+    protected abstract void FitForDraw(float pixelsPerUnit);
 
-    /// <summary>Fits the parts when a camera at <paramref name="viewPosition"/> with <paramref name="frustum"/> can see any of them.</summary>
-    internal void FitIfSeen(in ViewFrustum frustum, Vector3 viewPosition)
+    /// <summary>Fits the parts when a camera with <paramref name="frustum"/> and <paramref name="view"/> can see any of them.</summary>
+    internal void FitIfSeen(in ViewFrustum frustum, in ViewScale view)
     {
         var world = Transform.WorldMatrix;
         var scale = MathF.Sqrt(MathF.Max(MathF.Max(
@@ -27,6 +27,6 @@ public abstract class DrawFitter : RenderComponent
             new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
         var radius = Reach * scale;
         if (!frustum.Intersects(world.Translation, radius)) return;
-        FitForDraw(MathF.Max(0, Vector3.Distance(world.Translation, viewPosition) - radius));
+        FitForDraw(view.PixelsPerUnit(Vector3.Distance(world.Translation, view.Position) - radius));
     }
 }

@@ -29,11 +29,8 @@ public class MeshRenderer : RenderComponent
         }
     }
 
-    /// <summary>A plainer mesh drawn instead when the renderer is farther than <see cref="LodDistance"/> from the camera.</summary>
-    public Mesh? LodMesh { get; set; }
-
-    /// <summary>Distance from the camera beyond which <see cref="LodMesh"/> is drawn.</summary>
-    public float LodDistance { get; set; } = 30f;
+    /// <summary>Plainer meshes drawn instead as the renderer gets smaller on screen; null always draws <see cref="SharedMesh"/>.</summary>
+    public MeshLods? Lods { get; set; }
 
     /// <summary>The mesh that is drawn: <see cref="Mesh"/> or the shared primitive mesh; null draws nothing.</summary>
     public Mesh? SharedMesh => Mesh ?? PrimitiveMeshes.Get(Primitive, LowPoly);

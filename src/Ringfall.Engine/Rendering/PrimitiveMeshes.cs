@@ -77,7 +77,8 @@ public static class PrimitiveMeshes
         return b.Build("Sphere");
     }
 
-    public static Mesh CreateCylinder(int segments, float radius = 0.5f, float height = 2f)
+    /// <summary>A cylinder along Y; without <paramref name="caps"/> an open tube, for thin parts whose ends are hidden.</summary>
+    public static Mesh CreateCylinder(int segments, float radius = 0.5f, float height = 2f, bool caps = true)
     {
         CheckSegments(segments, 3, 1, 1);
         var b = new MeshBuilder();
@@ -88,9 +89,12 @@ public static class PrimitiveMeshes
             var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
             return (n * radius + new Vector3(0, r == 0 ? half : -half, 0), n, new Vector2((float)s / segments, r));
         });
-        Cap(b, segments, radius, half, 1);
-        Cap(b, segments, radius, -half, -1);
-        return b.Build("Cylinder");
+        if (caps)
+        {
+            Cap(b, segments, radius, half, 1);
+            Cap(b, segments, radius, -half, -1);
+        }
+        return b.Build(caps ? "Cylinder" : "Tube");
     }
 
     public static Mesh CreateCapsule(int segments, int capRings, float radius = 0.5f, float height = 2f)

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Ringfall.Engine.Rendering;
 
 /// <summary>
@@ -47,10 +45,10 @@ public sealed class RenderRegistry
     /// <summary>The first enabled directional light, or null.</summary>
     public DirectionalLight? MainLight => Lights.Count > 0 ? Lights[0] : null;
 
-    /// <summary>Fits the parts of every fitter a camera at <paramref name="viewPosition"/> with <paramref name="frustum"/> can see; called before it draws.</summary>
-    public void FitForDraw(in ViewFrustum frustum, Vector3 viewPosition)
+    /// <summary>Fits the parts of every fitter a camera with <paramref name="frustum"/> and <paramref name="view"/> can see; called before it draws.</summary>
+    public void FitForDraw(in ViewFrustum frustum, in ViewScale view)
     {
-        foreach (var f in Fitters.AsSpan()) f.FitIfSeen(frustum, viewPosition);
+        foreach (var f in Fitters.AsSpan()) f.FitIfSeen(frustum, view);
     }
 
     internal void Register(RenderComponent c)

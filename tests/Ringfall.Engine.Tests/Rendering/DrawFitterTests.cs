@@ -13,23 +13,27 @@ public sealed class DrawFitterTests
 
         protected override float Reach => ReachValue;
 
-        protected override void FitForDraw(float nearest) => Fits.Add(nearest);
+        protected override void FitForDraw(float pixelsPerUnit) => Fits.Add(pixelsPerUnit);
     }
 
     // A camera at the origin looking down −Z, 60° high, square, seeing 1 to 100 units.
     private static readonly ViewFrustum Frustum = new(Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 1, 1, 100));
 
+    // One world unit at distance d spans 100 / d pixels.
+    private static readonly ViewScale Scale = new(Vector3.Zero, 100, false);
+
     [Theory]
-    [InlineData(0f, -10f, 1f, 1f, true, 9f)]
+    [InlineData(0f, -10f, 1f, 1f, true, 100f / 9)]
     [InlineData(0f, 10f, 1f, 1f, false, 0f)]
     [InlineData(30f, -10f, 1f, 1f, false, 0f)]
     // The centre is out of view but the reach comes into it.
-    [InlineData(12f, -10f, 8f, 1f, true, 7.62f)]
+    [InlineData(12f, -10f, 8f, 1f, true, 100f / 7.62f)]
     // The object's scale widens its reach.
-    [InlineData(12f, -10f, 1f, 8f, true, 7.62f)]
-    [InlineData(0f, -0.5f, 2f, 1f, true, 0f)]
-    public void Only_a_fitter_the_camera_can_see_is_fitted_and_it_hears_how_near_its_parts_can_be(
-        float x, float z, float reach, float scale, bool fitted, float nearest)
+    [InlineData(12f, -10f, 1f, 8f, true, 100f / 7.62f)]
+    // The camera may be inside the reach: the largest size there is.
+    [InlineData(0f, -0.5f, 2f, 1f, true, 100_000f)]
+    public void Only_a_fitter_the_camera_can_see_is_fitted_and_it_hears_how_big_its_parts_can_come_out(
+        float x, float z, float reach, float scale, bool fitted, float pixelsPerUnit)
     {
         using var world = TestWorld.Create();
         var go = new GameObject("F", world.ActiveScene);
@@ -38,10 +42,10 @@ public sealed class DrawFitterTests
         var f = go.AddComponent<CountingFitter>();
         f.ReachValue = reach;
 
-        RenderRegistry.For(world).FitForDraw(Frustum, Vector3.Zero);
+        RenderRegistry.For(world).FitForDraw(Frustum, Scale);
 
         Assert.Equal(fitted ? 1 : 0, f.Fits.Count);
-        if (fitted) Assert.Equal(nearest, f.Fits[0], 0.01f);
+        if (fitted) Assert.Equal(pixelsPerUnit, f.Fits[0], pixelsPerUnit * 1e-3f);
     }
 
     [Fact]
@@ -56,7 +60,7 @@ public sealed class DrawFitterTests
         Assert.Empty(f.Fits);
 
         f.Enabled = false;
-        RenderRegistry.For(world).FitForDraw(Frustum, Vector3.Zero);
+        RenderRegistry.For(world).FitForDraw(Frustum, Scale);
         Assert.Empty(f.Fits);
     }
 }

@@ -15,13 +15,14 @@ public class DiverArms : DrawFitter
     [SceneField] internal Transform[] hands = [];
     [SceneField] internal MeshRenderer[] arms = [];
     [SceneField] internal float thickness = 0.07f;
-    [SceneField] internal float lodDistance = 18f;
+    /// <summary>Below this many pixels per world unit an arm is an open three-sided tube, and below <see cref="gonePixels"/> it is left out.</summary>
+    [SceneField] internal float plainPixels = 80f;
+    [SceneField] internal float gonePixels = 46f;
     /// <summary>The least reach, in the diver's units, that the view test allows for its arms.</summary>
     [SceneField] internal float reach = 2f;
 
     private static readonly Lock Gate = new();
-    private static Mesh? near;
-    private static readonly Mesh None = new("No arm");
+    private static readonly Dictionary<(float, float), (Mesh Near, MeshLods Lods)> Meshes = [];
     private Vector3[] from = [];
     private Vector3[] to = [];
     private float fittedReach;
@@ -30,22 +31,31 @@ public class DiverArms : DrawFitter
 
     protected override void Awake()
     {
-        lock (Gate) near ??= PrimitiveMeshes.CreateCylinder(4);
+        (Mesh Near, MeshLods Lods) meshes;
+        lock (Gate)
+        {
+            if (!Meshes.TryGetValue((plainPixels, gonePixels), out meshes))
+            {
+                // Its ends sit in the shoulder and the hand, so the plain tube needs no caps; an empty mesh draws nothing.
+                meshes = (PrimitiveMeshes.CreateCylinder(4),
+                    new MeshLods((PrimitiveMeshes.CreateCylinder(3, caps: false), plainPixels), (new Mesh("No arm"), gonePixels)));
+                Meshes.Add((plainPixels, gonePixels), meshes);
+            }
+        }
         from = new Vector3[arms.Length];
         to = new Vector3[arms.Length];
         foreach (var arm in arms)
         {
             if (arm == null) continue;
-            arm.Mesh = near;
-            arm.LodMesh = None;
-            arm.LodDistance = lodDistance;
+            arm.Mesh = meshes.Near;
+            arm.Lods = meshes.Lods;
         }
     }
 
-    protected override void FitForDraw(float nearest)
+    protected override void FitForDraw(float pixelsPerUnit)
     {
-        // Beyond this the arms' far mesh draws nothing, so there is nothing to fit.
-        if (nearest > lodDistance) return;
+        // This small the arms draw nothing, so there is nothing to fit.
+        if (pixelsPerUnit < gonePixels) return;
         Refit();
     }
 

@@ -6,71 +6,76 @@ namespace Ringfall.Game.Crowd;
 
 /// <summary>
 /// Draws a diver cheaply: body and head become one mesh on the body's renderer (the head keeps its skin colour
-/// while the body takes the diver's), with a plainer version far from the camera, and the hands get small
-/// few-sided spheres, left out far away where they would be a pixel or two. The meshes are made once and shared
-/// by every diver.
+/// while the body takes the diver's), plainer as the diver gets smaller on screen, and the hands get small
+/// few-sided spheres, left out where they would be a pixel or two. The meshes are made once and shared by every
+/// diver. Sizes are in pixels one world unit spans on screen (a diver is about 0.8 units tall).
 /// </summary>
 public class DiverLook : Component
 {
     [SceneField] internal MeshRenderer? body;
     [SceneField] internal MeshRenderer? head;
     [SceneField] internal MeshRenderer[] hands = [];
-    [SceneField] internal float lodDistance = 24f;
+    /// <summary>Below this the body has fewer sides, and below <see cref="farPixels"/> fewer still.</summary>
+    [SceneField] internal float midPixels = 35f;
+    [SceneField] internal float farPixels = 16f;
+    /// <summary>Below this a hand is a plainer sphere, and below <see cref="handGonePixels"/> it is left out.</summary>
+    [SceneField] internal float handPlainPixels = 80f;
+    [SceneField] internal float handGonePixels = 34f;
 
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<(Matrix4x4, Color), (Mesh Near, Mesh Far)> Bodies = [];
-    private static (Mesh Near, Mesh Far)? handMeshes;
+    private static readonly Dictionary<(Matrix4x4, Color, float, float), (Mesh Near, MeshLods Lods)> Bodies = [];
+    private static readonly Dictionary<(float, float), (Mesh Near, MeshLods Lods)> Hands = [];
 
     protected override void Awake()
     {
         if (body == null || head == null) return;
         var headInBody = head.Transform.LocalMatrix * Inverse(body.Transform.LocalMatrix);
         var skin = head.Material.Color;
-        var (near, far) = BodyMeshes(headInBody, skin);
+        var (near, lods) = BodyMeshes(headInBody, skin, midPixels, farPixels);
         body.Mesh = near;
-        body.LodMesh = far;
-        body.LodDistance = lodDistance;
+        body.Lods = lods;
         head.Visible = false;
-        var (handNear, handFar) = HandMeshes();
+        var (handNear, handLods) = HandMeshes(handPlainPixels, handGonePixels);
         foreach (var hand in hands)
         {
             if (hand == null) continue;
             hand.Mesh = handNear;
-            hand.LodMesh = handFar;
-            hand.LodDistance = lodDistance;
+            hand.Lods = handLods;
         }
     }
 
     private static Matrix4x4 Inverse(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
 
-    /// <summary>The near and far merged body-and-head meshes for a head placed by <paramref name="headInBody"/>.</summary>
-    internal static (Mesh Near, Mesh Far) BodyMeshes(in Matrix4x4 headInBody, Color skin)
+    /// <summary>The near merged body-and-head mesh for a head placed by <paramref name="headInBody"/>, and its plainer levels.</summary>
+    internal static (Mesh Near, MeshLods Lods) BodyMeshes(in Matrix4x4 headInBody, Color skin, float midPixels, float farPixels)
     {
         lock (Gate)
         {
-            var key = (headInBody, skin);
+            var key = (headInBody, skin, midPixels, farPixels);
             if (Bodies.TryGetValue(key, out var meshes)) return meshes;
             // Alpha 1 takes the diver's colour; alpha 0 keeps the skin.
             var shirt = new Color(1, 1, 1, 1);
             var face = skin.WithAlpha(0);
-            meshes = (
-                MeshCombiner.Combine("Diver",
-                    new(PrimitiveMeshes.CreateCapsule(7, 2), Matrix4x4.Identity, shirt),
-                    new(PrimitiveMeshes.CreateSphere(7, 5), headInBody, face)),
-                MeshCombiner.Combine("Diver far",
-                    new(PrimitiveMeshes.CreateCapsule(5, 1), Matrix4x4.Identity, shirt),
-                    new(PrimitiveMeshes.CreateSphere(5, 3), headInBody, face)));
+            var headAt = headInBody;
+            Mesh Body(string name, int sides, int capRings, int headRings) => MeshCombiner.Combine(name,
+                new(PrimitiveMeshes.CreateCapsule(sides, capRings), Matrix4x4.Identity, shirt),
+                new(PrimitiveMeshes.CreateSphere(sides, headRings), headAt, face));
+            meshes = (Body("Diver", 7, 2, 5), new MeshLods((Body("Diver mid", 5, 1, 3), midPixels), (Body("Diver far", 4, 1, 3), farPixels)));
             Bodies.Add(key, meshes);
             return meshes;
         }
     }
 
-    private static (Mesh Near, Mesh Far) HandMeshes()
+    private static (Mesh Near, MeshLods Lods) HandMeshes(float plainPixels, float gonePixels)
     {
         lock (Gate)
         {
+            var key = (plainPixels, gonePixels);
+            if (Hands.TryGetValue(key, out var meshes)) return meshes;
             // An empty mesh draws nothing.
-            return handMeshes ??= (PrimitiveMeshes.CreateSphere(5, 3), new Mesh("No hand"));
+            meshes = (PrimitiveMeshes.CreateSphere(5, 3), new MeshLods((PrimitiveMeshes.CreateSphere(4, 2), plainPixels), (new Mesh("No hand"), gonePixels)));
+            Hands.Add(key, meshes);
+            return meshes;
         }
     }
 }

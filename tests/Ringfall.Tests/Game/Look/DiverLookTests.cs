@@ -27,8 +27,16 @@ public sealed class DiverLookTests : IDisposable
         var body = a.GetComponent<Human>()!.mesh!;
         var mesh = body.Mesh!;
         Assert.Same(mesh, b.GetComponent<Human>()!.mesh!.Mesh);
-        Assert.NotNull(body.LodMesh);
-        Assert.True(body.LodMesh!.TriangleCount < mesh.TriangleCount / 2, "the far mesh is not plainer");
+        // Each level as the diver gets smaller on screen is plainer than the one before, and the farthest is far plainer.
+        var lods = body.Lods!;
+        Assert.True(lods.Count >= 2);
+        var previous = mesh;
+        for (var i = 0; i < lods.Count; i++)
+        {
+            Assert.True(lods[i].TriangleCount < previous.TriangleCount, $"level {i} ({lods[i].TriangleCount} triangles) is not plainer than {previous.TriangleCount}");
+            previous = lods[i];
+        }
+        Assert.True(previous.TriangleCount < mesh.TriangleCount / 2, "the far mesh is not plainer");
         // The body's vertices take the diver's colour (alpha 1), the head's keep the skin (alpha 0), and the head is above.
         var colours = mesh.Colors!;
         var bodyTop = mesh.Vertices.Where((_, i) => colours[i].A > 0.5f).Max(v => v.Y);
@@ -70,6 +78,9 @@ public sealed class DiverArmTests : IDisposable
     // Sees everything within 1,000 units of the origin.
     private static readonly ViewFrustum All = new(System.Numerics.Matrix4x4.CreateOrthographic(2000, 2000, -1000, 1000));
 
+    // A 60° camera over 960 pixels at the given place.
+    private static ViewScale At(float x, float y, float z) => ViewScale.Of(new(x, y, z), false, 60, 5, 960);
+
     [Theory]
     [InlineData(0f, 0f, 0f, 0f)]
     [InlineData(3f, 0.5f, -7f, 40f)]
@@ -78,13 +89,13 @@ public sealed class DiverArmTests : IDisposable
     {
         var (holder, diver) = DiverOnHolder();
         world.Step();
-        RenderRegistry.For(world).FitForDraw(All, System.Numerics.Vector3.Zero);
+        RenderRegistry.For(world).FitForDraw(All, At(0, 0, -5));
 
         // Moved after the arms were first fitted: the fit must follow without being redone from world positions.
         holder.Position = new System.Numerics.Vector3(x, y, z);
         holder.LocalEulerAngles = new System.Numerics.Vector3(0, yaw, 0);
         world.Step();
-        RenderRegistry.For(world).FitForDraw(All, new System.Numerics.Vector3(x, y, z + 5));
+        RenderRegistry.For(world).FitForDraw(All, At(x, y, z + 5));
 
         AssertArmsReachHands(diver);
     }
@@ -98,14 +109,14 @@ public sealed class DiverArmTests : IDisposable
         // Nothing draws this world: the arms are left as they were made.
         Assert.Equal(System.Numerics.Vector3.One, left.LocalScale);
 
-        // A camera far beyond the arms' detail distance draws no arms, so none are fitted.
-        RenderRegistry.For(world).FitForDraw(All, new System.Numerics.Vector3(0, 0, 500));
+        // A camera so far away that the arms come out too thin to draw: none are fitted.
+        RenderRegistry.For(world).FitForDraw(All, At(0, 0, 500));
         Assert.Equal(System.Numerics.Vector3.One, left.LocalScale);
 
         // A camera that sees it near by: fitted in the same call, even after moving while unseen.
         holder.Position = new System.Numerics.Vector3(4, 0, 2);
         world.Step();
-        RenderRegistry.For(world).FitForDraw(All, new System.Numerics.Vector3(4, 2, -6));
+        RenderRegistry.For(world).FitForDraw(All, At(4, 2, -6));
         AssertArmsReachHands(diver);
     }
 
