@@ -23,6 +23,7 @@ public static class WindowHost
     public static int Run(GameStartup startup, HostOptions o, bool sizeGiven, TextWriter stderr)
     {
         if (DisplayProbe.Problem() is { } problem) return NoWindow(problem);
+        ComposeTable.SkipUnlessChosen();
         FontRaster? raster = null;
         var starting = Task.Run(() =>
         {
