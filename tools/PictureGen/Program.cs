@@ -5,7 +5,8 @@ using WriteComponents = StbImageWriteSharp.ColorComponents;
 namespace Ringfall.Tools.PictureGen;
 
 /// <summary>
-/// Draws the level pictures into content/pictures/levelNN.png. Usage: PictureGen [content folder] [size].
+/// Draws the level pictures into content/pictures/levelNN.png and the surface textures into content/textures.
+/// Usage: PictureGen [content folder] [size of the level pictures].
 /// Without a folder it looks for the one next to Ringfall.slnx above the working directory.
 /// </summary>
 public static class Program
@@ -37,6 +38,17 @@ public static class Program
             using (var stream = File.Create(path))
                 writer.WritePng(canvas.ToRgba(), size, size, WriteComponents.RedGreenBlueAlpha, stream);
             Console.WriteLine($"{path}: {name}, {size}×{size}");
+        }
+        var textures = Path.Combine(content, "textures");
+        Directory.CreateDirectory(textures);
+        foreach (var (file, edge, draw) in Textures.All)
+        {
+            var canvas = new Canvas(edge);
+            draw(canvas);
+            var path = Path.Combine(textures, file);
+            using (var stream = File.Create(path))
+                writer.WritePng(canvas.ToRgba(), edge, edge, WriteComponents.RedGreenBlueAlpha, stream);
+            Console.WriteLine($"{path}: {edge}×{edge}");
         }
         return 0;
     }

@@ -462,25 +462,42 @@ internal sealed class BodySync
 
     private static bool NeedsWake(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
 
+    /// <summary>
+    /// Whether a solid shape of another body, allowed to touch, comes within the margin of one of this body's
+    /// solid shapes: one search with the bounds of them all, each hit then held against each shape's own.
+    /// </summary>
     private bool NearOthers(PhysicsBody body)
     {
         var shapes = body.Shapes;
-        var found = false;
-        for (var s = 0; s < shapes.Count && !found; s++)
+        var margin = new JVector(ContactMargin);
+        var any = false;
+        var all = default(JBoundingBox);
+        for (var s = 0; s < shapes.Count; s++)
         {
-            var shape = shapes[s];
-            if (shape.IsTrigger) continue;
-            var box = shape.WorldBoundingBox;
-            var margin = new JVector(ContactMargin);
-            var near = new JBoundingBox(box.Min - margin, box.Max + margin);
-            hits.Clear();
-            backlog.Query(jitter.DynamicTree, near, hits);
-            for (var h = 0; h < hits.Count && !found; h++)
-                found = hits[h] is ColliderShape other && other.Owner != body && !other.IsTrigger && rules.Allowed(shape.Collider, other.Collider);
+            if (shapes[s].IsTrigger) continue;
+            var near = Widen(shapes[s].WorldBoundingBox, margin);
+            all = any ? JBoundingBox.CreateMerged(all, near) : near;
+            any = true;
+        }
+        if (!any) return false;
+        hits.Clear();
+        backlog.Query(jitter.DynamicTree, all, hits);
+        var found = false;
+        for (var h = 0; h < hits.Count && !found; h++)
+        {
+            if (hits[h] is not ColliderShape other || other.Owner == body || other.IsTrigger) continue;
+            for (var s = 0; s < shapes.Count && !found; s++)
+            {
+                var shape = shapes[s];
+                found = !shape.IsTrigger && !JBoundingBox.Disjoint(other.WorldBoundingBox, Widen(shape.WorldBoundingBox, margin))
+                    && rules.Allowed(shape.Collider, other.Collider);
+            }
         }
         hits.Clear();
         return found;
     }
+
+    private static JBoundingBox Widen(in JBoundingBox box, in JVector margin) => new(box.Min - margin, box.Max + margin);
 
     /// <summary>
     /// A step was left out: the frozen bodies standing still keep counting their time at rest, and those that

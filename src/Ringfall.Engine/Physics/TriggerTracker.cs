@@ -142,7 +142,11 @@ internal sealed class TriggerTracker
             var shape = shapes[s];
             var own = shape.WorldBoundingBox;
             for (var h = 0; h < hits.Count; h++)
-                if (!JBoundingBox.Disjoint(hits[h].WorldBoundingBox, own)) Consider(shape, hits[h], pairs);
+            {
+                // The cheap tests first: most hits near a body are solid shapes met by its solid shapes.
+                if (hits[h] is not ColliderShape other || (!shape.IsTrigger && !other.IsTrigger) || other.Owner == shape.Owner) continue;
+                if (!JBoundingBox.Disjoint(other.WorldBoundingBox, own)) Consider(shape, other, pairs);
+            }
         }
         hits.Clear();
     }

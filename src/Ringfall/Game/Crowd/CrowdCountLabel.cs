@@ -1,11 +1,13 @@
 using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
+using Ringfall.Game.State;
 
 namespace Ringfall.Game.Crowd;
 
 /// <summary>
 /// The crowd's size written over the crowd; hidden while there is nobody on the ring, so the number does not hang
-/// over an empty ring while the first divers are still flying in.
+/// over an empty ring while the first divers are still flying in, and once the finish begins, when the ring makes
+/// way for the picture and the count would only hang over the top of the view.
 /// </summary>
 public class CrowdCountLabel : Component
 {
@@ -21,7 +23,7 @@ public class CrowdCountLabel : Component
         var n = divers.currentHumans.Count;
         if (n == 0) arrived = false;
         else if (!arrived) arrived = AnyArrived(divers.currentHumans);
-        label.Visible = arrived;
+        label.Visible = arrived && divers.gManager is not { currentGameStats: PublicEnums.enGameStatus.Finished };
         if (n == shown) return;
         shown = n;
         label.Text = Number(n);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
@@ -29,15 +30,38 @@ public class RingTube : Component
 
     protected override void Awake()
     {
-        // Built with some tube (a zero one would drop every triangle as degenerate), then taken back to its centre line.
-        const float built = 0.1f;
-        mesh = PrimitiveMeshes.CreateTorus(Math.Max(3, segments), Math.Max(3, tubeSegments), centreRadius, built);
+        var shape = Shape.For(Math.Max(3, segments), Math.Max(3, tubeSegments), centreRadius);
+        mesh = shape.Built.Clone();
         normals = mesh.Normals;
-        centres = new Vector3[normals.Length];
-        for (var i = 0; i < centres.Length; i++) centres[i] = mesh.Vertices[i] - normals[i] * built;
+        centres = shape.Centres;
         var renderer = GetComponent<MeshRenderer>();
         if (renderer != null) renderer.Mesh = mesh;
         Reshape();
+    }
+
+    // Every gate of a course wears a tube of the same shape: its torus is built once, and each tube copies it.
+    private sealed class Shape
+    {
+        // Built with some tube (a zero one would drop every triangle as degenerate), then taken back to its centre line.
+        private const float BuiltTube = 0.1f;
+        private static readonly ConcurrentDictionary<(int, int, float), Shape> Made = new();
+
+        private Shape(int segments, int tubeSegments, float centreRadius)
+        {
+            // Only copied from, never drawn or changed.
+            Built = PrimitiveMeshes.CreateTorus(segments, tubeSegments, centreRadius, BuiltTube);
+            var n = Built.Normals;
+            Centres = new Vector3[n.Length];
+            for (var i = 0; i < Centres.Length; i++) Centres[i] = Built.Vertices[i] - n[i] * BuiltTube;
+        }
+
+        public Mesh Built { get; }
+
+        /// <summary>The centre line point under each vertex; shared, read only.</summary>
+        public Vector3[] Centres { get; }
+
+        public static Shape For(int segments, int tubeSegments, float centreRadius) =>
+            Made.GetOrAdd((segments, tubeSegments, centreRadius), static k => new Shape(k.Item1, k.Item2, k.Item3));
     }
 
     protected override void LateUpdate() => Reshape();

@@ -111,7 +111,7 @@ public sealed class CourseTemplateTests : IDisposable
     }
 
     [Fact]
-    public void The_obstacle_blocks_take_the_level_palette_and_let_gate_signs_behind_them_show_through()
+    public void The_obstacle_blocks_share_one_textured_look_in_the_level_palette_and_let_gate_signs_behind_them_show_through()
     {
         var blocks = new Color(0.3f, 0.4f, 0.8f);
         new GameObject("palette", world.ActiveScene).AddComponent<LevelPalette>().blocks = blocks;
@@ -123,10 +123,10 @@ public sealed class CourseTemplateTests : IDisposable
         // Labels are drawn against the depth of opaque surfaces only: an opaque block would hide the signs behind it.
         Assert.All(renderers, r => Assert.True(r.Material.Transparent, $"{r.GameObject.Name} is opaque"));
         Assert.All(renderers, r => Assert.InRange(r.Material.Color.A, 0.85f, 1f));
-        Color Of(string name) => renderers.First(r => r.GameObject.Name == name).Material.Color.WithAlpha(1);
-        Assert.Equal(blocks, Of("Piece0"));
-        Assert.Equal(PaletteTint.Shaded(blocks, 1.3f), Of("Cap"));
-        Assert.Equal(PaletteTint.Shaded(blocks, 0.5f), Of("Crack"));
+        Assert.All(renderers, r => Assert.Equal(PaletteTint.Shaded(blocks, 1.1f), r.Material.Color.WithAlpha(1)));
+        // One look for every piece of every block, so all of them are drawn together.
+        Assert.Single(renderers.Select(r => r.Material.TexturePath).Distinct());
+        Assert.True(File.Exists(Path.Combine(ContentRoot(), renderers[0].Material.TexturePath!)));
     }
 
     [Fact]

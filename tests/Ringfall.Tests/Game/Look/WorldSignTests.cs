@@ -131,7 +131,7 @@ public sealed class WorldSignTests : IDisposable
     }
 
     [Fact]
-    public void The_count_over_the_crowd_waits_for_the_first_diver_to_reach_the_ring_and_goes_with_the_last()
+    public void The_count_over_the_crowd_waits_for_the_first_diver_to_reach_the_ring_and_goes_at_the_finish_and_with_the_last()
     {
         using var crowd = new Ringfall.Tests.Game.Crowd.CrowdFixture().Begin();
         var holder = new GameObject("count", crowd.World.ActiveScene);
@@ -146,6 +146,13 @@ public sealed class WorldSignTests : IDisposable
 
         crowd.World.RunUntil(() => text.Visible, 60, "count shown");
         Assert.Equal("5", text.Text);
+
+        crowd.Manager.currentGameStats = enGameStatus.Finished;
+        crowd.World.Step();
+        Assert.False(text.Visible, "the finish has begun");
+        crowd.Manager.currentGameStats = enGameStatus.InPlay;
+        crowd.World.Step();
+        Assert.True(text.Visible);
 
         crowd.Formation.CreateandPlaceHuman(0);
         crowd.World.Step();
