@@ -7,7 +7,9 @@ namespace Ringfall.Game.Crowd;
 /// <summary>
 /// Arms from a diver's shoulders to its hands, so the hands that meet a neighbour's read as a chain of divers
 /// holding hands. Arms are only looked at: they are fitted just before a camera that sees the diver draws, only
-/// when a shoulder or hand moved, and left out far from the camera.
+/// when a shoulder or hand moved, and left out far from the camera. An arm never grows longer than
+/// <see cref="maxReach"/>: a diver still flying to its place reaches towards its neighbours, its hand held at arm's
+/// length, instead of stretching a stick across the ring.
 /// </summary>
 public class DiverArms : DrawFitter
 {
@@ -20,11 +22,17 @@ public class DiverArms : DrawFitter
     [SceneField] internal float gonePixels = 46f;
     /// <summary>The least reach, in the diver's units, that the view test allows for its arms.</summary>
     [SceneField] internal float reach = 2f;
+    /// <summary>The longest an arm is drawn, in the diver's units.</summary>
+    [SceneField] internal float maxReach = 1f;
+    /// <summary>Below this many pixels per world unit no part is drawn (the hands go last), so nothing is fitted.</summary>
+    [SceneField] internal float fitPixels = 30f;
 
     private static readonly Lock Gate = new();
     private static readonly Dictionary<(float, float), (Mesh Near, MeshLods Lods)> Meshes = [];
     private Vector3[] from = [];
     private Vector3[] to = [];
+    private Vector3[] rest = [];
+    private bool[] held = [];
     private float fittedReach;
 
     protected override float Reach => MathF.Max(reach, fittedReach);
@@ -44,6 +52,9 @@ public class DiverArms : DrawFitter
         }
         from = new Vector3[arms.Length];
         to = new Vector3[arms.Length];
+        held = new bool[arms.Length];
+        rest = new Vector3[hands.Length];
+        for (var i = 0; i < hands.Length; i++) rest[i] = hands[i] != null ? hands[i].LocalPosition : Vector3.Zero;
         foreach (var arm in arms)
         {
             if (arm == null) continue;
@@ -54,8 +65,8 @@ public class DiverArms : DrawFitter
 
     protected override void FitForDraw(float pixelsPerUnit)
     {
-        // This small the arms draw nothing, so there is nothing to fit.
-        if (pixelsPerUnit < gonePixels) return;
+        // This small nothing of the arms or hands is drawn, so there is nothing to fit.
+        if (pixelsPerUnit < fitPixels) return;
         Refit();
     }
 
@@ -66,28 +77,34 @@ public class DiverArms : DrawFitter
         for (var i = 0; i < n; i++)
         {
             var arm = arms[i];
-            if (arm == null || shoulders[i] == null || hands[i] == null) continue;
+            var hand = hands[i];
+            if (arm == null || shoulders[i] == null || hand == null) continue;
             var space = arm.Transform.Parent;
-            if (space == null)
-            {
-                var wa = shoulders[i].Position;
-                var wb = hands[i].Position;
-                if (wa == from[i] && wb == to[i]) continue;
-                from[i] = wa;
-                to[i] = wb;
-                Fit(arm.Transform, wa, wb, thickness);
-                var here = Transform.Position;
-                fittedReach = MathF.Max(fittedReach, MathF.Max(Vector3.Distance(wa, here), Vector3.Distance(wb, here)));
-                continue;
-            }
-            // Measured in the arm's parent, so a diver that only runs or turns leaves its arms as they are.
-            var a = InSpace(shoulders[i], space);
-            var b = InSpace(hands[i], space);
-            if (a == from[i] && b == to[i]) continue;
+            // Both ends in the arm's parent (the world without one), so a diver that only runs or turns leaves its arms as they are.
+            var a = space == null ? shoulders[i].Position : InSpace(shoulders[i].LocalPosition, shoulders[i].Parent, space);
+            // Where the hand would be at rest on its holder, not where a previous fit may have held it.
+            var want = hand.Parent == null ? hand.Position
+                : space == null ? hand.Parent.TransformPoint(rest[i]) : InSpace(rest[i], hand.Parent, space);
+            if (a == from[i] && want == to[i]) continue;
             from[i] = a;
-            to[i] = b;
-            FitLocal(arm.Transform, a, b, thickness);
-            fittedReach = MathF.Max(fittedReach, MathF.Max(a.Length(), b.Length()));
+            to[i] = want;
+            var b = want;
+            var length = Vector3.Distance(a, want);
+            if (length > maxReach && hand.Parent != null)
+            {
+                b = a + (want - a) * (maxReach / length);
+                hand.Position = space == null ? b : space.TransformPoint(b);
+                held[i] = true;
+            }
+            else if (held[i])
+            {
+                hand.LocalPosition = rest[i];
+                held[i] = false;
+            }
+            if (space == null) Fit(arm.Transform, a, b, thickness);
+            else FitLocal(arm.Transform, a, b, thickness);
+            var here = space == null ? Transform.Position : Vector3.Zero;
+            fittedReach = MathF.Max(fittedReach, MathF.Max(Vector3.Distance(a, here), Vector3.Distance(b, here)));
         }
     }
 
@@ -112,18 +129,19 @@ public class DiverArms : DrawFitter
     }
 
     /// <summary>
-    /// Where <paramref name="t"/> is in <paramref name="space"/>: through the local matrices between them when
-    /// <paramref name="space"/> is an ancestor (no world matrix needed), else through the world.
+    /// Where <paramref name="local"/>, a point in <paramref name="holder"/>, is in <paramref name="space"/>: through
+    /// the local matrices between them when <paramref name="space"/> is an ancestor (no world matrix needed), else
+    /// through the world.
     /// </summary>
-    private static Vector3 InSpace(Transform t, Transform space)
+    private static Vector3 InSpace(Vector3 local, Transform? holder, Transform space)
     {
-        var p = t.LocalPosition;
-        for (var q = t.Parent; q != null; q = q.Parent)
+        var p = local;
+        for (var q = holder; q != null; q = q.Parent)
         {
             if (q == space) return p;
             p = Vector3.Transform(p, q.LocalMatrix);
         }
-        return space.InverseTransformPoint(t.Position);
+        return space.InverseTransformPoint(holder == null ? local : holder.TransformPoint(local));
     }
 
     private static Quaternion Turn(Vector3 from, Vector3 to)

@@ -120,6 +120,35 @@ public sealed class DiverArmTests : IDisposable
         AssertArmsReachHands(diver);
     }
 
+    [Theory]
+    [InlineData(-6f, 0f, 0f)]
+    [InlineData(-1.5f, 1f, 2f)]
+    public void A_hand_aimed_far_away_is_held_at_arms_length_towards_it_and_comes_back_when_the_aim_is_near(float x, float y, float z)
+    {
+        var (_, diver) = DiverOnHolder();
+        world.Step();
+        var t = diver.Transform;
+        var holder = t.Find("LeftHand")!;
+        var hand = t.Find("LeftHand/LeftHandMesh")!;
+        var rest = hand.LocalPosition;
+        var shoulder = t.Find("LeftShoulder")!.Position;
+
+        // A diver still flying to its place aims its hand at the meeting point far off.
+        holder.LocalPosition = new System.Numerics.Vector3(x, y, z);
+        RenderRegistry.For(world).FitForDraw(All, At(0, 1, -5));
+
+        var aim = holder.TransformPoint(rest);
+        Assert.True(System.Numerics.Vector3.Distance(shoulder, hand.Position) <= 1f + 1e-3f, $"the hand is {System.Numerics.Vector3.Distance(shoulder, hand.Position)} from the shoulder");
+        var towards = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(hand.Position - shoulder), System.Numerics.Vector3.Normalize(aim - shoulder));
+        Assert.True(towards > 0.999f, $"the hand does not reach towards its aim ({towards})");
+        AssertArmsReachHands(diver);
+
+        holder.LocalPosition = System.Numerics.Vector3.Zero;
+        RenderRegistry.For(world).FitForDraw(All, At(0, 1, -5));
+        Assert.Equal(rest, hand.LocalPosition);
+        AssertArmsReachHands(diver);
+    }
+
     private (Transform Holder, GameObject Diver) DiverOnHolder()
     {
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
