@@ -540,7 +540,10 @@ internal sealed class BodySync
         {
             var body = pulled[i];
             var t = body.Root.Transform;
-            t.SetPositionAndRotation(body.Body.Position, body.Body.Orientation);
+            // A body the step left where its transform already is (a frozen one, say) changes nothing below it.
+            var unmoved = t.Parent == null && t.LocalPosition == (Vector3)body.Body.Position
+                && t.LocalRotation == Quaternion.Normalize(body.Body.Orientation);
+            if (!unmoved) t.SetPositionAndRotation(body.Body.Position, body.Body.Orientation);
             body.SyncedVersion = t.Version;
             var shapes = body.Shapes;
             for (var s = 0; s < shapes.Count; s++) shapes[s].Collider.BuiltVersion = shapes[s].Collider.Transform.Version;

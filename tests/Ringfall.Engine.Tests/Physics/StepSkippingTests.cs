@@ -114,6 +114,23 @@ public sealed class StepSkippingTests : IDisposable
         Assert.Equal(sleep, rb.IsSleeping);
     }
 
+    [Fact]
+    public void A_simulated_step_that_leaves_a_frozen_body_in_place_leaves_its_transform_untouched()
+    {
+        var carrier = Carrier();
+        Box("Wall", new Vector3(0, -0.3f, 0), new Vector3(4, 0.2f, 4));
+        var child = new GameObject("Child");
+        child.Transform.SetParent(carrier.Transform);
+        world.Step(3);
+        var before = world.Physics.SimulatedSteps;
+        var version = child.Transform.Version;
+
+        world.Step(5);
+
+        Assert.True(world.Physics.SimulatedSteps > before);
+        Assert.Equal(version, child.Transform.Version);
+    }
+
     private static GameObject Carrier()
     {
         var carrier = new GameObject("Carrier");
