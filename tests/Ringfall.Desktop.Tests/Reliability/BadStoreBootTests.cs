@@ -46,6 +46,8 @@ public sealed class BadStoreBootTests : IDisposable
         for (var i = 0; i < 600 && s.World.ActiveScene.Name != "Level0"; i++) s.Frame(World.HeadlessStep);
         Assert.Equal("Level0", s.World.ActiveScene.Name);
         s.Frame(World.HeadlessStep);
+        // The end-of-frame save writes to disk beside the frames: the store is read once that write is done.
+        s.World.Preferences.WaitForWrite();
         return s;
     }
 
