@@ -149,10 +149,12 @@ public sealed class PreferenceStore
         }
         if (!CanWrite(force: false)) return;
         var text = Serialize();
-        var path = FilePath!;
         IsDirty = false;
-        writing = Task.Run(() => Durable.WriteAllText(path, text));
+        writing = Write(FilePath!, text);
     }
+
+    // Apart, so that only a call that starts a write makes the closure.
+    private static Task Write(string path, string text) => Task.Run(() => Durable.WriteAllText(path, text));
 
     /// <summary>True while a write started by <see cref="SaveInBackground"/> has not been taken in.</summary>
     public bool IsWriting => writing != null;
