@@ -76,4 +76,25 @@ public sealed class PortraitLookTests : IDisposable
         var halfWidthShare = 4f / distance / (MathF.Tan(25 * MathF.PI / 180) * 9 / 16);
         Assert.InRange(halfWidthShare, 0.8f, 0.9f);
     }
+
+    [Theory]
+    [InlineData(128)] // four columns: the close camera would lift a band left further off under the top captions
+    [InlineData(73)] // seven columns: the picture would cover it
+    public void The_finish_band_waits_in_place_then_slides_to_just_beyond_the_far_edge_of_any_picture(int tile)
+    {
+        var tiles = Tiles(512, tile);
+        var game = new GameObject("Game", world.ActiveScene).AddComponent<Ringfall.Game.State.GameManager>();
+        var band = new GameObject("Band", world.ActiveScene);
+        band.Transform.Position = new Vector3(0, -40, 5);
+        band.AddComponent<FinishBand>();
+        world.Step(10);
+        Assert.Equal(5f, band.Transform.Position.Z);
+
+        game.currentGameStats = Ringfall.Game.State.PublicEnums.enGameStatus.Finished;
+        world.Step(60);
+
+        var far = tiles.Max(t => t.Transform.Position.Z) + 0.5f;
+        Assert.InRange(band.Transform.Position.Z - far, 0.05f, 0.3f);
+        Assert.Equal(-40f, band.Transform.Position.Y, 3);
+    }
 }
