@@ -1,9 +1,10 @@
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 
 namespace Ringfall.Core;
 
-/// <summary>A button that mutes and unmutes the game; its label says whether sound is on.</summary>
+/// <summary>A button that mutes and unmutes the game; its label and the colour of its plate say whether sound is on.</summary>
 public sealed class MuteButton : Component
 {
     public const string OnText = "SOUND ON";
@@ -11,6 +12,9 @@ public sealed class MuteButton : Component
 
     [SceneField] internal Button? button;
     [SceneField] internal UIText? label;
+    [SceneField] internal Image? plate;
+    [SceneField] internal Color onColor = new(0.18f, 0.56f, 0.34f);
+    [SceneField] internal Color offColor = new(0.62f, 0.24f, 0.22f);
     private Action? clicked;
 
     protected override void Start()
@@ -38,7 +42,9 @@ public sealed class MuteButton : Component
 
     private void ShowState()
     {
-        var text = World.Audio.Muted ? OffText : OnText;
+        var muted = World.Audio.Muted;
+        var text = muted ? OffText : OnText;
         if (label != null && !ReferenceEquals(label.Text, text)) label.Text = text;
+        if (plate != null) plate.Color = muted ? offColor : onColor;
     }
 }
