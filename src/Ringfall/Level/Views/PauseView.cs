@@ -1,3 +1,4 @@
+using System.Numerics;
 using R3;
 using Ringfall.Core;
 using Ringfall.Engine.Input;
@@ -17,6 +18,9 @@ public class PauseView : HycBaseView
 {
     [SceneField] internal Button? resumeButton;
     [SceneField] internal Button? restartButton;
+    /// <summary>The card behind the buttons; its children hang from its top, the hint from its bottom.</summary>
+    [SceneField] internal RectTransform? panel;
+    private Vector2 panelSize;
     private float scaleBeforePause = 1f;
     private Action? resumeClicked;
     private Action? restartClicked;
@@ -34,6 +38,7 @@ public class PauseView : HycBaseView
     {
         resumeClicked ??= Resume;
         restartClicked ??= Restart;
+        if (panel != null) panelSize = panel.SizeDelta;
         if (resumeButton != null) resumeButton.OnClick += resumeClicked;
         if (restartButton != null) restartButton.OnClick += restartClicked;
         events.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnSuccess>().Subscribe(this, static (_, me) => me.levelEnded = true));
@@ -87,14 +92,27 @@ public class PauseView : HycBaseView
         var shown = start != null && start.GameObject.ActiveInHierarchy && start.GetComponent<CanvasGroup>() is not { Alpha: <= 0f };
         startHidden = shown ? start : null;
         startHidden?.HideAtOnce();
-        if (restartButton != null && restartButton.IsAlive) restartButton.GameObject.SetActive(startHidden == null);
+        ShowRestart(startHidden == null);
     }
 
     private void ShowStartScreen()
     {
-        if (restartButton != null && restartButton.IsAlive) restartButton.GameObject.SetActive(true);
+        ShowRestart(true);
         if (startHidden is { IsAlive: true } start) start.Show();
         startHidden = null;
+    }
+
+    // Without RESTART the card closes up by that button's slot (the step from RESUME to it) and stays centred.
+    private void ShowRestart(bool shown)
+    {
+        if (restartButton == null || !restartButton.IsAlive) return;
+        restartButton.GameObject.SetActive(shown);
+        if (panel == null || !panel.IsAlive) return;
+        var slot = 0f;
+        if (!shown && resumeButton != null && resumeButton.IsAlive
+            && restartButton.GetComponent<RectTransform>() is { } restartRect && resumeButton.GetComponent<RectTransform>() is { } resumeRect)
+            slot = restartRect.AnchoredPosition.Y - resumeRect.AnchoredPosition.Y;
+        panel.SizeDelta = panelSize - new Vector2(0, slot);
     }
 
     /// <summary>Resumes, then asks for the current level again.</summary>

@@ -81,7 +81,7 @@ public sealed class PauseViewTests : IDisposable
 
         Press(Key.Escape);
         World.Step(Fade);
-        Tap("PauseView/ResumeButton");
+        Tap("PauseView/Panel/ResumeButton");
 
         Assert.False(Pause.IsPaused);
         Assert.Equal(1f, World.Time.Scale);
@@ -94,7 +94,7 @@ public sealed class PauseViewTests : IDisposable
         StartPlay();
         Press(Key.Escape);
         World.Step(Fade);
-        Tap("PauseView/RestartButton");
+        Tap("PauseView/Panel/RestartButton");
         ViewScene.Publish(new HycLevelEvents.OnLoad());
         World.Step();
 
@@ -120,14 +120,14 @@ public sealed class PauseViewTests : IDisposable
         World.Step(Fade);
 
         Assert.False(Start.GameObject.ActiveInHierarchy);
-        Assert.False(root.Transform.Find("PauseView/RestartButton")!.GameObject.ActiveSelf);
+        Assert.False(root.Transform.Find("PauseView/Panel/RestartButton")!.GameObject.ActiveSelf);
 
         Press(Key.Escape);
         World.Step(Fade);
 
         Assert.True(Start.GameObject.ActiveInHierarchy);
         Assert.Equal(1f, Start.GameObject.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.True(root.Transform.Find("PauseView/RestartButton")!.GameObject.ActiveSelf);
+        Assert.True(root.Transform.Find("PauseView/Panel/RestartButton")!.GameObject.ActiveSelf);
         Assert.Empty(scene.Events);
     }
 
@@ -137,11 +137,45 @@ public sealed class PauseViewTests : IDisposable
         StartPlay();
         Press(Key.Escape);
         World.Step(Fade);
-        Assert.True(root.Transform.Find("PauseView/RestartButton")!.GameObject.ActiveSelf);
+        Assert.True(root.Transform.Find("PauseView/Panel/RestartButton")!.GameObject.ActiveSelf);
 
         Press(Key.Escape);
         World.Step(Fade);
         Assert.False(Start.GameObject.ActiveInHierarchy);
+    }
+
+    private UiRect RectOf(string path) => root.Transform.Find(path)!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+
+    [Theory]
+    [InlineData(false, "PauseView/Panel/ResumeButton")]
+    [InlineData(true, "PauseView/Panel/RestartButton")]
+    public void The_card_fits_the_buttons_it_shows_with_the_hint_just_under_the_lowest(bool inPlay, string lowest)
+    {
+        if (inPlay) StartPlay();
+        Press(Key.Escape);
+        World.Step(Fade);
+
+        var card = RectOf("PauseView/Panel");
+        var button = RectOf(lowest);
+        var hint = RectOf("PauseView/Panel/Hint");
+        var unit = card.Width / 900f;
+        Assert.InRange(hint.Y - (button.Y + button.Height), 20 * unit, 120 * unit);
+        Assert.InRange(card.Y + card.Height - (hint.Y + hint.Height), 40 * unit, 120 * unit);
+        Assert.InRange(RectOf("PauseView/Panel/Title").Y, card.Y, button.Y);
+    }
+
+    [Fact]
+    public void The_card_opens_up_again_when_paused_in_play_after_a_pause_on_the_start_screen()
+    {
+        Press(Key.Escape);
+        World.Step(Fade);
+        var closed = RectOf("PauseView/Panel");
+        Press(Key.Escape);
+        StartPlay();
+        Press(Key.Escape);
+        World.Step(Fade);
+
+        Assert.True(RectOf("PauseView/Panel").Height > closed.Height + 150 * closed.Width / 900f);
     }
 
     [Theory]
