@@ -6,7 +6,7 @@ namespace Ringfall.Desktop.Tests.Window;
 [Collection(SharedDisplayCollection.Name)]
 public sealed class ShortClickTests : IDisposable
 {
-    private const int PlateX = 270, PlateY = 768;
+    private const int PlateX = 270, PlateY = 792;
     private readonly TempDir tmp = new();
 
     public void Dispose() => tmp.Dispose();
@@ -25,7 +25,7 @@ public sealed class ShortClickTests : IDisposable
 
     private static string Tool(string display, params string[] args) => Run(ClickToolFactAttribute.Tool!, display, args);
 
-    // The green plate of TAP TO PLAY.
+    // The green plate of TAP TO PLAY, under its label.
     private static bool IsPlate((int R, int G, int B) c) => c is { G: > 150, R: < 80, B: < 120 };
 
     /// <summary>Waits until the window shows the start screen's plate; false when the run ends first.</summary>

@@ -50,4 +50,39 @@ public sealed class LevelViewsTemplateTests
         Assert.Equal([typeof(HycLevelEvents.OnStart), typeof(HycLevelEvents.OnRestart)], scene.Events.Select(e => e.GetType()));
         Assert.Equal(0f, root.Transform.Find("StartLevelView")!.GameObject.GetComponent<CanvasGroup>()!.Alpha);
     }
+
+    private static UiRect RectOf(GameObject root, string path) =>
+        root.Transform.Find(path)!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+
+    [Fact]
+    public void The_start_screen_items_under_the_course_stack_without_overlapping()
+    {
+        string[] paths = ["StartLevelView/TapArea/PlayButton", "StartLevelView/TapArea/Need", "StartLevelView/TapArea/Hint", "StartLevelView/TapArea/LevelsButton"];
+        using var scene = new ViewScene();
+        var root = Instantiate(scene);
+        scene.World.Step(1);
+        for (var i = 1; i < paths.Length; i++)
+        {
+            var above = RectOf(root, paths[i - 1]);
+            var below = RectOf(root, paths[i]);
+            Assert.True(above.Y + above.Height <= below.Y, $"{paths[i - 1]} reaches into {paths[i]}");
+        }
+    }
+
+    [Fact]
+    public void The_fail_screen_card_holds_everything_but_the_full_screen_backdrop()
+    {
+        using var scene = new ViewScene();
+        var root = Instantiate(scene);
+        scene.World.Step(1);
+        var fail = root.Transform.Find("FailLevelView")!;
+        var card = RectOf(root, "FailLevelView/Card");
+        for (var i = 0; i < fail.ChildCount; i++)
+        {
+            var child = fail.GetChild(i).GameObject;
+            if (child.Name is "Backdrop" or "Card") continue;
+            var r = child.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(r.Y >= card.Y && r.Y + r.Height <= card.Y + card.Height, $"{child.Name} is outside the card");
+        }
+    }
 }
