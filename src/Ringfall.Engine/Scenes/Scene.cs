@@ -37,5 +37,21 @@ public sealed class Scene
     }
     internal int RootIndex(GameObject go) => roots.IndexOf(go);
 
+    /// <summary>
+    /// Drops <paramref name="count"/> roots that have been given a parent since they were added. A builder's
+    /// objects sit at the end of the list, so one pass over that tail replaces a search per object.
+    /// </summary>
+    internal void RemoveParentedRoots(int count)
+    {
+        if (count <= 0) return;
+        var first = roots.Count;
+        for (var seen = 0; first > 0 && seen < count;)
+            if (roots[--first].Transform.Parent != null) seen++;
+        var write = first;
+        for (var read = first; read < roots.Count; read++)
+            if (roots[read].Transform.Parent == null) roots[write++] = roots[read];
+        roots.RemoveRange(write, roots.Count - write);
+    }
+
     public override string ToString() => $"Scene '{Name}' ({BuildIndex})";
 }

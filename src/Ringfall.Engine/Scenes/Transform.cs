@@ -194,6 +194,21 @@ public sealed class Transform
 
         Parent?.children.Remove(this);
         if (Parent == null) GameObject.Scene?.RemoveRoot(GameObject);
+        Reparent(parent, oldVersion, keepWorld, worldPos, worldRot, worldScale);
+    }
+
+    /// <summary>
+    /// Puts a root object that was just built under <paramref name="parent"/> at its local pose, leaving the scene's
+    /// root list to the caller (which drops the parented ones in one pass).
+    /// </summary>
+    internal void AttachBuilt(Transform parent) =>
+        Reparent(parent, Version, keepWorld: false, default, default, default);
+
+    /// <summary>Makes room for <paramref name="count"/> children before they are attached.</summary>
+    internal void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
+    private void Reparent(Transform? parent, int oldVersion, bool keepWorld, Vector3 worldPos, Quaternion worldRot, Vector3 worldScale)
+    {
         Parent = parent;
         if (parent != null)
         {

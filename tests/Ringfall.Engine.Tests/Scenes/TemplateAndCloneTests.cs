@@ -41,6 +41,32 @@ public sealed class TemplateAndCloneTests : IDisposable
     }
 
     [Fact]
+    public void Built_children_leave_the_scene_roots_and_keep_file_order_under_their_parent()
+    {
+        content.Write("prefabs/Enemy.json", Enemy)
+            .Write("prefabs/Pack.json", """
+                { "objects": [
+                  { "id": "a", "name": "A", "parent": "lead" },
+                  { "id": "lead", "name": "Pack" },
+                  { "id": "m", "template": "prefabs/Enemy.json", "parent": "lead" },
+                  { "id": "b", "name": "B", "parent": "lead" }
+                ] }
+                """);
+        var scene = content.World.ActiveScene;
+        var before = new GameObject("Before", scene);
+        var template = content.Store.LoadTemplate("prefabs/Pack.json")!;
+
+        var first = template.Instantiate(scene);
+        var after = new GameObject("After", scene);
+        var second = template.Instantiate(scene);
+
+        Assert.Equal([before, first, after, second], scene.Roots);
+        foreach (var pack in new[] { first, second })
+            Assert.Equal(["A", "Enemy", "B"], pack.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Empty(content.Errors);
+    }
+
+    [Fact]
     public void Templates_nest_and_an_outer_template_overrides_its_inner_instance()
     {
         content.Write("prefabs/Enemy.json", Enemy)

@@ -23,6 +23,17 @@ internal sealed class Blueprint(string file, ObjectPlan[] objects, int rootIndex
     /// <summary>What the file spent of each <see cref="ContentBudget"/>, counting its template instances.</summary>
     public long[] Spent { get; init; } = new long[ParseContext.BudgetLimits.Length];
 
+    /// <summary>How many direct children each object has in the file, so a build sizes each child list once.</summary>
+    public int[] ChildCounts { get; } = CountChildren(objects);
+
+    private static int[] CountChildren(ObjectPlan[] objects)
+    {
+        var counts = new int[objects.Length];
+        foreach (var o in objects)
+            if ((uint)o.Parent < (uint)counts.Length) counts[o.Parent]++;
+        return counts;
+    }
+
     private static int Count(ObjectPlan[] objects)
     {
         long n = 0;

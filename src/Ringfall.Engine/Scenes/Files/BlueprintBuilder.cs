@@ -153,15 +153,20 @@ internal sealed class BlueprintBuilder
     private void Parent()
     {
         var objects = blueprint.Objects;
+        var childCounts = blueprint.ChildCounts;
+        var parented = 0;
         for (var i = 0; i < objects.Length; i++)
         {
+            if (childCounts[i] > 1) Built.Objects[i]!.Transform.EnsureChildCapacity(childCounts[i]);
             var p = objects[i].Parent;
             if (p < 0) continue;
             var go = Built.Objects[i]!;
-            go.Transform.SetParent(Built.Objects[p]!.Transform, keepWorld: false);
+            go.Transform.AttachBuilt(Built.Objects[p]!.Transform);
+            parented++;
             // Under a parent that is still off, its own flag can take its final value.
             go.SetActive(ActiveOf(i));
         }
+        scene.RemoveParentedRoots(parented);
     }
 
     private int Assign(int i)

@@ -24,14 +24,17 @@ public class GateMark : Component
     private GatePops? pops;
     private bool wasActive;
     private GameObject? ring;
+    private GateMarkTargets? targets;
     private TextLabel? sign;
     private float signAlpha = 1f;
     private float shownAlpha = 1f;
 
     protected override void Start()
     {
-        pops = World.FindFirst<GatePops>();
-        ring = World.FindWithTag(nameof(enTagNames.Player));
+        targets = World.Services.Get<GateMarkTargets>();
+        targets.Find(World);
+        pops = targets.Pops;
+        ring = targets.Ring;
         foreach (var holder in portal?.bonusText ?? [])
             if (holder != null && holder.GetComponent<TextLabel>() is { } text)
             {
@@ -58,7 +61,7 @@ public class GateMark : Component
 
     private void FadeSign(bool active)
     {
-        var reached = !active || (ring != null && ring.IsAlive && Transform.Position.Y > ring.Transform.Position.Y - fadeBefore);
+        var reached = !active || (targets != null && targets.RingHeight(ring, out var ringY) && Transform.Position.Y > ringY - fadeBefore);
         var target = reached ? 0f : 1f;
         if (shownAlpha == target) return;
         var step = Time.Delta / MathF.Max(signFade, 1e-3f);
