@@ -4,13 +4,14 @@ using Ringfall.Engine.Input;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.Tweening;
 using Ringfall.Engine.UI;
+using Ringfall.Game.State;
 
 namespace Ringfall.Level;
 
 /// <summary>
 /// Shows a new player how to steer: on the first level, from the tap on, a hand swings sideways over the words
 /// "drag to widen or narrow the ring" with the keys named, until the player has steered once (a sideways drag
-/// or a steering key), or until the level ends. It never shows again in that run once the player has steered.
+/// or a steering key), or until the finish begins or the level ends. It never shows again in that run once the player has steered.
 /// </summary>
 public class SteerHint : Component
 {
@@ -25,6 +26,7 @@ public class SteerHint : Component
     private float handX;
     private float swing;
     private bool showing;
+    private GameManager? game;
 
     /// <summary>True once the player has steered in this run.</summary>
     public bool HasSteered { get; private set; }
@@ -61,6 +63,11 @@ public class SteerHint : Component
     protected override void Update()
     {
         if (!showing) return;
+        if (FinishBegun())
+        {
+            SetShowing(false);
+            return;
+        }
         if (Steering())
         {
             HasSteered = true;
@@ -69,6 +76,13 @@ public class SteerHint : Component
         }
         swing += Time.UnscaledDelta / SwingSeconds;
         if (hand != null) hand.AnchoredPosition = new(handX + swingWidth * MathF.Sin(swing * MathF.Tau), hand.AnchoredPosition.Y);
+    }
+
+    // The hint would cover the finish view, which runs before the level's result is out.
+    private bool FinishBegun()
+    {
+        if (game == null || !game.IsAlive) game = World.FindFirst<GameManager>();
+        return game is { CurrentGameStats: PublicEnums.enGameStatus.Finished };
     }
 
     private bool Steering()

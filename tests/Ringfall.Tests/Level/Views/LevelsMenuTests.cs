@@ -65,6 +65,12 @@ public sealed class LevelsMenuTests : IDisposable
         Assert.Equal("Level 1", caption.GetComponent<UIText>()!.Text);
         Assert.Equal(1f, caption.GetComponent<CanvasGroup>()!.Alpha);
         Assert.True(caption.GetComponent<RectTransform>()!.Rect.Y < 200);
+
+        // Drawn over the end screens' dimming backdrop, under the start screen's opaque levels list.
+        var order = caption.Transform.SiblingIndex;
+        Assert.True(Find("SuccessLevelView").Transform.SiblingIndex < order);
+        Assert.True(Find("FailLevelView").Transform.SiblingIndex < order);
+        Assert.True(order < Find("StartLevelView").Transform.SiblingIndex);
     }
 
     [Fact]

@@ -126,6 +126,24 @@ public sealed class PlayOverlayTests : IDisposable
     }
 
     [Fact]
+    public void The_hint_goes_when_the_finish_begins_before_the_result_is_out()
+    {
+        var game = Add<GameManager>("game manager");
+        var hint = Hint();
+        ViewScene.Publish(new HycLevelEvents.OnStart());
+        carrier.World.Step(20);
+        Assert.True(hint.IsShowing);
+
+        game.CurrentGameStats = PublicEnums.enGameStatus.Finished;
+        carrier.World.Step(20);
+
+        Assert.False(game.IsStageCompleted);
+        Assert.False(hint.IsShowing);
+        Assert.Equal(0f, hint.canvasGroup!.Alpha);
+        Assert.False(hint.HasSteered);
+    }
+
+    [Fact]
     public void The_fail_screen_keeps_the_first_reason_of_a_level_and_forgets_it_when_the_next_starts()
     {
         var view = new GameObject("fail", carrier.World.ActiveScene).AddComponent<FailLevelView>();
