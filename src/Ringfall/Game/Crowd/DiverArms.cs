@@ -101,30 +101,32 @@ public class DiverArms : DrawFitter
                 hand.LocalPosition = rest[i];
                 held[i] = false;
             }
-            if (space == null) Fit(arm.Transform, a, b, thickness);
-            else FitLocal(arm.Transform, a, b, thickness);
+            Fit(arm.Transform, a, b, thickness, local: space != null);
             var here = space == null ? Transform.Position : Vector3.Zero;
             fittedReach = MathF.Max(fittedReach, MathF.Max(Vector3.Distance(a, here), Vector3.Distance(b, here)));
         }
     }
 
     /// <summary>Stands a two-unit-high cylinder's transform between world points <paramref name="a"/> and <paramref name="b"/>.</summary>
-    internal static void Fit(Transform arm, Vector3 a, Vector3 b, float thickness)
-    {
-        var d = b - a;
-        var length = d.Length();
-        arm.Position = (a + b) / 2;
-        arm.Rotation = length > 1e-5f ? Turn(Vector3.UnitY, d / length) : Quaternion.Identity;
-        arm.LocalScale = new Vector3(thickness, MathF.Max(1e-4f, length / 2), thickness);
-    }
+    internal static void Fit(Transform arm, Vector3 a, Vector3 b, float thickness) => Fit(arm, a, b, thickness, local: false);
 
-    /// <summary>As <see cref="Fit"/>, with <paramref name="a"/> and <paramref name="b"/> in the arm's parent space.</summary>
-    private static void FitLocal(Transform arm, Vector3 a, Vector3 b, float thickness)
+    /// <summary>As above, with <paramref name="a"/> and <paramref name="b"/> in the arm's parent space when <paramref name="local"/>.</summary>
+    private static void Fit(Transform arm, Vector3 a, Vector3 b, float thickness, bool local)
     {
         var d = b - a;
         var length = d.Length();
-        arm.LocalPosition = (a + b) / 2;
-        arm.LocalRotation = length > 1e-5f ? Turn(Vector3.UnitY, d / length) : Quaternion.Identity;
+        var middle = (a + b) / 2;
+        var turn = length > 1e-5f ? Turn(Vector3.UnitY, d / length) : Quaternion.Identity;
+        if (local)
+        {
+            arm.LocalPosition = middle;
+            arm.LocalRotation = turn;
+        }
+        else
+        {
+            arm.Position = middle;
+            arm.Rotation = turn;
+        }
         arm.LocalScale = new Vector3(thickness, MathF.Max(1e-4f, length / 2), thickness);
     }
 
