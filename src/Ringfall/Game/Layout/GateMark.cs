@@ -24,14 +24,13 @@ public class GateMark : Component
     private GatePops? pops;
     private bool wasActive;
     private GameObject? ring;
-    private GateMarkTargets? targets;
     private TextLabel? sign;
     private float signAlpha = 1f;
     private float shownAlpha = 1f;
 
     protected override void Start()
     {
-        targets = World.Services.Get<GateMarkTargets>();
+        var targets = World.Services.Get<GateMarkTargets>();
         targets.Find(World);
         pops = targets.Pops;
         ring = targets.Ring;
@@ -61,7 +60,7 @@ public class GateMark : Component
 
     private void FadeSign(bool active)
     {
-        var reached = !active || (targets != null && targets.RingHeight(ring, out var ringY) && Transform.Position.Y > ringY - fadeBefore);
+        var reached = !active || (ring != null && ring.IsAlive && Transform.Position.Y > ring.Transform.Position.Y - fadeBefore);
         var target = reached ? 0f : 1f;
         if (shownAlpha == target) return;
         var step = Time.Delta / MathF.Max(signFade, 1e-3f);
