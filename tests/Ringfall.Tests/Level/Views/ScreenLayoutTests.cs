@@ -7,10 +7,11 @@ using Ringfall.Game.Finish;
 namespace Ringfall.Tests.Level.Views;
 
 /// <summary>
-/// The shipped success screen against the finish view it lies over: its captions and buttons read on cards of
-/// their own, and the cards leave the revealed picture, as the finish camera frames it, in sight.
+/// The shipped screens where they share the view: the success screen's captions and buttons read on cards of
+/// their own that leave the revealed picture, as the finish camera frames it, in sight; the sound caption
+/// that may show over any screen meets none of their items.
 /// </summary>
-public sealed class EndScreenLayoutTests
+public sealed class ScreenLayoutTests
 {
     private static readonly string[] Cards = ["TopCard", "BottomCard"];
 
@@ -81,6 +82,31 @@ public sealed class EndScreenLayoutTests
         }
         return (Row(columns - 0.5f), Row(-0.5f));
     }
+
+    [Fact]
+    public void The_sound_caption_meets_no_item_of_any_screen_nor_the_steering_hint()
+    {
+        using var scene = new ViewScene();
+        var (root, screen) = Screens(scene);
+        var toast = root.Transform.Find("SoundToast")!;
+        var caption = RectOf(toast);
+        var parts = new List<RectTransform>();
+        root.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts)
+        {
+            var t = part.Transform;
+            if (t == toast || t.Parent == toast || !Drawn(part.GameObject)) continue;
+            var r = part.ScreenRect;
+            // Full-screen backdrops and the fail screen's card lie behind everything; the caption may cross them.
+            if (r.Width >= screen.Width && r.Height >= screen.Height || t.GameObject.Name == "Card") continue;
+            Assert.False(Overlap(caption, r), $"the sound caption meets {t.Parent?.GameObject.Name}/{t.GameObject.Name}");
+        }
+    }
+
+    private static bool Drawn(GameObject go) => go.GetComponent<Image>() != null || go.GetComponent<UIText>() != null;
+
+    private static bool Overlap(UiRect a, UiRect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static bool Inside(UiRect r, UiRect card) =>
         r.X >= card.X && r.Y >= card.Y && r.X + r.Width <= card.X + card.Width && r.Y + r.Height <= card.Y + card.Height;
