@@ -51,8 +51,7 @@ public partial class DiverCreate
                 debug.LogError($"{GameObject.Name}: the pooled diver '{diverObject.Name}' has no Human component; growth stops.");
                 return;
             }
-            diver.gManager = gManager;
-            diver.divers = this;
+            diver.HandOver(gManager, this);
             diver.humanColor = nextColorIndex();
             diver.humanIndex = slot.PointIndex;
             var left = handAim(diver.humanIndex, -1);

@@ -232,6 +232,20 @@ public sealed class DiverTests
         Assert.Equal(1.5f, l.Human.minDistanceforExtend);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_diver_placed_by_hand_finds_its_game_and_formation_and_a_spawned_one_keeps_what_it_was_handed(bool handed)
+    {
+        using var f = new CrowdFixture().Begin();
+        var human = f.World.Assets.LoadTemplate("prefabs/Human.json")!.Instantiate().GetComponent<Human>()!;
+        if (handed) human.HandOver(null, null);
+        f.World.Step();
+
+        Assert.Same(handed ? null : f.Formation, human.divers);
+        Assert.Same(handed ? null : f.Manager, human.gManager);
+    }
+
     private static SplitedImageInfo Tile(CrowdFixture f, Vector3 at)
     {
         var go = new GameObject("tile", f.World.ActiveScene);
