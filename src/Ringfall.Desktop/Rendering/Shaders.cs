@@ -78,20 +78,23 @@ internal static class Shaders
     /// <summary>
     /// Fast approximate anti-aliasing: where the four diagonal neighbours differ enough in brightness, the pixel is
     /// blended along the edge's direction, with the wider blend kept only if it stays within the neighbours' range.
+    /// The view's depth is written through unchanged.
     /// </summary>
     public const string FxaaFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
         uniform vec2 texel;
         uniform vec2 origin;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            // The copy has the framebuffer's rows: a pixel reads its own texel, unfiltered, for the edge test.
+            // The picture has the framebuffer's rows: a pixel reads its own texel, unfiltered, for the edge test.
             ivec2 p = ivec2(gl_FragCoord.xy - origin);
+            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
             vec3 m = texelFetch(texture0, p, 0).rgb;
             float lm = luma(m);
             float nw = luma(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);
