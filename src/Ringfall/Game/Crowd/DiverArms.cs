@@ -45,8 +45,8 @@ public class DiverArms : DrawFitter
             if (!Meshes.TryGetValue((plainPixels, gonePixels), out meshes))
             {
                 // Its ends sit in the shoulder and the hand, so the plain tube needs no caps; an empty mesh draws nothing.
-                meshes = (PrimitiveMeshes.CreateCylinder(4),
-                    new MeshLods((PrimitiveMeshes.CreateCylinder(3, caps: false), plainPixels), (new Mesh("No arm"), gonePixels)));
+                meshes = (MeshWelder.Weld(PrimitiveMeshes.CreateCylinder(4), ignoreUvs: true),
+                    new MeshLods((MeshWelder.Weld(PrimitiveMeshes.CreateCylinder(3, caps: false), ignoreUvs: true), plainPixels), (new Mesh("No arm"), gonePixels)));
                 Meshes.Add((plainPixels, gonePixels), meshes);
             }
         }
