@@ -27,6 +27,51 @@ internal static class Shaders
         """;
 
     /// <summary>
+    /// Instanced meshes without a picture: the vertex colour is tinted here (see <see cref="LitFragment"/>), so a
+    /// triangle carries two values to its pixels instead of three: a software renderer sets up every value of every
+    /// triangle on the drawing thread.
+    /// </summary>
+    public const string PlainInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec3 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragColor = vertexColor.rgb * mix(vec3(1.0), colDiffuse.rgb, vertexColor.a);
+            mat3 m = mat3(instanceTransform);
+            fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    /// <summary>The light of <see cref="LitFragment"/> for <see cref="PlainInstancedVertex"/>'s tinted colour.</summary>
+    public const string PlainLitFragment = """
+        #version 330
+        in vec3 fragColor;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            float sky = 0.8 + 0.25 * n.y;
+            vec3 lit = fragColor * min(ambientColor * sky + lightColor * diffuse, vec3(1.1));
+            finalColor = vec4(mix(lit, fragColor, unlit), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>
     /// Directional light plus ambient, or the plain colour when unlit. A vertex colour's alpha says how much the
     /// material colour tints it (meshes without vertex colours are tinted fully), so one mesh can carry parts that
     /// keep their own colour.
