@@ -9,15 +9,20 @@ namespace Ringfall.Engine.Scenes;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = [];
+    private static readonly List<Transform> NoChildren = [];
+
+    // Most transforms are leaves: they get a child list with their first child, so a change passing over a leaf
+    // reads nothing beyond the transform itself.
+    private List<Transform>? children;
+    // In the order a world refresh reads and writes them, so it touches as few cache lines as it can.
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
-    private Matrix4x4 localMatrix = Matrix4x4.Identity;
-    private Matrix4x4 inverseWorld;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
+    private Matrix4x4 inverseWorld;
     private bool dirty = true;
     private bool localDirty;
     private bool inverseValid;
@@ -27,9 +32,9 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children?.Count ?? 0;
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
 
     /// <summary>
     /// Grows on every change of this transform or an ancestor; lets readers skip unchanged ones. It is the sum
@@ -192,7 +197,7 @@ public sealed class Transform
         var worldScale = LossyScale;
         var oldVersion = Version;
 
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         if (Parent == null) GameObject.Scene?.RemoveRoot(GameObject);
         Reparent(parent, oldVersion, keepWorld, worldPos, worldRot, worldScale);
     }
@@ -205,14 +210,14 @@ public sealed class Transform
         Reparent(parent, Version, keepWorld: false, default, default, default);
 
     /// <summary>Makes room for <paramref name="count"/> children before they are attached.</summary>
-    internal void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+    internal void EnsureChildCapacity(int count) => (children ??= []).EnsureCapacity(count);
 
     private void Reparent(Transform? parent, int oldVersion, bool keepWorld, Vector3 worldPos, Quaternion worldRot, Vector3 worldScale)
     {
         Parent = parent;
         if (parent != null)
         {
-            parent.children.Add(this);
+            (parent.children ??= []).Add(this);
             if (parent.GameObject.Scene != GameObject.Scene) GameObject.MoveToScene(parent.GameObject.Scene);
         }
         else GameObject.Scene?.AddRoot(GameObject);
@@ -238,7 +243,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current.children)
+            foreach (var c in current.children ?? NoChildren)
                 if (c.GameObject.Name == part) { next = c; break; }
             if (next == null) return null;
             current = next;
@@ -246,11 +251,11 @@ public sealed class Transform
         return current;
     }
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
+    public int SiblingIndex => Parent?.children?.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = null;
     }
 
@@ -291,6 +296,8 @@ public sealed class Transform
         if (dirty) return;
         dirty = true;
         Observer?.TransformChanged();
-        for (var i = 0; i < children.Count; i++) children[i].Invalidate();
+        var kids = children;
+        if (kids == null) return;
+        for (var i = 0; i < kids.Count; i++) kids[i].Invalidate();
     }
 }
