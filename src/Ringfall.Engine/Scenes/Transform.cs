@@ -26,6 +26,8 @@ public sealed class Transform
     private bool dirty = true;
     private bool localDirty;
     private bool inverseValid;
+    // Set when a child is refreshed; while it is clear every child is changed already.
+    private bool cleanChild;
     private int ownVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
@@ -116,9 +118,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// World position. A changed transform's comes straight from its parent's matrix without building its own, so a
+    /// child read only for its place (a slot riding a moving formation) stays changed and costs no refresh.
+    /// </summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get => !dirty ? worldMatrix.Translation : Parent == null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -273,6 +279,7 @@ public sealed class Transform
         else
         {
             worldMatrix = LocalMatrix * Parent.WorldMatrix;
+            Parent.cleanChild = true;
             worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
             worldScale = localScale * Parent.worldScale;
         }
@@ -289,7 +296,7 @@ public sealed class Transform
 
     /// <summary>
     /// A dirty transform has a dirty subtree (reading a world matrix cleans the whole chain above it), so the
-    /// walk stops at the first one already dirty.
+    /// walk stops at the first one already dirty, and goes below one only if a child of it was refreshed since.
     /// </summary>
     private void Invalidate()
     {
@@ -297,7 +304,8 @@ public sealed class Transform
         dirty = true;
         Observer?.TransformChanged();
         var kids = children;
-        if (kids == null) return;
+        if (kids == null || !cleanChild) return;
+        cleanChild = false;
         for (var i = 0; i < kids.Count; i++) kids[i].Invalidate();
     }
 }
