@@ -61,7 +61,10 @@ internal static class LevelScene
                 var b = g.AddComponent<Bob>();
                 b.Index = i;
                 b.Count = divers;
-                var body = g.GetComponent<Ringfall.Game.Crowd.Human>()!.mesh!;
+                var human = g.GetComponent<Ringfall.Game.Crowd.Human>()!;
+                // As the formation spawns them: no game or formation here, so none to look for.
+                human.HandOver(null, null);
+                var body = human.mesh!;
                 body.Material = new Material(Team[i % Team.Length]);
                 continue;
             }

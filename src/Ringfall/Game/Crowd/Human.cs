@@ -62,6 +62,7 @@ public partial class Human : Component
 
     internal GameManager? gManager;
     internal DiverCreate? divers;
+    private bool handedOver;
 
     // A diver at the scene's root (as the formation places them) has its world place, turn and size as its local
     // ones: read so, its matrix is built only when something draws it, and moving it again stops at its root.
@@ -74,9 +75,21 @@ public partial class Human : Component
         aimedDestination = null;
         canExtendHands = false;
         isDead = false;
-        // The formation hands both over when it spawns the diver; a diver placed by hand looks for them.
+        // A spawned diver was handed both (or told there are none); a diver placed by hand looks for them.
+        if (handedOver) return;
         gManager ??= World.FindFirst<GameManager>();
         divers ??= World.FindFirst<DiverCreate>();
+    }
+
+    /// <summary>
+    /// Gives a spawned diver the game and the formation it belongs to (either may be none), so its first frame
+    /// does not search the scene for them.
+    /// </summary>
+    public void HandOver(GameManager? game, DiverCreate? formation)
+    {
+        gManager = game;
+        divers = formation;
+        handedOver = true;
     }
 
     /// <summary>
