@@ -28,15 +28,14 @@ public static class ScalingRun
         Log.ToConsole = false;
         Log.MinimumLevel = LogLevel.Error;
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
-        // "scaling divers N": only that crowd, for a profiler.
-        if (args.Length > 2 && args[1] == "divers") return Divers(int.Parse(args[2], CultureInfo.InvariantCulture));
-
         // One small round first, so the figures are of optimised code rather than of the compiler's first tier.
         var warm = new CrowdBench();
         warm.Build(100);
         StartFrame(warm, 100);
         Steady(() => warm.Frame(), out _);
         warm.Cleanup();
+        // "scaling divers N": only that crowd, for a profiler.
+        if (args.Length > 2 && args[1] == "divers") return Divers(int.Parse(args[2], CultureInfo.InvariantCulture));
         new RowCourse(40).Dispose();
 
         Console.WriteLine("divers   steady-us/frame   us/diver              start-frame-ms (max of the first 30 frames)   B/frame");

@@ -49,10 +49,14 @@ public sealed class Synth(int seed)
     public static double Envelope(double t, double attack, double decay) =>
         t < attack ? t / attack : Math.Exp(-(t - attack) / decay);
 
-    /// <summary>A plucked string (a noise burst through a damped delay line).</summary>
+    /// <summary>
+    /// A plucked string (a noise burst through a damped delay line). The burst swells in over two milliseconds:
+    /// laid over a note already sounding, a string that starts at full strength clicks.
+    /// </summary>
     public float[] Pluck(double freq, double seconds, double damping = 0.996, double brightness = 0.5)
     {
         var n = Length(seconds);
+        var attack = Length(0.002);
         var period = Math.Max(2, (int)Math.Round(Rate / freq));
         var line = new double[period];
         for (var i = 0; i < period; i++) line[i] = random.NextDouble() * 2 - 1;
@@ -66,7 +70,7 @@ public sealed class Synth(int seed)
             line[k] = damping * (brightness * cur + (1 - brightness) * 0.5 * (cur + next));
             // A gentle low-pass takes the edge off the first periods.
             prev += 0.5 * (cur - prev);
-            s[i] = (float)prev;
+            s[i] = (float)(prev * Math.Min(1.0, (double)i / attack));
         }
         return EndFade(s);
     }

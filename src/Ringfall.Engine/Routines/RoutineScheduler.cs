@@ -83,7 +83,7 @@ public sealed class RoutineScheduler
                 continue;
             }
             r.Owner.GameObject.RoutineCount--;
-            if (r.Stack.Count > 0) DisposeStack(r);
+            if (r.Top != null) DisposeStack(r);
         }
         running.RemoveRange(kept, running.Count - kept);
     }
@@ -91,9 +91,9 @@ public sealed class RoutineScheduler
     // Innermost first, as a foreach over nested iterators would unwind.
     private void DisposeStack(Routine r)
     {
-        while (r.Stack.Count > 0)
+        while (r.Top != null)
         {
-            if (r.Stack.Pop() is not IDisposable d) continue;
+            if (r.Pop() is not IDisposable d) continue;
             try { d.Dispose(); }
             catch (Exception e) { world.HookError(r.Owner, e); }
         }
@@ -122,7 +122,7 @@ public sealed class RoutineScheduler
         while (r.IsRunning)
         {
             if (!r.Owner.IsAlive) { r.IsRunning = false; return; }
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -133,8 +133,8 @@ public sealed class RoutineScheduler
             }
             if (!moved)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.IsRunning = false; return; }
+                r.Pop();
+                if (r.Top == null) { r.IsRunning = false; return; }
                 continue;
             }
 
@@ -144,7 +144,7 @@ public sealed class RoutineScheduler
             switch (y)
             {
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case Routine inner:
                     if (!inner.IsRunning) continue;

@@ -38,6 +38,9 @@ public abstract class Component
     /// <summary>True while the component receives OnEnable/OnDisable-bounded hooks.</summary>
     internal bool IsEnabledAndActive;
 
+    /// <summary>True while the component waits in its world's queue for its first frame.</summary>
+    internal bool StartQueued;
+
     /// <summary>Whether the component wants to run; it only runs while its object is active too.</summary>
     public bool Enabled
     {

@@ -15,7 +15,6 @@ internal sealed class ComponentLifecycle
     private readonly TickList lateUpdates = new(LateSlot);
     private readonly TickList fixedUpdates = new(FixedSlot);
     private readonly List<Component> startQueue = [];
-    private readonly HashSet<Component> startQueued = [];
     private readonly List<GameObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private readonly List<(GameObject Target, double At)> delayedDestroys = [];
@@ -65,7 +64,11 @@ internal sealed class ComponentLifecycle
             // OnEnable may have disabled or destroyed it again.
             if (!c.IsEnabledAndActive || c.State == ComponentState.Destroyed) return;
             if (c.State == ComponentState.Started) AddToTicks(c);
-            else if (startQueued.Add(c)) startQueue.Add(c);
+            else if (!c.StartQueued)
+            {
+                c.StartQueued = true;
+                startQueue.Add(c);
+            }
         }
         else if (!want && c.IsEnabledAndActive)
         {
@@ -82,7 +85,7 @@ internal sealed class ComponentLifecycle
         for (var i = 0; i < startQueue.Count; i++)
         {
             var c = startQueue[i];
-            startQueued.Remove(c);
+            c.StartQueued = false;
             if (!c.IsAlive || c.State != ComponentState.Awake || !c.IsEnabledAndActive) continue;
             c.State = ComponentState.Started;
             try { c.Start(); }

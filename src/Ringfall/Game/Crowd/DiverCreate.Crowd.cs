@@ -127,13 +127,32 @@ public partial class DiverCreate
     internal HumanDestinationPoints? handAim(int HumanIndex, int direction)
     {
         var wanted = HumanIndex + direction;
+        var slots = destinationScripts;
         // Slots are listed by number; a list put together by hand is searched.
-        if ((uint)wanted < (uint)destinationScripts.Count && destinationScripts[wanted].PointIndex == wanted)
-            return destinationScripts[wanted];
-        for (var i = 0; i < destinationScripts.Count; i++)
-            if (destinationScripts[i].PointIndex == wanted) return destinationScripts[i];
-        return null;
+        if ((uint)wanted < (uint)slots.Count)
+        {
+            if (slots[wanted].PointIndex == wanted) return slots[wanted];
+            numberedSlots = null;
+        }
+        // A number beyond the ends of a list known to be numbered in order names no slot: the end slots of a
+        // large formation would otherwise search every slot for each diver that takes them.
+        else if (ReferenceEquals(numberedSlots, slots) && numberedCount == slots.Count) return null;
+        HumanDestinationPoints? found = null;
+        var inOrder = true;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var number = slots[i].PointIndex;
+            if (number != i) inOrder = false;
+            if (number == wanted && found == null) found = slots[i];
+            if (found != null && !inOrder) break;
+        }
+        if (inOrder) (numberedSlots, numberedCount) = (slots, slots.Count);
+        return found;
     }
+
+    // The slot list last seen numbered 0, 1, 2, ... in order, and its length then.
+    private List<HumanDestinationPoints>? numberedSlots;
+    private int numberedCount;
 
     /// <summary>The next diver colour; the colours go round across every diver of the level.</summary>
     internal Material? nextColorIndex()

@@ -87,5 +87,7 @@ public partial class DiverCreate : Component
         }
         destinationScripts = [];
         createHumanTransformPoints(true);
+        // The crowd never outgrows its slots: a full formation then joins without growing the list.
+        currentHumans.EnsureCapacity(destinationScripts.Count);
     }
 }

@@ -15,6 +15,9 @@ public sealed class HumanDestinationPoints : Component
     /// <summary>Seconds a new diver stays switched off before the slot takes it in.</summary>
     public const float FillDelay = 0.1f;
 
+    // One wait serves every slot: it holds only its length.
+    private static readonly Wait FillWait = Wait.Seconds(FillDelay);
+
     /// <summary>Share of the way to the slot a diver moves each frame.</summary>
     public const float PullPerFrame = 0.3f;
 
@@ -57,7 +60,7 @@ public sealed class HumanDestinationPoints : Component
     {
         currentHuman = hmn;
         hmn.GameObject.SetActive(false);
-        yield return Wait.Seconds(FillDelay);
+        yield return FillWait;
         // Emptied (the diver was sent away before it arrived) or given to another diver meanwhile.
         if (currentHuman != hmn || !hmn.IsAlive) yield break;
         hmn.GameObject.SetActive(true);

@@ -89,6 +89,31 @@ public sealed class DiverTests
     }
 
     [Fact]
+    public void Hand_aims_go_by_slot_number_in_a_laid_out_list_and_in_one_put_together_by_hand()
+    {
+        using var f = new CrowdFixture(8, 8).Begin();
+        var laidOut = f.Slots.ToList();
+        Assert.Null(f.Formation.handAim(0, -1));
+        Assert.Null(f.Formation.handAim(7, 1));
+        Assert.Same(laidOut[4], f.Formation.handAim(3, 1));
+
+        // Out of order, with a number beyond the list's length: found by searching.
+        f.Formation.destinationScripts = [laidOut[2], laidOut[0], laidOut[1]];
+        laidOut[2].PointIndex = 5;
+        Assert.Same(laidOut[2], f.Formation.handAim(4, 1));
+        Assert.Same(laidOut[1], f.Formation.handAim(0, 1));
+        Assert.Null(f.Formation.handAim(2, 1));
+
+        // The same list grown after it was seen in order: the new end slot is found.
+        laidOut[2].PointIndex = 2;
+        f.Formation.destinationScripts = [laidOut[0], laidOut[1], laidOut[2]];
+        Assert.Null(f.Formation.handAim(2, 1));
+        laidOut[3].PointIndex = 9;
+        f.Formation.destinationScripts.Add(laidOut[3]);
+        Assert.Same(laidOut[3], f.Formation.handAim(8, 1));
+    }
+
+    [Fact]
     public void A_diver_sent_away_folds_its_hands_every_frame_until_it_switches_off()
     {
         using var f = new CrowdFixture(8, 8).Begin();
