@@ -24,7 +24,7 @@ public static class ScalingRun
 
     public static int Run(string[] args)
     {
-        var repeats = args.Length > 1 && args[1] != "divers" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
+        var repeats = args.Length > 1 && args[1] is not ("divers" or "rows") ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3;
         Log.ToConsole = false;
         Log.MinimumLevel = LogLevel.Error;
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
@@ -34,8 +34,12 @@ public static class ScalingRun
         StartFrame(warm, 100);
         Steady(() => warm.Frame(), out _);
         warm.Cleanup();
-        // "scaling divers N": only that crowd, for a profiler.
-        if (args.Length > 2 && args[1] == "divers") return Divers(int.Parse(args[2], CultureInfo.InvariantCulture));
+        // "scaling divers N": only that crowd, for a profiler; "scaling divers N F": that crowd, then F plain frames
+        // and nothing else, for instruction or cache counts.
+        if (args.Length > 2 && args[1] == "divers")
+            return Divers(int.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : -1);
+        // "scaling rows N": only that course, ten windows of steady frames, for a profiler.
+        if (args.Length > 2 && args[1] == "rows") return Rows(int.Parse(args[2], CultureInfo.InvariantCulture));
         new RowCourse(40).Dispose();
 
         Console.WriteLine("divers   steady-us/frame   us/diver              start-frame-ms (max of the first 30 frames)   B/frame");
@@ -84,10 +88,17 @@ public static class ScalingRun
         return 0;
     }
 
-    private static int Divers(int divers)
+    private static int Divers(int divers, int plainFrames)
     {
         var bench = new CrowdBench();
         bench.Build(divers);
+        if (plainFrames >= 0)
+        {
+            bench.Spawn(divers);
+            for (var i = 0; i < 120 + plainFrames; i++) bench.Frame();
+            bench.Cleanup();
+            return 0;
+        }
         var frames = new List<double>();
         var start = StartFrame(bench, divers, frames);
         Console.WriteLine(string.Join(" ", frames.ConvertAll(f => f.ToString("0.0", CultureInfo.InvariantCulture))));
@@ -95,6 +106,16 @@ public static class ScalingRun
         Steady(() => bench.Frame(), out steady);
         bench.Cleanup();
         Console.WriteLine(Invariant($"{divers} divers: start frame {start:0.000} ms, steady {steady:0.0} us"));
+        return 0;
+    }
+
+    private static int Rows(int rows)
+    {
+        using var course = new RowCourse(rows);
+        var windows = new double[10];
+        long bytes = 0;
+        for (var i = 0; i < windows.Length; i++) bytes = Math.Max(bytes, Steady(course.Frame, out windows[i]));
+        Console.WriteLine(Invariant($"{rows} rows: steady {Spread(windows, 1)} us/frame, {bytes / SteadyFrames} B/frame"));
         return 0;
     }
 

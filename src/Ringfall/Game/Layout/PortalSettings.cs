@@ -21,10 +21,32 @@ public sealed class PortalSettings : Component
     [ValueRange(0, 100000)]
     public float BonusValue;
 
-    public enBonusOperation bonusOperation;
+    public enBonusOperation bonusOperation
+    {
+        get => operation;
+        set
+        {
+            operation = value;
+            Changed?.Invoke();
+        }
+    }
 
     /// <summary>True while the portal is shown and not yet passed; the formation applies it once and clears it.</summary>
-    public bool isActive;
+    public bool isActive
+    {
+        get => active;
+        set
+        {
+            active = value;
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>Raised on every set of <see cref="bonusOperation"/> or <see cref="isActive"/>, changed or not: a portal is laid again by setting them.</summary>
+    internal event Action? Changed;
+
+    private enBonusOperation operation;
+    private bool active;
 
     /// <summary>Writes the label ("X 2", "+ 5", "/ 10", "- 25") into every label object and puts the portal at its parent's origin (a portal without a parent stays where it is).</summary>
     public void SetBonusProperties()

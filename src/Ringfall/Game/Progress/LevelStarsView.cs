@@ -7,7 +7,8 @@ using Ringfall.Level;
 namespace Ringfall.Game.Progress;
 
 /// <summary>
-/// The end screens' stars: the stars this finish won, filled, and the level's best share below them.
+/// The end screens' stars: the stars this finish won, filled, and the level's best share below them (none while
+/// the level has never revealed a tile: "best 0.00" tells the player nothing).
 /// Written each time the screen shows, from the level's game manager and the stored best.
 /// </summary>
 public class LevelStarsView : Component
@@ -37,7 +38,7 @@ public class LevelStarsView : Component
         Shown = Math.Clamp(earned, 0, stars.Length);
         Paint(stars, Shown, filled, empty);
         if (txtBest != null)
-            txtBest.Text = best == null ? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, bestFormat, GameManager.FormatPercent(best.Percent));
+            txtBest.Text = best is not { Percent: > 0f } ? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, bestFormat, GameManager.FormatPercent(best.Percent));
     }
 
     /// <summary>The first <paramref name="count"/> star images in <paramref name="on"/>, the rest in <paramref name="off"/>.</summary>

@@ -107,6 +107,73 @@ public sealed class WorldSignTests : IDisposable
         Assert.Equal(0.9f, label.Color.A, 3);
     }
 
+    /// <summary>A gate at height <paramref name="y"/> whose sign shows at 0.9 opacity.</summary>
+    private (PortalSettings Portal, TextLabel Sign) SignedGate(float y)
+    {
+        var gate = Gate(enBonusOperation.Add);
+        gate.Portal.Transform.Position = new System.Numerics.Vector3(0, y, 0);
+        var label = new GameObject("label", world.ActiveScene).AddComponent<TextLabel>();
+        label.Color = new Color(1, 1, 1, 0.9f);
+        gate.Portal.bonusText = [label.GameObject];
+        return (gate.Portal, label);
+    }
+
+    private GameObject Ring(float y)
+    {
+        var ring = new GameObject("ring", world.ActiveScene) { Tag = nameof(enTagNames.Player) };
+        ring.Transform.Position = new System.Numerics.Vector3(0, y, 0);
+        return ring;
+    }
+
+    private static float[] Opacities(IEnumerable<TextLabel> signs) => [.. signs.Select(s => MathF.Round(s.Color.A, 3))];
+
+    [Fact]
+    public void Down_a_course_laid_out_of_order_each_sign_fades_as_the_ring_reaches_its_row_and_all_return_when_the_ring_starts_again()
+    {
+        var ring = Ring(0);
+        float[] heights = [-10, -4, -22, -16];
+        var signs = heights.Select(h => SignedGate(h).Sign).ToArray();
+        world.Step(30);
+
+        foreach (var y in new[] { -2f, -8, -12, -20, -30 })
+        {
+            ring.Transform.Position = new System.Numerics.Vector3(0, y, 0);
+            world.Step(30);
+            Assert.Equal([.. heights.Select(h => h + 1 > y ? 0f : 0.9f)], Opacities(signs));
+        }
+        // Only signs on their way in or out are looked at in a frame; here none is.
+        Assert.Equal(0, GateMarkTracker.For(world).Waiting);
+
+        ring.Transform.Position = System.Numerics.Vector3.Zero;
+        world.Step(30);
+        Assert.Equal([0.9f, 0.9f, 0.9f, 0.9f], Opacities(signs));
+    }
+
+    [Fact]
+    public void A_pooled_gate_laid_again_lower_follows_its_new_row_and_a_destroyed_gate_leaves_the_others_be()
+    {
+        var ring = Ring(-12);
+        var moved = SignedGate(-10);
+        var gone = SignedGate(-20);
+        var stays = SignedGate(-40);
+        world.Step(30);
+        Assert.Equal([0f, 0.9f, 0.9f], Opacities([moved.Sign, gone.Sign, stays.Sign]));
+
+        // As the pool and the course lay a row: switched on, placed, then its portals set.
+        moved.Portal.GameObject.SetActive(false);
+        world.Step();
+        moved.Portal.GameObject.SetActive(true);
+        moved.Portal.Transform.Position = new System.Numerics.Vector3(0, -30, 0);
+        moved.Portal.isActive = true;
+        world.Destroy(gone.Portal.GameObject);
+        world.Step(30);
+        Assert.Equal([0.9f, 0.9f], Opacities([moved.Sign, stays.Sign]));
+
+        ring.Transform.Position = new System.Numerics.Vector3(0, -35, 0);
+        world.Step(30);
+        Assert.Equal([0f, 0.9f], Opacities([moved.Sign, stays.Sign]));
+    }
+
     [Fact]
     public void Signs_take_the_labels_in_turn_so_a_new_one_never_cuts_off_the_one_before()
     {

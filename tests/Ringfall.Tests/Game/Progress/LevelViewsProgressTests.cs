@@ -74,6 +74,11 @@ public sealed class LevelViewsProgressTests : IDisposable
         HycLevelInfoService.Instance.LevelInfo.CurrentLevelIndex = 3;
         view.Refresh();
         Assert.Equal("", view.txtBest.Text);
+
+        // Only failed with nothing revealed: no best worth naming.
+        LevelResults.Record(3, 0f, 0, 1, 1, []);
+        view.Refresh();
+        Assert.Equal("", view.txtBest.Text);
     }
 
     private LevelCardView Card()

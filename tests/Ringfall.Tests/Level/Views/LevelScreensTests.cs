@@ -147,6 +147,35 @@ public sealed class LevelScreensTests
         Assert.False(root.Transform.Find(screen)!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_success_title_and_stars_grow_in_one_after_another_once_the_card_is_up_and_only_when_the_screen_comes_up()
+    {
+        using var scene = new ViewScene();
+        var root = Build(scene);
+        string[] items = ["Title", "Stars/Star1", "Stars/Star2", "Stars/Star3"];
+        float[] Sizes() => items.Select(i => root.Transform.Find("SuccessLevelView/" + i)!.LocalScale.X).ToArray();
+
+        ViewScene.Publish(new HycLevelEvents.OnSuccess());
+        scene.World.Step(45);
+        Assert.All(Sizes(), s => Assert.Equal(0f, s));
+        // While the card fades in nothing has grown yet; then each item starts after the one before it.
+        scene.World.Step(Fade + 4);
+        var early = Sizes();
+        Assert.True(early[0] > 0f && early[^1] == 0f, $"sizes {string.Join(", ", early)}");
+        scene.World.Step(60);
+        Assert.All(Sizes(), s => Assert.Equal(1f, s, 3));
+
+        // Shown again while up (a second success), the items stay as they are; hidden, they go before the card.
+        var view = Part<SuccessLevelView>(root, "SuccessLevelView");
+        view.Show();
+        scene.World.Step();
+        Assert.All(Sizes(), s => Assert.Equal(1f, s, 3));
+        view.Hide();
+        scene.World.Step();
+        Assert.All(Sizes(), s => Assert.Equal(0f, s));
+        Assert.True(Part<CanvasGroup>(root, "SuccessLevelView").Alpha > 0.5f);
+    }
+
     private static readonly string[] Screens = ["StartLevelView", "SuccessLevelView", "FailLevelView"];
 
     /// <summary>The screens that would be drawn this frame: active, with some alpha.</summary>
