@@ -127,7 +127,6 @@ internal sealed class GateMarkTracker : Component
         }
         if (unsorted) byReach.Sort(HighestFirst);
         if (unsorted || compacted) cursor = ReachedCount(ringHeight);
-        unsorted = false;
     }
 
     // Gates the ring went past since the last pass (either way) are looked at; a ring that came or went changes every gate.
