@@ -34,8 +34,10 @@ public static class ScalingRun
         StartFrame(warm, 100);
         Steady(() => warm.Frame(), out _);
         warm.Cleanup();
-        // "scaling divers N": only that crowd, for a profiler.
-        if (args.Length > 2 && args[1] == "divers") return Divers(int.Parse(args[2], CultureInfo.InvariantCulture));
+        // "scaling divers N": only that crowd, for a profiler; "scaling divers N F": that crowd, then F plain frames
+        // and nothing else, for instruction or cache counts.
+        if (args.Length > 2 && args[1] == "divers")
+            return Divers(int.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : -1);
         // "scaling rows N": only that course, ten windows of steady frames, for a profiler.
         if (args.Length > 2 && args[1] == "rows") return Rows(int.Parse(args[2], CultureInfo.InvariantCulture));
         new RowCourse(40).Dispose();
@@ -86,10 +88,17 @@ public static class ScalingRun
         return 0;
     }
 
-    private static int Divers(int divers)
+    private static int Divers(int divers, int plainFrames)
     {
         var bench = new CrowdBench();
         bench.Build(divers);
+        if (plainFrames >= 0)
+        {
+            bench.Spawn(divers);
+            for (var i = 0; i < 120 + plainFrames; i++) bench.Frame();
+            bench.Cleanup();
+            return 0;
+        }
         var frames = new List<double>();
         var start = StartFrame(bench, divers, frames);
         Console.WriteLine(string.Join(" ", frames.ConvertAll(f => f.ToString("0.0", CultureInfo.InvariantCulture))));

@@ -23,11 +23,26 @@ public abstract class Component
     internal HookMask Hooks;
     internal int[] TickSlots = [-1, -1, -1];
 
-    public GameObject GameObject { get; internal set; } = null!;
-    public Transform Transform => GameObject.Transform;
-    public World World => GameObject.World;
-    public FrameTime Time => GameObject.World.Time;
-    public Input.InputState Input => GameObject.World.Input;
+    // An object keeps its transform and its world for life; kept here too, a hook reaching them skips the object.
+    private GameObject gameObject = null!;
+    private Transform transform = null!;
+    private World world = null!;
+
+    public GameObject GameObject
+    {
+        get => gameObject;
+        internal set
+        {
+            gameObject = value;
+            transform = value.Transform;
+            world = value.World;
+        }
+    }
+
+    public Transform Transform => transform;
+    public World World => world;
+    public FrameTime Time => world.Time;
+    public Input.InputState Input => world.Input;
 
     public ComponentState State { get; internal set; } = ComponentState.Created;
 

@@ -9,27 +9,34 @@ namespace Ringfall.Engine.Scenes;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = [];
+    private static readonly List<Transform> NoChildren = [];
+
+    // Most transforms are leaves: they get a child list with their first child, so a change passing over a leaf
+    // reads nothing beyond the transform itself.
+    private List<Transform>? children;
+    // In the order a world refresh reads and writes them, so it touches as few cache lines as it can.
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
-    private Matrix4x4 localMatrix = Matrix4x4.Identity;
-    private Matrix4x4 inverseWorld;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
+    private Matrix4x4 inverseWorld;
     private bool dirty = true;
     private bool localDirty;
     private bool inverseValid;
+    // Set when a child is refreshed; while it is clear every child is changed already.
+    private bool cleanChild;
     private int ownVersion;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children?.Count ?? 0;
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
 
     /// <summary>
     /// Grows on every change of this transform or an ancestor; lets readers skip unchanged ones. It is the sum
@@ -111,9 +118,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// World position. A changed transform's comes straight from its parent's matrix without building its own, so a
+    /// child read only for its place (a slot riding a moving formation) stays changed and costs no refresh.
+    /// </summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get => !dirty ? worldMatrix.Translation : Parent == null ? localPosition : Vector3.Transform(localPosition, Parent.WorldMatrix);
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
@@ -192,7 +203,7 @@ public sealed class Transform
         var worldScale = LossyScale;
         var oldVersion = Version;
 
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         if (Parent == null) GameObject.Scene?.RemoveRoot(GameObject);
         Reparent(parent, oldVersion, keepWorld, worldPos, worldRot, worldScale);
     }
@@ -205,14 +216,14 @@ public sealed class Transform
         Reparent(parent, Version, keepWorld: false, default, default, default);
 
     /// <summary>Makes room for <paramref name="count"/> children before they are attached.</summary>
-    internal void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+    internal void EnsureChildCapacity(int count) => (children ??= []).EnsureCapacity(count);
 
     private void Reparent(Transform? parent, int oldVersion, bool keepWorld, Vector3 worldPos, Quaternion worldRot, Vector3 worldScale)
     {
         Parent = parent;
         if (parent != null)
         {
-            parent.children.Add(this);
+            (parent.children ??= []).Add(this);
             if (parent.GameObject.Scene != GameObject.Scene) GameObject.MoveToScene(parent.GameObject.Scene);
         }
         else GameObject.Scene?.AddRoot(GameObject);
@@ -238,7 +249,7 @@ public sealed class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in current.children)
+            foreach (var c in current.children ?? NoChildren)
                 if (c.GameObject.Name == part) { next = c; break; }
             if (next == null) return null;
             current = next;
@@ -246,11 +257,11 @@ public sealed class Transform
         return current;
     }
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
+    public int SiblingIndex => Parent?.children?.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
 
     internal void DetachFromParentForDestroy()
     {
-        Parent?.children.Remove(this);
+        Parent?.children?.Remove(this);
         Parent = null;
     }
 
@@ -268,6 +279,7 @@ public sealed class Transform
         else
         {
             worldMatrix = LocalMatrix * Parent.WorldMatrix;
+            Parent.cleanChild = true;
             worldRotation = Quaternion.Normalize(Parent.worldRotation * localRotation);
             worldScale = localScale * Parent.worldScale;
         }
@@ -284,13 +296,16 @@ public sealed class Transform
 
     /// <summary>
     /// A dirty transform has a dirty subtree (reading a world matrix cleans the whole chain above it), so the
-    /// walk stops at the first one already dirty.
+    /// walk stops at the first one already dirty, and goes below one only if a child of it was refreshed since.
     /// </summary>
     private void Invalidate()
     {
         if (dirty) return;
         dirty = true;
         Observer?.TransformChanged();
-        for (var i = 0; i < children.Count; i++) children[i].Invalidate();
+        var kids = children;
+        if (kids == null || !cleanChild) return;
+        cleanChild = false;
+        for (var i = 0; i < kids.Count; i++) kids[i].Invalidate();
     }
 }

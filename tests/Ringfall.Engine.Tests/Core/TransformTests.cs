@@ -104,6 +104,59 @@ public sealed class TransformTests : IDisposable
         AssertNear(new Vector3(5, 3, 0), leaf.Position);
     }
 
+    public static TheoryData<Vector3, Vector3, float> Poses => new()
+    {
+        { new Vector3(10, -3, 2), new Vector3(0, 40, 10), 2f },
+        { new Vector3(0.1f, 1e3f, -7), new Vector3(95, -20, 180), 0.37f },
+        { new Vector3(-4, 0, 0), new Vector3(0, 0, 0), -1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Poses))]
+    public void A_changed_transforms_position_is_exactly_the_one_its_matrix_gets(Vector3 at, Vector3 euler, float scale)
+    {
+        var (root, mid, leaf) = Chain();
+        root.LocalPosition = at;
+        root.LocalEulerAngles = euler;
+        root.LocalScale = new Vector3(scale, 1, 2);
+        mid.LocalPosition = new Vector3(1, 2, 3);
+        mid.LocalEulerAngles = euler * 0.5f;
+        leaf.LocalPosition = new Vector3(-0.3f, 0.7f, 5);
+
+        for (var round = 0; round < 2; round++)
+        {
+            var leafAt = leaf.Position;
+            var midAt = mid.Position;
+            Assert.Equal(leaf.WorldMatrix.Translation, leafAt);
+            Assert.Equal(mid.WorldMatrix.Translation, midAt);
+            Assert.Equal(root.LocalPosition, root.Position);
+            root.LocalPosition += new Vector3(0.25f, -1, 0);
+            mid.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
+        }
+    }
+
+    [Fact]
+    public void A_child_refreshed_after_its_parent_moved_follows_the_parents_next_move()
+    {
+        var (root, mid, leaf) = Chain();
+        var side = new GameObject("side").Transform;
+        side.SetParent(root);
+        side.LocalPosition = new Vector3(0, 0, 1);
+        leaf.LocalPosition = new Vector3(0, 1, 0);
+
+        for (var i = 1; i <= 3; i++)
+        {
+            root.LocalPosition = new Vector3(i, 0, 0);
+            Assert.Equal(new Vector3(i, 0, 1), side.WorldMatrix.Translation);
+            // Only every other round reads the leaf's matrix; the mid one in between is read without it.
+            if (i % 2 == 1) Assert.Equal(new Vector3(i, 1, 0), leaf.WorldMatrix.Translation);
+            else Assert.Equal(new Vector3(i, 0, 0), mid.WorldMatrix.Translation);
+        }
+        root.LocalPosition = new Vector3(9, 0, 0);
+        Assert.Equal(new Vector3(9, 1, 0), leaf.WorldMatrix.Translation);
+        Assert.Equal(new Vector3(9, 0, 1), side.WorldMatrix.Translation);
+    }
+
     [Fact]
     public void Moving_under_a_parent_that_changed_less_still_raises_the_version()
     {
