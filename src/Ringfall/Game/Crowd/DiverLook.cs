@@ -15,7 +15,11 @@ public class DiverLook : Component
     [SceneField] internal MeshRenderer? body;
     [SceneField] internal MeshRenderer? head;
     [SceneField] internal MeshRenderer[] hands = [];
-    /// <summary>Below this the body has fewer sides, and below <see cref="farPixels"/> fewer still.</summary>
+    /// <summary>
+    /// Below this the body has a side and a head ring fewer (still round: a diver under 50 pixels tall shows no
+    /// difference), below <see cref="midPixels"/> fewer sides and rings still, and below <see cref="farPixels"/> fewest.
+    /// </summary>
+    [SceneField] internal float closePixels = 60f;
     [SceneField] internal float midPixels = 35f;
     [SceneField] internal float farPixels = 16f;
     /// <summary>Below this a hand is a plainer sphere, and below <see cref="handGonePixels"/> it is left out.</summary>
@@ -23,7 +27,7 @@ public class DiverLook : Component
     [SceneField] internal float handGonePixels = 34f;
 
     private static readonly Lock Gate = new();
-    private static readonly Dictionary<(Matrix4x4, Color, float, float), (Mesh Near, MeshLods Lods)> Bodies = [];
+    private static readonly Dictionary<(Matrix4x4, Color, float, float, float), (Mesh Near, MeshLods Lods)> Bodies = [];
     private static readonly Dictionary<(float, float), (Mesh Near, MeshLods Lods)> Hands = [];
 
     protected override void Awake()
@@ -31,7 +35,7 @@ public class DiverLook : Component
         if (body == null || head == null) return;
         var headInBody = head.Transform.LocalMatrix * Inverse(body.Transform.LocalMatrix);
         var skin = head.Material.Color;
-        var (near, lods) = BodyMeshes(headInBody, skin, midPixels, farPixels);
+        var (near, lods) = BodyMeshes(headInBody, skin, closePixels, midPixels, farPixels);
         body.Mesh = near;
         body.Lods = lods;
         head.Visible = false;
@@ -47,11 +51,11 @@ public class DiverLook : Component
     private static Matrix4x4 Inverse(in Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;
 
     /// <summary>The near merged body-and-head mesh for a head placed by <paramref name="headInBody"/>, and its plainer levels.</summary>
-    internal static (Mesh Near, MeshLods Lods) BodyMeshes(in Matrix4x4 headInBody, Color skin, float midPixels, float farPixels)
+    internal static (Mesh Near, MeshLods Lods) BodyMeshes(in Matrix4x4 headInBody, Color skin, float closePixels, float midPixels, float farPixels)
     {
         lock (Gate)
         {
-            var key = (headInBody, skin, midPixels, farPixels);
+            var key = (headInBody, skin, closePixels, midPixels, farPixels);
             if (Bodies.TryGetValue(key, out var meshes)) return meshes;
             // Alpha 1 takes the diver's colour; alpha 0 keeps the skin.
             var shirt = new Color(1, 1, 1, 1);
@@ -61,7 +65,8 @@ public class DiverLook : Component
             Mesh Body(string name, int sides, int capRings, int headRings) => MeshWelder.Weld(MeshCombiner.Combine(name,
                 new(PrimitiveMeshes.CreateCapsule(sides, capRings), Matrix4x4.Identity, shirt),
                 new(PrimitiveMeshes.CreateSphere(sides, headRings), headAt, face)), ignoreUvs: true);
-            meshes = (Body("Diver", 7, 2, 5), new MeshLods((Body("Diver mid", 5, 1, 3), midPixels), (Body("Diver far", 4, 1, 3), farPixels)));
+            meshes = (Body("Diver", 7, 2, 5), new MeshLods(
+                (Body("Diver close", 6, 2, 4), closePixels), (Body("Diver mid", 5, 1, 3), midPixels), (Body("Diver far", 4, 1, 3), farPixels)));
             Bodies.Add(key, meshes);
             return meshes;
         }
