@@ -195,7 +195,8 @@ public static partial class Program
         }
         var times = new List<double>[names.Length];
         var cpus = new List<double>[names.Length];
-        for (var c = 0; c < names.Length; c++) (times[c], cpus[c]) = ([], []);
+        var mains = new List<double>[names.Length];
+        for (var c = 0; c < names.Length; c++) (times[c], cpus[c], mains[c]) = ([], [], []);
         var shown = meshes.Select(m => m.Visible).ToArray();
         for (var round = 0; round < 3; round++)
             for (var c = 0; c < names.Length; c++)
@@ -211,15 +212,17 @@ public static partial class Program
                 foreach (var sp in sprites) sp.Visible = c != 5;
                 times[c].Add(MeasureKept(renderer, world, frames, round == 0 && c == 0 ? warmup : 5, out _));
                 cpus[c].Add(cpuPerFrame);
+                mains[c].Add(mainCpuPerFrame);
             }
         world.Dispose();
         renderer.Smoothing = true;
-        Console.WriteLine("wall ms per frame min / median / max of 3 rounds; CPU of all threads per frame, median");
+        Console.WriteLine("wall ms per frame min / median / max of 3 rounds; CPU per frame of all threads and of the drawing thread, median");
         for (var c = 0; c < names.Length; c++)
         {
             times[c].Sort();
             cpus[c].Sort();
-            Console.WriteLine($"{names[c],-24} {times[c][0],7:F2} / {times[c][1],7:F2} / {times[c][2],7:F2} ms   CPU {cpus[c][1],7:F1} ms");
+            mains[c].Sort();
+            Console.WriteLine($"{names[c],-24} {times[c][0],7:F2} / {times[c][1],7:F2} / {times[c][2],7:F2} ms   CPU {cpus[c][1],7:F1} ms, drawing thread {mains[c][1],5:F1} ms");
         }
     }
 
@@ -236,17 +239,20 @@ public static partial class Program
         var times = new List<double>();
         RenderStats stats = default;
         var cpus = new List<double>();
+        var mains = new List<double>();
         for (var round = 0; round < 3; round++)
         {
             times.Add(MeasureKept(renderer, world, frames, round == 0 ? warmup : 5, out stats));
             cpus.Add(cpuPerFrame);
+            mains.Add(mainCpuPerFrame);
         }
         times.Sort();
         cpus.Sort();
+        mains.Sort();
         Console.WriteLine($"{divers} game divers, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}: {times[0]:F2} / {times[1]:F2} / {times[2]:F2} ms"
             + $"  ({1000 / times[2]:F0} / {1000 / times[1]:F0} / {1000 / times[0]:F0} FPS)  {stats.DrawCalls} draws, {stats.Instances} instances,"
             + $" {stats.Culled} culled, {stats.Vertices / 1000.0:F0}k vertices, {stats.Triangles / 1000.0:F0}k triangles, {allocatedPerFrame:F0} B/frame,"
-            + $" CPU of all threads {cpus[1]:F1} ms/frame (median)");
+            + $" CPU of all threads {cpus[1]:F1} ms/frame (median), of the drawing thread {mains[1]:F1}");
         if (shot == null) return;
         world.Tick(1f / 60, FrameDrawer(renderer, world, beforeEnd: () =>
         {
@@ -267,6 +273,7 @@ public static partial class Program
         var render = FrameDrawer(renderer, world, ui);
         for (var i = 0; i < warmup; i++) world.Tick(1f / 60, render);
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var mainCpu = MainThreadCpu();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (var i = 0; i < frames; i++) world.Tick(1f / 60, render);
@@ -274,6 +281,7 @@ public static partial class Program
         allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
         // All threads, the GL driver's too: steadier than the wall clock on a busy machine.
         cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
+        mainCpuPerFrame = (MainThreadCpu() - mainCpu) / frames;
         stats = renderer.Stats;
         return clock.Elapsed.TotalMilliseconds / frames;
     }
@@ -297,7 +305,29 @@ public static partial class Program
         };
     }
 
-    private static double allocatedPerFrame, cpuPerFrame;
+    private static double allocatedPerFrame, cpuPerFrame, mainCpuPerFrame;
+
+    /// <summary>
+    /// CPU milliseconds of the drawing thread so far (user and system, from /proc; NaN elsewhere). Under a software
+    /// renderer this thread's vertex work and triangle setup are the frame's critical path, and unlike the wall clock
+    /// it hardly moves with the load of other processes.
+    /// </summary>
+    private static double MainThreadCpu()
+    {
+        try
+        {
+            var stat = File.ReadAllText("/proc/thread-self/stat");
+            // Fields after the command name (which may hold spaces): state is field 3, utime 14 and stime 15.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            return ticks * 1000.0 / TicksPerSecond;
+        }
+        catch (IOException) { return double.NaN; }
+        catch (UnauthorizedAccessException) { return double.NaN; }
+    }
+
+    /// <summary>The kernel's clock ticks per second of /proc's times (100 on Linux).</summary>
+    private const double TicksPerSecond = 100;
 
     private static void Report(string name, double ms, RenderStats s) =>
         Console.WriteLine($"{name,-80} {ms,7:F2} ms/frame {1000 / ms,7:F0} FPS  ({s.DrawCalls} draw calls, {s.Instances} instances, {s.Sprites} sprites, {s.Labels} labels, {s.Culled} culled, {allocatedPerFrame:F0} B allocated/frame)");

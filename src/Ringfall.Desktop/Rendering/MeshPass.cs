@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using Ringfall.Engine.Rendering;
+using Material = Ringfall.Engine.Rendering.Material;
+using Mesh = Ringfall.Engine.Rendering.Mesh;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Ringfall.Desktop.Rendering;
@@ -18,9 +20,9 @@ internal sealed class MeshPass : IDisposable
 
     private readonly GpuMeshCache meshes;
     private readonly TextureCache textures;
-    private readonly Shader shader;
-    private readonly int unlitLoc, texturedLoc, lightDirLoc, lightColorLoc, ambientLoc;
-    private RlMaterial material;
+    // Meshes with a picture use the full program; the rest one that carries fewer values per triangle.
+    private readonly LitProgram textured = new(Shaders.InstancedVertex, Shaders.LitFragment);
+    private readonly LitProgram plain = new(Shaders.PlainInstancedVertex, Shaders.PlainLitFragment);
     private readonly Dictionary<BatchKey, Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
     private readonly List<BatchKey> idle = [];
@@ -31,27 +33,56 @@ internal sealed class MeshPass : IDisposable
     {
         this.meshes = meshes;
         this.textures = textures;
-        shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.LitFragment);
-        unsafe
-        {
-            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        }
-        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
-        texturedLoc = Raylib.GetShaderLocation(shader, "textured");
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
     }
 
-    private sealed class Batch(BatchKey key)
+    /// <summary>One lit instancing shader with its uniforms and the material that draws with it.</summary>
+    private sealed class LitProgram
+    {
+        public readonly Shader Shader;
+        public readonly int Unlit, Textured, LightDirection, LightColor, Ambient;
+        public RlMaterial Material;
+
+        public LitProgram(string vertex, string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            unsafe
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+            }
+            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+            Textured = Raylib.GetShaderLocation(Shader, "textured");
+            LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = Shader;
+        }
+
+        public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambient)
+        {
+            Raylib.SetShaderValue(Shader, LightDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, LightColor, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadShader(Shader);
+            // The material's textures belong to the caches; only its map array is its own.
+            unsafe { Raylib.MemFree(Material.Maps); }
+        }
+    }
+
+    private sealed class Batch(BatchKey key, MeshPass owner)
     {
         public readonly BatchKey Key = key;
+        public readonly MeshPass Owner = owner;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public long LastFrame;
+        /// <summary>Set once the batch is dropped for idleness; renderers that still hold it look theirs up again.</summary>
+        public bool Dropped;
         private int boundsVersion = int.MinValue;
         private Vector3 centre;
         private float radius;
@@ -78,6 +109,11 @@ internal sealed class MeshPass : IDisposable
             return (centre, radius);
         }
 
+        /// <summary>Whether a renderer drawing <paramref name="mesh"/> with <paramref name="material"/> belongs here.</summary>
+        public bool Fits(Mesh mesh, Material material) =>
+            !Dropped && ReferenceEquals(Key.Mesh, mesh) && Key.Color == material.Color && Key.Unlit == material.Unlit
+            && Equals(Key.Texture, material.TextureKey);
+
         public void Add(in Matrix4x4 m)
         {
             if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
@@ -100,9 +136,8 @@ internal sealed class MeshPass : IDisposable
         var lc = light != null ? light.Color : Ringfall.Engine.Rendering.Color.White;
         var intensity = light?.Intensity ?? 0.75f;
         var a = registry.AmbientColor;
-        Raylib.SetShaderValue(shader, lightDirLoc, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, new Vector3(lc.R, lc.G, lc.B) * intensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
+        textured.SetLighting(dir, new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(a.R, a.G, a.B));
+        plain.SetLighting(dir, new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(a.R, a.G, a.B));
     }
 
     public void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, in ViewFrustum frustum, in ViewScale scale, long frame, ref RenderStats stats)
@@ -110,7 +145,7 @@ internal sealed class MeshPass : IDisposable
         var transparentCount = 0;
         foreach (var r in registry.MeshRenderers.AsSpan())
         {
-            if (!r.Visible || (cullingMask & (1 << r.Layer)) == 0) continue;
+            if (!r.Visible || r.OutOfSight || (cullingMask & (1 << r.Layer)) == 0) continue;
             var mesh = r.SharedMesh;
             if (mesh == null) continue;
             var mat = r.Material;
@@ -118,11 +153,16 @@ internal sealed class MeshPass : IDisposable
             var world = r.Transform.WorldMatrix;
             if (r.Lods is { } lods) mesh = lods.Pick(mesh, scale.PixelsPerUnit(Vector3.Distance(world.Translation, view.Position)));
             if (mesh.VertexCount == 0) continue;
-            var key = BatchKey.Of(mesh, mat);
-            if (!batches.TryGetValue(key, out var batch))
+            // The renderer's batch of the last frame, unless its mesh (a level of detail) or its material changed.
+            if (r.DrawState is not Batch batch || batch.Owner != this || !batch.Fits(mesh, mat))
             {
-                batch = new Batch(key);
-                batches.Add(key, batch);
+                var key = BatchKey.Of(mesh, mat);
+                if (!batches.TryGetValue(key, out var found))
+                {
+                    found = new Batch(key, this);
+                    batches.Add(key, found);
+                }
+                r.DrawState = batch = found;
             }
             batch.LastFrame = frame;
             var (centre, radius) = batch.Bounds();
@@ -139,7 +179,7 @@ internal sealed class MeshPass : IDisposable
             {
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
                 ref var item = ref transparent[transparentCount++];
-                item.Key = key;
+                item.Key = batch.Key;
                 item.Transform = Matrix4x4.Transpose(world);
                 item.Distance = Vector3.DistanceSquared(world.Translation, view.Position);
                 continue;
@@ -178,12 +218,13 @@ internal sealed class MeshPass : IDisposable
     {
         var gpu = meshes.Get(key.Mesh, frame);
         if (gpu == null || count == 0) return;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.ToRaylib(key.Color);
         var texture = textures.Get(key.Texture);
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.SetShaderValue(shader, unlitLoc, key.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, texturedLoc, texture.Id != Rlgl.GetTextureIdDefault() ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.DrawMeshInstanced(gpu.Gpu, material, transforms, count);
+        var program = texture.Id != Rlgl.GetTextureIdDefault() ? textured : plain;
+        program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.ToRaylib(key.Color);
+        program.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        Raylib.SetShaderValue(program.Shader, program.Unlit, key.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(program.Shader, program.Textured, program == textured ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.DrawMeshInstanced(gpu.Gpu, program.Material, transforms, count);
         stats.DrawCalls++;
         stats.Instances += count;
         stats.Vertices += (long)key.Mesh.VertexCount * count;
@@ -194,14 +235,17 @@ internal sealed class MeshPass : IDisposable
     {
         foreach (var (key, batch) in batches)
             if (frame - batch.LastFrame > 300) idle.Add(key);
-        foreach (var key in idle) batches.Remove(key);
+        foreach (var key in idle)
+        {
+            batches[key].Dropped = true;
+            batches.Remove(key);
+        }
         idle.Clear();
     }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(shader);
-        // The material's textures belong to the caches; only its map array is its own.
-        unsafe { Raylib.MemFree(material.Maps); }
+        textured.Dispose();
+        plain.Dispose();
     }
 }

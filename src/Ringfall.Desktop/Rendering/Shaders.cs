@@ -27,6 +27,51 @@ internal static class Shaders
         """;
 
     /// <summary>
+    /// Instanced meshes without a picture: the vertex colour is tinted here (see <see cref="LitFragment"/>), so a
+    /// triangle carries two values to its pixels instead of three: a software renderer sets up every value of every
+    /// triangle on the drawing thread.
+    /// </summary>
+    public const string PlainInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        out vec3 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragColor = vertexColor.rgb * mix(vec3(1.0), colDiffuse.rgb, vertexColor.a);
+            mat3 m = mat3(instanceTransform);
+            fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    /// <summary>The light of <see cref="LitFragment"/> for <see cref="PlainInstancedVertex"/>'s tinted colour.</summary>
+    public const string PlainLitFragment = """
+        #version 330
+        in vec3 fragColor;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            float sky = 0.8 + 0.25 * n.y;
+            vec3 lit = fragColor * min(ambientColor * sky + lightColor * diffuse, vec3(1.1));
+            finalColor = vec4(mix(lit, fragColor, unlit), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>
     /// Directional light plus ambient, or the plain colour when unlit. A vertex colour's alpha says how much the
     /// material colour tints it (meshes without vertex colours are tinted fully), so one mesh can carry parts that
     /// keep their own colour.
@@ -78,20 +123,23 @@ internal static class Shaders
     /// <summary>
     /// Fast approximate anti-aliasing: where the four diagonal neighbours differ enough in brightness, the pixel is
     /// blended along the edge's direction, with the wider blend kept only if it stays within the neighbours' range.
+    /// The view's depth is written through unchanged.
     /// </summary>
     public const string FxaaFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
         uniform vec2 texel;
         uniform vec2 origin;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         void main()
         {
-            // The copy has the framebuffer's rows: a pixel reads its own texel, unfiltered, for the edge test.
+            // The picture has the framebuffer's rows: a pixel reads its own texel, unfiltered, for the edge test.
             ivec2 p = ivec2(gl_FragCoord.xy - origin);
+            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
             vec3 m = texelFetch(texture0, p, 0).rgb;
             float lm = luma(m);
             float nw = luma(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);

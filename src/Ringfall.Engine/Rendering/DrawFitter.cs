@@ -17,6 +17,9 @@ public abstract class DrawFitter : RenderComponent
     /// </summary>
     protected abstract void FitForDraw(float pixelsPerUnit);
 
+    /// <summary>Called instead of <see cref="FitForDraw"/> before a camera that cannot see any part draws.</summary>
+    protected virtual void Unseen() { }
+
     /// <summary>Fits the parts when a camera with <paramref name="frustum"/> and <paramref name="view"/> can see any of them.</summary>
     internal void FitIfSeen(in ViewFrustum frustum, in ViewScale view)
     {
@@ -26,7 +29,11 @@ public abstract class DrawFitter : RenderComponent
             new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
             new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
         var radius = Reach * scale;
-        if (!frustum.Intersects(world.Translation, radius)) return;
+        if (!frustum.Intersects(world.Translation, radius))
+        {
+            Unseen();
+            return;
+        }
         FitForDraw(view.PixelsPerUnit(Vector3.Distance(world.Translation, view.Position) - radius));
     }
 }

@@ -18,6 +18,13 @@ public class MeshRenderer : RenderComponent
     /// <summary>Hidden renderers keep their place but are not drawn.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>
+    /// Set by the object's <see cref="DrawFitter"/> for the camera about to draw, when it knows the renderer would
+    /// come out too small to draw or lies outside that camera's view: the renderer is then passed over without a
+    /// look at its transform. Unlike <see cref="Visible"/> it says nothing about play.
+    /// </summary>
+    public bool OutOfSight { get; set; }
+
     /// <summary>Render layer 0 to 31; a camera draws the layers in its culling mask.</summary>
     public int Layer
     {
@@ -31,6 +38,12 @@ public class MeshRenderer : RenderComponent
 
     /// <summary>Plainer meshes drawn instead as the renderer gets smaller on screen; null always draws <see cref="SharedMesh"/>.</summary>
     public MeshLods? Lods { get; set; }
+
+    /// <summary>
+    /// What the drawing backend last found for this renderer (its batch), kept here so a steady frame finds it
+    /// without a lookup; the backend checks it still fits before using it.
+    /// </summary>
+    public object? DrawState { get; set; }
 
     /// <summary>The mesh that is drawn: <see cref="Mesh"/> or the shared primitive mesh; null draws nothing.</summary>
     public Mesh? SharedMesh => Mesh ?? PrimitiveMeshes.Get(Primitive, LowPoly);

@@ -10,10 +10,13 @@ public sealed class DrawFitterTests
     {
         public float ReachValue = 1f;
         public readonly List<float> Fits = [];
+        public int Unseens;
 
         protected override float Reach => ReachValue;
 
         protected override void FitForDraw(float pixelsPerUnit) => Fits.Add(pixelsPerUnit);
+
+        protected override void Unseen() => Unseens++;
     }
 
     // A camera at the origin looking down −Z, 60° high, square, seeing 1 to 100 units.
@@ -45,6 +48,8 @@ public sealed class DrawFitterTests
         RenderRegistry.For(world).FitForDraw(Frustum, Scale);
 
         Assert.Equal(fitted ? 1 : 0, f.Fits.Count);
+        // A fitter the camera cannot see hears so instead, to pass its parts over.
+        Assert.Equal(fitted ? 0 : 1, f.Unseens);
         if (fitted) Assert.Equal(pixelsPerUnit, f.Fits[0], pixelsPerUnit * 1e-3f);
     }
 

@@ -34,6 +34,9 @@ public class DiverArms : DrawFitter
     private Vector3[] rest = [];
     private bool[] held = [];
     private float fittedReach;
+    // The hands' and arms' renderers, passed over by a camera that would not draw them.
+    private MeshRenderer[] parts = [];
+    private bool partsOut;
 
     protected override float Reach => MathF.Max(reach, fittedReach);
 
@@ -45,8 +48,8 @@ public class DiverArms : DrawFitter
             if (!Meshes.TryGetValue((plainPixels, gonePixels), out meshes))
             {
                 // Its ends sit in the shoulder and the hand, so the plain tube needs no caps; an empty mesh draws nothing.
-                meshes = (PrimitiveMeshes.CreateCylinder(4),
-                    new MeshLods((PrimitiveMeshes.CreateCylinder(3, caps: false), plainPixels), (new Mesh("No arm"), gonePixels)));
+                meshes = (MeshWelder.Weld(PrimitiveMeshes.CreateCylinder(4), ignoreUvs: true),
+                    new MeshLods((MeshWelder.Weld(PrimitiveMeshes.CreateCylinder(3, caps: false), ignoreUvs: true), plainPixels), (new Mesh("No arm"), gonePixels)));
                 Meshes.Add((plainPixels, gonePixels), meshes);
             }
         }
@@ -55,19 +58,45 @@ public class DiverArms : DrawFitter
         held = new bool[arms.Length];
         rest = new Vector3[hands.Length];
         for (var i = 0; i < hands.Length; i++) rest[i] = hands[i] != null ? hands[i].LocalPosition : Vector3.Zero;
+        var found = new List<MeshRenderer>();
         foreach (var arm in arms)
         {
             if (arm == null) continue;
             arm.Mesh = meshes.Near;
             arm.Lods = meshes.Lods;
+            found.Add(arm);
         }
+        foreach (var hand in hands)
+            if (hand?.GameObject.GetComponent<MeshRenderer>() is { } r) found.Add(r);
+        parts = [.. found];
     }
 
     protected override void FitForDraw(float pixelsPerUnit)
     {
-        // This small nothing of the arms or hands is drawn, so there is nothing to fit.
-        if (pixelsPerUnit < fitPixels) return;
+        // This small nothing of the arms or hands is drawn, so there is nothing to fit, and nothing to look at.
+        if (pixelsPerUnit < fitPixels)
+        {
+            PartsOut(true);
+            return;
+        }
+        PartsOut(false);
         Refit();
+    }
+
+    protected override void Unseen() => PartsOut(true);
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // Nothing decides for the parts any more; they are drawn as any renderer is.
+        PartsOut(false);
+    }
+
+    private void PartsOut(bool value)
+    {
+        if (partsOut == value) return;
+        partsOut = value;
+        foreach (var p in parts) p.OutOfSight = value;
     }
 
     /// <summary>Fits every arm whose shoulder or hand moved since its last fit.</summary>

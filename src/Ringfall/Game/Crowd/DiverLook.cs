@@ -57,9 +57,10 @@ public class DiverLook : Component
             var shirt = new Color(1, 1, 1, 1);
             var face = skin.WithAlpha(0);
             var headAt = headInBody;
-            Mesh Body(string name, int sides, int capRings, int headRings) => MeshCombiner.Combine(name,
+            // Welded: the shapes' repeated pole and seam vertices cost every diver vertex work for nothing.
+            Mesh Body(string name, int sides, int capRings, int headRings) => MeshWelder.Weld(MeshCombiner.Combine(name,
                 new(PrimitiveMeshes.CreateCapsule(sides, capRings), Matrix4x4.Identity, shirt),
-                new(PrimitiveMeshes.CreateSphere(sides, headRings), headAt, face));
+                new(PrimitiveMeshes.CreateSphere(sides, headRings), headAt, face)), ignoreUvs: true);
             meshes = (Body("Diver", 7, 2, 5), new MeshLods((Body("Diver mid", 5, 1, 3), midPixels), (Body("Diver far", 4, 1, 3), farPixels)));
             Bodies.Add(key, meshes);
             return meshes;
@@ -73,7 +74,8 @@ public class DiverLook : Component
             var key = (plainPixels, gonePixels);
             if (Hands.TryGetValue(key, out var meshes)) return meshes;
             // An empty mesh draws nothing.
-            meshes = (PrimitiveMeshes.CreateSphere(5, 3), new MeshLods((PrimitiveMeshes.CreateSphere(4, 2), plainPixels), (new Mesh("No hand"), gonePixels)));
+            meshes = (MeshWelder.Weld(PrimitiveMeshes.CreateSphere(5, 3), ignoreUvs: true),
+                new MeshLods((MeshWelder.Weld(PrimitiveMeshes.CreateSphere(4, 2), ignoreUvs: true), plainPixels), (new Mesh("No hand"), gonePixels)));
             Hands.Add(key, meshes);
             return meshes;
         }

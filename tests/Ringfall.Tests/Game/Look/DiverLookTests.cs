@@ -120,6 +120,41 @@ public sealed class DiverArmTests : IDisposable
         AssertArmsReachHands(diver);
     }
 
+    // Sees only what lies beyond x = 100.
+    private static readonly ViewFrustum FarRight = new(
+        System.Numerics.Matrix4x4.CreateTranslation(-150, 0, 0) * System.Numerics.Matrix4x4.CreateOrthographic(100, 2000, -1000, 1000));
+
+    [Fact]
+    public void Hands_and_arms_are_passed_over_by_a_camera_that_would_not_draw_them_and_drawn_again_for_one_that_would()
+    {
+        var (_, diver) = DiverOnHolder();
+        world.Step();
+        var parts = new[] { "LeftArm", "RightArm", "LeftHand/LeftHandMesh", "RightHand/RightHandMesh" }
+            .Select(p => diver.Transform.Find(p)!.GameObject.GetComponent<MeshRenderer>()!).ToArray();
+        var body = diver.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!;
+        var registry = RenderRegistry.For(world);
+
+        (ViewFrustum, ViewScale, bool)[] cameras =
+        [
+            (All, At(0, 0, 500), true),   // too far for hands or arms
+            (All, At(0, 1, -5), false),   // near: drawn
+            (FarRight, At(0, 1, -5), true), // near but looking elsewhere
+            (All, At(0, 1, -5), false),
+        ];
+        foreach (var (frustum, scale, passedOver) in cameras)
+        {
+            registry.FitForDraw(frustum, scale);
+            Assert.All(parts, p => Assert.Equal(passedOver, p.OutOfSight));
+            // The body is left to the renderer's own tests.
+            Assert.False(body.OutOfSight);
+        }
+
+        // Passed over, then nothing decides for them any more: drawn as any renderer.
+        registry.FitForDraw(All, At(0, 0, 500));
+        diver.GetComponent<DiverArms>()!.Enabled = false;
+        Assert.All(parts, p => Assert.False(p.OutOfSight));
+    }
+
     [Theory]
     [InlineData(-6f, 0f, 0f)]
     [InlineData(-1.5f, 1f, 2f)]
