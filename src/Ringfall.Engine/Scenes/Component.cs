@@ -21,7 +21,8 @@ public abstract class Component
     private bool enabled = true;
 
     internal HookMask Hooks;
-    internal int[] TickSlots = [-1, -1, -1];
+    // Kept in the component rather than in an array of its own, so enabling or disabling one reads no second object.
+    internal TickSlotArray TickSlots = TickSlotArray.None();
 
     // An object keeps its transform and its world for life; kept here too, a hook reaching them skips the object.
     private GameObject gameObject = null!;

@@ -43,7 +43,8 @@ public partial class DiverCreate
         {
             var slot = suitableDestinationPoint(ref from);
             if (slot == null) return; // the formation is full
-            var diverObject = gameObj.CreateSceneObject(nameof(enTagNames.Human), findNextSpawnPoint(), null);
+            // Taken switched off: its slot keeps it so for a moment before switching it on.
+            var diverObject = gameObj.TakeSceneObject(nameof(enTagNames.Human), findNextSpawnPoint(), null);
             if (diverObject == null) return;
             var diver = diverObject.GetComponent<Human>();
             if (diver == null)

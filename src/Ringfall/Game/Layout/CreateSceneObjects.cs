@@ -48,6 +48,10 @@ public sealed class CreateSceneObjects : Component
     public GameObject? CreateSceneObject(string TagName, Vector3 pos, Transform? parent) =>
         poolDic.SpawnFromPool(TagName, pos, parent);
 
+    /// <summary>The next pooled object of <paramref name="TagName"/>, left switched off; see <see cref="PoolDictionary.TakeFromPool"/>.</summary>
+    public GameObject? TakeSceneObject(string TagName, Vector3 pos, Transform? parent) =>
+        poolDic.TakeFromPool(TagName, pos, parent);
+
     /// <summary>A fresh, unpooled copy of the tag's template at <paramref name="pos"/>, or null for an unknown tag.</summary>
     public GameObject? InstantiateObject(string TagName, Vector3 pos)
     {

@@ -52,7 +52,16 @@ public sealed class PoolDictionary : Component
     /// (otherwise under whatever parent it has), at <paramref name="position"/> with the identity world rotation.
     /// Scale and component state stay as the previous user left them. Null, with a log line, for an unknown tag.
     /// </summary>
-    public GameObject? SpawnFromPool(string tag, Vector3 position, Transform? parent)
+    public GameObject? SpawnFromPool(string tag, Vector3 position, Transform? parent) => Take(tag, position, parent, switchOn: true);
+
+    /// <summary>
+    /// As <see cref="SpawnFromPool"/>, but the object itself keeps its state (a pooled one stays switched off) while
+    /// its direct children are switched on, so it shows whole once its user switches it on: a user that holds it back
+    /// a while costs no switching on and off again.
+    /// </summary>
+    public GameObject? TakeFromPool(string tag, Vector3 position, Transform? parent) => Take(tag, position, parent, switchOn: false);
+
+    private GameObject? Take(string tag, Vector3 position, Transform? parent, bool switchOn)
     {
         if (!poolDictionary.TryGetValue(tag, out var queue))
         {
@@ -61,7 +70,12 @@ public sealed class PoolDictionary : Component
         }
         var obj = TakeLive(tag, queue);
         if (obj == null) return null;
-        activateAllChildren(obj);
+        if (switchOn) activateAllChildren(obj);
+        else
+        {
+            var t = obj.Transform;
+            for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(true);
+        }
         if (parent != null) obj.Transform.SetParent(parent, keepWorld: true);
         obj.Transform.Position = position;
         obj.Transform.Rotation = Quaternion.Identity;

@@ -111,6 +111,32 @@ public sealed class ObjectPoolTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_taken_without_switching_it_on_keeps_its_own_state_and_gets_its_children_switched_on(bool wasOn)
+    {
+        var pool = PoolHost(Entry("Thing", Thing(), 1));
+        var obj = pool.CreateSceneObject("Thing", Vector3.Zero, null)!;
+        var child = obj.Transform.GetChild(0).GameObject;
+        var grandchild = child.Transform.GetChild(0).GameObject;
+        child.SetActive(false);
+        grandchild.SetActive(false);
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
+        obj.SetActive(wasOn);
+
+        var again = pool.TakeSceneObject("Thing", new Vector3(1, 2, 3), null)!;
+
+        Assert.Same(obj, again);
+        Assert.Equal(wasOn, again.ActiveSelf);
+        Assert.True(child.ActiveSelf);
+        Assert.Equal(wasOn, child.ActiveInHierarchy);
+        Assert.False(grandchild.ActiveSelf);
+        Assert.Equal(new Vector3(1, 2, 3), again.Transform.Position);
+        Assert.Equal(Quaternion.Identity, again.Transform.Rotation);
+        Assert.Null(pool.TakeSceneObject("Ghost", Vector3.Zero, null));
+    }
+
+    [Theory]
     [InlineData(0f, 90f, 0f)]
     [InlineData(30f, 45f, 60f)]
     [InlineData(180f, 0f, 0f)]
