@@ -116,6 +116,7 @@ public static class ScalingRun
         long bytes = 0;
         for (var i = 0; i < windows.Length; i++) bytes = Math.Max(bytes, Steady(course.Frame, out windows[i]));
         Console.WriteLine(Invariant($"{rows} rows: steady {Spread(windows, 1)} us/frame, {bytes / SteadyFrames} B/frame"));
+        Console.WriteLine(string.Join(" ", Array.ConvertAll(windows, w => w.ToString("0.0", CultureInfo.InvariantCulture))));
         return 0;
     }
 

@@ -205,6 +205,9 @@ internal sealed class BodySync
             var j = jitter.CreateRigidBody();
             target = NewBody(j, null, c.GameObject);
             j.MotionType = MotionType.Static;
+            // A body starts awake, and a static one would be listed among the awake bodies every step until the
+            // simulation had stepped long enough to put it to sleep: nothing moves it, so it sleeps from the start.
+            jitter.ForceSleepIsland(j.Island);
             staticBodies.Add(c.GameObject, target);
             SetPose(target);
         }

@@ -58,6 +58,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Simulation steps run so far; a step in which nothing would move or touch is not run.</summary>
     public long SimulatedSteps { get; private set; }
 
+    /// <summary>Bodies the simulation lists as awake: every step and every left-out step looks at each of them.</summary>
+    internal int AwakeBodyCount => jitter.RigidBodies.ActiveCount;
+
     /// <summary>Colliders overlapping trigger colliders now, as pairs.</summary>
     internal int TriggerPairCount => triggers.PairCount;
 

@@ -26,6 +26,23 @@ public sealed class StepSkippingTests : IDisposable
         Assert.Equal(afterBuild, world.Physics.SimulatedSteps);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Colliders_without_a_rigid_body_are_not_listed_awake_once_built(bool trigger)
+    {
+        // Every awake body is looked at each frame, stepped or not: a course of them must not be.
+        var awakeBefore = world.Physics.AwakeBodyCount;
+        for (var i = 0; i < 20; i++) Box($"Wall{i}", new Vector3(3 * i, 0, 0), Vector3.One, trigger);
+        world.Step();
+        Assert.Equal(awakeBefore, world.Physics.AwakeBodyCount);
+
+        var ball = Ball("Ball", new Vector3(0, 1.2f, 0));
+        var log = ball.AddComponent<HookRecorder>();
+        world.Step(30);
+        Assert.Contains(trigger ? "enter:Wall0" : "hit:Wall0", log.Events);
+    }
+
     [Fact]
     public void A_frozen_body_carried_by_its_transform_is_simulated_only_when_it_comes_near_something()
     {
