@@ -20,7 +20,7 @@ namespace Ringfall.RenderBench;
 /// drawn as the game draws them and as four separate parts, and 10,000 game divers, and prints min / median / max of each; --screens does
 /// the same for the full level bare, under the start screen, and under it with captions drawn without outlines;
 /// --crowd N measures only N game divers with the portals, labels and tiles, three rounds, and with --shot FILE saves
-/// a picture of the last frame; --breakdown N measures N game divers with one kind of thing left out at a time (what
+/// a picture of the last frame (--rough: without edge smoothing); --breakdown N measures N game divers with one kind of thing left out at a time (what
 /// each part of the frame costs, also in CPU time of all threads); --size WxH sets the window (540x960 by default).
 /// </summary>
 public static partial class Program
@@ -68,6 +68,7 @@ public static partial class Program
         }
         if (Value(args, "--crowd") is { } crowd)
         {
+            renderer.Smoothing = !args.Contains("--rough");
             MeasureCrowd(renderer, int.Parse(crowd, CultureInfo.InvariantCulture), frames, warmup, Value(args, "--shot"));
             Raylib.CloseWindow();
             return 0;

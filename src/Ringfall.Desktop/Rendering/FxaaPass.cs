@@ -9,14 +9,16 @@ namespace Ringfall.Desktop.Rendering;
 /// into the window through a fast approximate anti-aliasing shader that blends only across edges of strong
 /// contrast, and that carries the view's depth over so what is drawn after it (labels) still hides behind the
 /// scene. One full-view pass, cheaper than multisampling under a software renderer, and no copy of the window.
+/// Unsmoothed frames take the same way with a plain copy: under the software renderer a view drawn offscreen and
+/// copied costs the drawing thread less than one drawn straight into the window.
 /// </summary>
 internal sealed partial class FxaaPass : IDisposable
 {
     private const string Library = "libGL.so.1";
     private const uint Always = 0x0207, LessOrEqual = 0x0203;
 
-    private readonly Shader shader;
-    private readonly int texelLoc, originLoc, depthLoc;
+    private readonly Shader shader, copy;
+    private readonly int texelLoc, originLoc, depthLoc, copyOriginLoc, copyDepthLoc;
     private readonly SceneTarget target = new();
 
     public FxaaPass()
@@ -25,6 +27,9 @@ internal sealed partial class FxaaPass : IDisposable
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
         originLoc = Raylib.GetShaderLocation(shader, "origin");
         depthLoc = Raylib.GetShaderLocation(shader, "depthTexture");
+        copy = Raylib.LoadShaderFromMemory(null, Shaders.CopyFragment);
+        copyOriginLoc = Raylib.GetShaderLocation(copy, "origin");
+        copyDepthLoc = Raylib.GetShaderLocation(copy, "depthTexture");
     }
 
     /// <summary>
@@ -41,9 +46,10 @@ internal sealed partial class FxaaPass : IDisposable
 
     /// <summary>
     /// Draws what was drawn since <see cref="Begin"/> into <paramref name="viewport"/> of a window
-    /// <paramref name="windowHeight"/> pixels high, smoothed, depth included; the window's view is the target again.
+    /// <paramref name="windowHeight"/> pixels high, smoothed when <paramref name="smooth"/>, depth included; the
+    /// window's view is the target again.
     /// </summary>
-    public void Apply(GameViewport viewport, int windowHeight)
+    public void Apply(GameViewport viewport, int windowHeight, bool smooth)
     {
         target.End();
         var y = windowHeight - viewport.Y - viewport.Height;
@@ -55,10 +61,11 @@ internal sealed partial class FxaaPass : IDisposable
         Rlgl.EnableDepthMask();
         glDepthFunc(Always);
         Rlgl.DisableColorBlend();
-        Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / viewport.Width, 1f / viewport.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, originLoc, new Vector2(viewport.X, y), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(shader);
-        Raylib.SetShaderValueTexture(shader, depthLoc, target.Depth);
+        var pass = smooth ? shader : copy;
+        if (smooth) Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / viewport.Width, 1f / viewport.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(pass, smooth ? originLoc : copyOriginLoc, new Vector2(viewport.X, y), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(pass);
+        Raylib.SetShaderValueTexture(pass, smooth ? depthLoc : copyDepthLoc, target.Depth);
         // The shader reads the picture by window pixel; the quad only has to cover the view.
         var color = target.Color;
         Raylib.DrawTexturePro(color, new Rectangle(0, 0, color.Width, -color.Height), new Rectangle(0, 0, viewport.Width, viewport.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
@@ -72,6 +79,7 @@ internal sealed partial class FxaaPass : IDisposable
     {
         target.Dispose();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(copy);
     }
 
     [LibraryImport(Library)] private static partial void glDepthFunc(uint function);

@@ -59,12 +59,13 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.ClearColor(0, 0, 0, 255);
             Rlgl.ClearScreenBuffers();
         }
-        // Smoothed views are drawn offscreen first; the pass then draws them into the window.
-        var smoothed = Smoothing && cameraCount > 0 && fxaa.Begin(viewport);
-        // With one camera (every level) its labels are drawn after the smoothing pass, so text stays crisp.
-        var labelsLast = smoothed && cameraCount == 1;
+        // Views are drawn offscreen first (cheaper for the software renderer); the pass then draws them into the
+        // window, smoothed or not. Without an offscreen picture they are drawn straight in, unsmoothed.
+        var offscreen = cameraCount > 0 && fxaa.Begin(viewport);
+        // With one camera (every level) its labels are drawn after the pass, so text stays crisp.
+        var labelsLast = offscreen && cameraCount == 1;
         for (var i = 0; i < cameraCount; i++) DrawCamera(registry, cameras[i], viewport, i == 0, !labelsLast);
-        if (smoothed) fxaa.Apply(viewport, windowHeight);
+        if (offscreen) fxaa.Apply(viewport, windowHeight, Smoothing);
         if (labelsLast) DrawLabelsAgain(registry);
 
         // Back to a 2D pixel space of the game view for the UI.

@@ -120,6 +120,23 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>The offscreen view as it is, depth included, for frames drawn without smoothing.</summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
+        uniform vec2 origin;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy - origin);
+            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
+            finalColor = vec4(texelFetch(texture0, p, 0).rgb, 1.0);
+        }
+        """;
+
     /// <summary>
     /// Fast approximate anti-aliasing: where the four diagonal neighbours differ enough in brightness, the pixel is
     /// blended along the edge's direction, with the wider blend kept only if it stays within the neighbours' range.
