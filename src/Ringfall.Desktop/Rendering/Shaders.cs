@@ -3,8 +3,33 @@ namespace Ringfall.Desktop.Rendering;
 /// <summary>GLSL sources of the renderer's own shaders (OpenGL 3.3).</summary>
 internal static class Shaders
 {
+    /// <summary>The instance's normal in the world, shared by both instanced vertex shaders.</summary>
+    private const string WorldNormal = """
+        // Rotation times scale: the inverse transpose is m divided by the squared axis lengths.
+        vec3 worldNormal(mat4 instance, vec3 normal)
+        {
+            mat3 m = mat3(instance);
+            return m * (normal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
+        }
+        """;
+
+    /// <summary>Directional light plus ambient, shared by both lit fragment shaders.</summary>
+    private const string Light = """
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        vec3 light(vec3 color, vec3 normal)
+        {
+            vec3 n = normalize(normal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // Sky light from above, less from below: shapes keep their volume on the side the sun misses.
+            float sky = 0.8 + 0.25 * n.y;
+            return color * min(ambientColor * sky + lightColor * diffuse, vec3(1.1));
+        }
+        """;
+
     /// <summary>Instanced meshes: the per-instance model matrix arrives as an attribute.</summary>
-    public const string InstancedVertex = """
+    public const string InstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -15,13 +40,12 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        {{WorldNormal}}
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            mat3 m = mat3(instanceTransform);
-            // Rotation times scale: the inverse transpose is m divided by the squared axis lengths.
-            fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
+            fragNormal = worldNormal(instanceTransform, vertexNormal);
             gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
@@ -31,7 +55,7 @@ internal static class Shaders
     /// triangle carries two values to its pixels instead of three: a software renderer sets up every value of every
     /// triangle on the drawing thread.
     /// </summary>
-    public const string PlainInstancedVertex = """
+    public const string PlainInstancedVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -41,33 +65,27 @@ internal static class Shaders
         uniform vec4 colDiffuse;
         out vec3 fragColor;
         out vec3 fragNormal;
+        {{WorldNormal}}
         void main()
         {
             fragColor = vertexColor.rgb * mix(vec3(1.0), colDiffuse.rgb, vertexColor.a);
-            mat3 m = mat3(instanceTransform);
-            fragNormal = m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
+            fragNormal = worldNormal(instanceTransform, vertexNormal);
             gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0));
         }
         """;
 
     /// <summary>The light of <see cref="LitFragment"/> for <see cref="PlainInstancedVertex"/>'s tinted colour.</summary>
-    public const string PlainLitFragment = """
+    public const string PlainLitFragment = $$"""
         #version 330
         in vec3 fragColor;
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform float unlit;
         out vec4 finalColor;
+        {{Light}}
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            float sky = 0.8 + 0.25 * n.y;
-            vec3 lit = fragColor * min(ambientColor * sky + lightColor * diffuse, vec3(1.1));
-            finalColor = vec4(mix(lit, fragColor, unlit), colDiffuse.a);
+            finalColor = vec4(mix(light(fragColor, fragNormal), fragColor, unlit), colDiffuse.a);
         }
         """;
 
@@ -76,31 +94,24 @@ internal static class Shaders
     /// material colour tints it (meshes without vertex colours are tinted fully), so one mesh can carry parts that
     /// keep their own colour.
     /// </summary>
-    public const string LitFragment = """
+    public const string LitFragment = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
         uniform float unlit;
         uniform float textured;
         out vec4 finalColor;
+        {{Light}}
         void main()
         {
             // Most meshes have no picture; a software renderer pays dearly for sampling the white one.
             vec4 tex = textured > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0);
             vec3 tint = mix(vec3(1.0), colDiffuse.rgb, fragColor.a);
             vec4 base = vec4(tex.rgb * fragColor.rgb * tint, tex.a * colDiffuse.a);
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            // Sky light from above, less from below: shapes keep their volume on the side the sun misses.
-            float sky = 0.8 + 0.25 * n.y;
-            vec3 lit = base.rgb * min(ambientColor * sky + lightColor * diffuse, vec3(1.1));
-            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            finalColor = vec4(mix(light(base.rgb, fragNormal), base.rgb, unlit), base.a);
         }
         """;
 
