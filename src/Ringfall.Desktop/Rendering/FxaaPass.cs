@@ -17,19 +17,24 @@ internal sealed partial class FxaaPass : IDisposable
     private const string Library = "libGL.so.1";
     private const uint Always = 0x0207, LessOrEqual = 0x0203;
 
-    private readonly Shader shader, copy;
-    private readonly int texelLoc, originLoc, depthLoc, copyOriginLoc, copyDepthLoc;
+    private readonly ViewPass smoothing = new(Shaders.FxaaFragment), copy = new(Shaders.CopyFragment);
+    private readonly int texelLoc;
     private readonly SceneTarget target = new();
 
-    public FxaaPass()
+    public FxaaPass() => texelLoc = Raylib.GetShaderLocation(smoothing.Shader, "texel");
+
+    /// <summary>A shader that draws the offscreen picture by window pixel, with its depth.</summary>
+    private sealed class ViewPass
     {
-        shader = Raylib.LoadShaderFromMemory(null, Shaders.FxaaFragment);
-        texelLoc = Raylib.GetShaderLocation(shader, "texel");
-        originLoc = Raylib.GetShaderLocation(shader, "origin");
-        depthLoc = Raylib.GetShaderLocation(shader, "depthTexture");
-        copy = Raylib.LoadShaderFromMemory(null, Shaders.CopyFragment);
-        copyOriginLoc = Raylib.GetShaderLocation(copy, "origin");
-        copyDepthLoc = Raylib.GetShaderLocation(copy, "depthTexture");
+        public readonly Shader Shader;
+        public readonly int Origin, Depth;
+
+        public ViewPass(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(null, fragment);
+            Origin = Raylib.GetShaderLocation(Shader, "origin");
+            Depth = Raylib.GetShaderLocation(Shader, "depthTexture");
+        }
     }
 
     /// <summary>
@@ -61,11 +66,11 @@ internal sealed partial class FxaaPass : IDisposable
         Rlgl.EnableDepthMask();
         glDepthFunc(Always);
         Rlgl.DisableColorBlend();
-        var pass = smooth ? shader : copy;
-        if (smooth) Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / viewport.Width, 1f / viewport.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(pass, smooth ? originLoc : copyOriginLoc, new Vector2(viewport.X, y), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(pass);
-        Raylib.SetShaderValueTexture(pass, smooth ? depthLoc : copyDepthLoc, target.Depth);
+        var pass = smooth ? smoothing : copy;
+        if (smooth) Raylib.SetShaderValue(pass.Shader, texelLoc, new Vector2(1f / viewport.Width, 1f / viewport.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(pass.Shader, pass.Origin, new Vector2(viewport.X, y), ShaderUniformDataType.Vec2);
+        Raylib.BeginShaderMode(pass.Shader);
+        Raylib.SetShaderValueTexture(pass.Shader, pass.Depth, target.Depth);
         // The shader reads the picture by window pixel; the quad only has to cover the view.
         var color = target.Color;
         Raylib.DrawTexturePro(color, new Rectangle(0, 0, color.Width, -color.Height), new Rectangle(0, 0, viewport.Width, viewport.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
@@ -78,8 +83,8 @@ internal sealed partial class FxaaPass : IDisposable
     public void Dispose()
     {
         target.Dispose();
-        Raylib.UnloadShader(shader);
-        Raylib.UnloadShader(copy);
+        Raylib.UnloadShader(smoothing.Shader);
+        Raylib.UnloadShader(copy.Shader);
     }
 
     [LibraryImport(Library)] private static partial void glDepthFunc(uint function);
