@@ -296,12 +296,12 @@ internal sealed class BodySync
         if (body == null || shape == null) return;
         triggers.OweExits(c);
         if (shape.IsTrigger) triggers.Remove(shape);
+        if (RemovalMatters(body)) Touched = true;
         body.Shapes.Remove(shape);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         c.Body = null;
         c.Shape = null;
         ids.Forget(c);
-        Touched = true;
         if (body.Owner == null)
         {
             if (body.Shapes.Count == 0) RemoveBody(body);
@@ -334,6 +334,7 @@ internal sealed class BodySync
 
     private void RemoveBody(PhysicsBody body)
     {
+        if (RemovalMatters(body)) Touched = true;
         backlog.Forget(body);
         body.Removed = true;
         body.Body.BeginCollide -= onBeginCollide;
@@ -341,8 +342,14 @@ internal sealed class BodySync
         bodies.Remove(body);
         if (body.Owner == null) staticBodies.Remove(body.Root);
         if (body.Root.Transform.Observer == body) body.Root.Transform.Observer = null;
-        Touched = true;
     }
+
+    /// <summary>
+    /// Whether taking (part of) <paramref name="body"/> away is something a step has to take in: a collider object
+    /// without a rigid body that touches nothing leaves nothing behind that moves, wakes or touches; a course
+    /// clearing the rows it has passed then costs no simulated step.
+    /// </summary>
+    private static bool RemovalMatters(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
 
     private void SetPose(PhysicsBody body, bool refitLater = false)
     {
