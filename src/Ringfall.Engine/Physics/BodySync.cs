@@ -262,6 +262,7 @@ internal sealed class BodySync
         c.BuiltRotation = rotation;
         c.BuiltScale = scale;
         c.BuiltVersion = c.Transform.Version;
+        KeepChain(c, body.Root.Transform, c.BuiltVersion);
         c.RigidbodyObject = body.Owner?.GameObject;
         if (!massLater) UpdateMass(body);
     }
@@ -410,13 +411,24 @@ internal sealed class BodySync
         }
         var shapes = body.Shapes;
         var rebuilt = false;
+        var root = body.Root.Transform;
         for (var s = 0; s < shapes.Count; s++)
         {
             var c = shapes[s].Collider;
-            if (c.Transform.Version == c.BuiltVersion) continue;
+            var version = c.Transform.Version;
+            if (version == c.BuiltVersion) continue;
+            // Only the root or what is above it moved or turned: the shape sits where it was placed in the body.
+            if (c.Transform != root && version - root.Version == c.BuiltChainVersion && root.LossyScale == c.BuiltRootScale)
+            {
+                c.BuiltVersion = version;
+                continue;
+            }
             RelativePose(c, body, out var offset, out var rotation, out var scale);
             if (Near(offset, c.BuiltOffset) && Near(scale, c.BuiltScale) && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.99999f)
-                c.BuiltVersion = c.Transform.Version;
+            {
+                c.BuiltVersion = version;
+                KeepChain(c, root, version);
+            }
             else
             {
                 BuildShape(c, body, massLater: true);
@@ -425,6 +437,12 @@ internal sealed class BodySync
         }
         if (rebuilt) UpdateMass(body);
         Clean(body);
+    }
+
+    private static void KeepChain(Collider c, Transform root, int version)
+    {
+        c.BuiltChainVersion = version - root.Version;
+        c.BuiltRootScale = root.LossyScale;
     }
 
     /// <summary>Reads the watched world matrices, so the next change of any of them is heard of again.</summary>
