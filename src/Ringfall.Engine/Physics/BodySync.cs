@@ -446,8 +446,9 @@ internal sealed class BodySync
             if (body.IsKinematic)
             {
                 // It moves only by its velocity, and meets only dynamic bodies: standing still with none near, a
-                // step changes nothing but its time at rest.
-                if (!AtRest(j) || NearOthers(body, dynamicOnly: true)) return true;
+                // step changes nothing but its time at rest. Only a move can bring it near a sleeping one; awake
+                // ones near it ask for the step themselves.
+                if (!AtRest(j) || (body.Pushed && NearOthers(body, dynamicOnly: true))) return true;
                 continue;
             }
             if (!body.IsDynamic)
