@@ -13,6 +13,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        JitProfile.Start(args);
         StandardStreams.PlugClosedDescriptors();
         return Run(args, StandardStreams.Out, StandardStreams.Error);
     }

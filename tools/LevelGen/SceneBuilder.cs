@@ -37,10 +37,10 @@ public static class SceneBuilder
             .At(0, 10, -9));
         objects.Add(Obj("startCam", "StartCam", Comp<VirtualCamera>(
             (nameof(VirtualCamera.Priority), 2), (nameof(VirtualCamera.Follow), Ref("carrier")),
-            // Steep enough that the course runs towards a point above the start buttons, high enough that the ring
-            // and its crowd sit below the captions, the first rows between them.
+            // Steep enough that the course runs towards a point above the start buttons, wide enough that the ring,
+            // which may be widened before the tap, stays below the captions even at its widest, the first rows below it.
             (nameof(VirtualCamera.FollowOffset), Vec(0, 10.5f, -4.5f)), (nameof(VirtualCamera.LookAt), Ref("startLook")),
-            (nameof(VirtualCamera.FieldOfView), 55f))));
+            (nameof(VirtualCamera.FieldOfView), 64f))));
         objects.Add(Obj("playerCam", "PlayerCam", Comp<VirtualCamera>(
             (nameof(VirtualCamera.Priority), 1), (nameof(VirtualCamera.Follow), Ref("carrier")),
             (nameof(VirtualCamera.FollowOffset), Vec(0, 13, -7)), (nameof(VirtualCamera.LookAt), Ref("lookAhead")),
@@ -51,7 +51,7 @@ public static class SceneBuilder
 
         objects.Add(Carrier(s));
         objects.Add(Obj("lookAhead", "LookAhead").Under("carrier").At(0, -12, 0));
-        objects.Add(Obj("startLook", "StartLook").Under("carrier").At(0, -8, 0));
+        objects.Add(Obj("startLook", "StartLook").Under("carrier").At(0, -5.5f, 0));
         objects.Add(Systems(s));
 
         for (var i = 0; i < s.Obstacles.Length; i++)

@@ -264,6 +264,7 @@ internal sealed class BodySync
         c.BuiltRotation = rotation;
         c.BuiltScale = scale;
         c.BuiltVersion = c.Transform.Version;
+        KeepChain(c, body.Root.Transform, c.BuiltVersion);
         c.RigidbodyObject = body.Owner?.GameObject;
         if (!massLater) UpdateMass(body);
     }
@@ -298,12 +299,12 @@ internal sealed class BodySync
         if (body == null || shape == null) return;
         triggers.OweExits(c);
         if (shape.IsTrigger) triggers.Remove(shape);
+        if (RemovalMatters(body)) Touched = true;
         body.Shapes.Remove(shape);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         c.Body = null;
         c.Shape = null;
         ids.Forget(c);
-        Touched = true;
         if (body.Owner == null)
         {
             if (body.Shapes.Count == 0) RemoveBody(body);
@@ -336,6 +337,7 @@ internal sealed class BodySync
 
     private void RemoveBody(PhysicsBody body)
     {
+        if (RemovalMatters(body)) Touched = true;
         backlog.Forget(body);
         body.Removed = true;
         body.Body.BeginCollide -= onBeginCollide;
@@ -343,8 +345,14 @@ internal sealed class BodySync
         bodies.Remove(body);
         if (body.Owner == null) staticBodies.Remove(body.Root);
         if (body.Root.Transform.Observer == body) body.Root.Transform.Observer = null;
-        Touched = true;
     }
+
+    /// <summary>
+    /// Whether taking (part of) <paramref name="body"/> away is something a step has to take in: a collider object
+    /// without a rigid body that touches nothing leaves nothing behind that moves, wakes or touches; a course
+    /// clearing the rows it has passed then costs no simulated step.
+    /// </summary>
+    private static bool RemovalMatters(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
 
     private void SetPose(PhysicsBody body, bool refitLater = false)
     {
@@ -371,8 +379,9 @@ internal sealed class BodySync
         body.RestTime = 0;
         pushed.Add(body);
         MarkChanged(body);
-        // Writing a pose wakes the body at the next step; only an awake dynamic body has nothing to take in.
-        if ((!body.IsDynamic || !body.Body.IsActive) && NeedsWake(body)) Touched = true;
+        // Writing a pose wakes the body at the next step; an awake dynamic or kinematic body has nothing to take in
+        // (what it then touches or comes near is found when the step is weighed).
+        if (body.SleepsByRest ? !body.Body.IsActive : NeedsWake(body)) Touched = true;
     }
 
     /// <summary>Pushes the bodies whose transforms changed, in creation order, and rebuilds shapes whose placement or scale changed.</summary>
@@ -404,13 +413,24 @@ internal sealed class BodySync
         }
         var shapes = body.Shapes;
         var rebuilt = false;
+        var root = body.Root.Transform;
         for (var s = 0; s < shapes.Count; s++)
         {
             var c = shapes[s].Collider;
-            if (c.Transform.Version == c.BuiltVersion) continue;
+            var version = c.Transform.Version;
+            if (version == c.BuiltVersion) continue;
+            // Only the root or what is above it moved or turned: the shape sits where it was placed in the body.
+            if (c.Transform != root && version - root.Version == c.BuiltChainVersion && root.LossyScale == c.BuiltRootScale)
+            {
+                c.BuiltVersion = version;
+                continue;
+            }
             RelativePose(c, body, out var offset, out var rotation, out var scale);
             if (Near(offset, c.BuiltOffset) && Near(scale, c.BuiltScale) && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.99999f)
-                c.BuiltVersion = c.Transform.Version;
+            {
+                c.BuiltVersion = version;
+                KeepChain(c, root, version);
+            }
             else
             {
                 BuildShape(c, body, massLater: true);
@@ -419,6 +439,12 @@ internal sealed class BodySync
         }
         if (rebuilt) UpdateMass(body);
         Clean(body);
+    }
+
+    private static void KeepChain(Collider c, Transform root, int version)
+    {
+        c.BuiltChainVersion = version - root.Version;
+        c.BuiltRootScale = root.LossyScale;
     }
 
     /// <summary>Reads the watched world matrices, so the next change of any of them is heard of again.</summary>
@@ -431,9 +457,10 @@ internal sealed class BodySync
 
     /// <summary>
     /// Whether a step would do anything: false only while every awake body is a dynamic one held in place (by
-    /// its transform this step, or frozen on every axis), at rest, pushed by nothing and touching nothing (or a
-    /// moved collider without a rigid body that touches nothing), and nothing else waits. A frozen body left
-    /// alone still falls asleep in time: see <see cref="Rest"/>.
+    /// its transform this step, or frozen on every axis), at rest, pushed by nothing and touching nothing, a
+    /// kinematic one standing still with no dynamic body near, or a moved collider without a rigid body that
+    /// touches nothing, and nothing else waits. A frozen or kinematic body left alone still falls asleep in
+    /// time: see <see cref="Rest"/>.
     /// </summary>
     public bool NeedsStep(Vector3 gravity)
     {
@@ -443,6 +470,14 @@ internal sealed class BodySync
             // Static bodies (the world's own anchor among them) may be listed as awake; a step never moves them.
             if (j.MotionType == MotionType.Static) continue;
             if (j.Tag is not PhysicsBody body) return true;
+            if (body.IsKinematic)
+            {
+                // It moves only by its velocity, and meets only dynamic bodies: standing still with none near, a
+                // step changes nothing but its time at rest. Only a move can bring it near a sleeping one; awake
+                // ones near it ask for the step themselves.
+                if (!AtRest(j) || (body.Pushed && NearOthers(body, dynamicOnly: true))) return true;
+                continue;
+            }
             if (!body.IsDynamic)
             {
                 if (NeedsWake(body)) return true;
@@ -457,21 +492,22 @@ internal sealed class BodySync
         return false;
     }
 
+    private static bool AtRest(RigidBody j) =>
+        j.Velocity == JVector.Zero && j.AngularVelocity == JVector.Zero && j.Contacts.Count == 0;
+
     /// <summary>
     /// Whether waking <paramref name="body"/> (as writing its pose does) is something a step has to take in: a
     /// collider object without a rigid body that is moved runs as kinematic, and while it touches nothing its
     /// waking changes nothing any code can see; solid contacts are found from the dynamic bodies' side.
     /// </summary>
-    private static bool AtRest(RigidBody j) =>
-        j.Velocity == JVector.Zero && j.AngularVelocity == JVector.Zero && j.Contacts.Count == 0;
-
     private static bool NeedsWake(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
 
     /// <summary>
-    /// Whether a solid shape of another body, allowed to touch, comes within the margin of one of this body's
-    /// solid shapes: one search with the bounds of them all, each hit then held against each shape's own.
+    /// Whether a solid shape of another body (of a dynamic one only, when <paramref name="dynamicOnly"/>), allowed
+    /// to touch, comes within the margin of one of this body's solid shapes: one search with the bounds of them
+    /// all, each hit then held against each shape's own.
     /// </summary>
-    private bool NearOthers(PhysicsBody body)
+    private bool NearOthers(PhysicsBody body, bool dynamicOnly = false)
     {
         var shapes = body.Shapes;
         var margin = new JVector(ContactMargin);
@@ -490,7 +526,7 @@ internal sealed class BodySync
         var found = false;
         for (var h = 0; h < hits.Count && !found; h++)
         {
-            if (hits[h] is not ColliderShape other || other.Owner == body || other.IsTrigger) continue;
+            if (hits[h] is not ColliderShape other || other.Owner == body || other.IsTrigger || (dynamicOnly && !other.Owner.IsDynamic)) continue;
             for (var s = 0; s < shapes.Count && !found; s++)
             {
                 var shape = shapes[s];
@@ -505,15 +541,15 @@ internal sealed class BodySync
     private static JBoundingBox Widen(in JBoundingBox box, in JVector margin) => new(box.Min - margin, box.Max + margin);
 
     /// <summary>
-    /// A step was left out: the frozen bodies standing still keep counting their time at rest, and those that
-    /// have rested as long as the simulation lets a body stay awake are put to sleep, as the step would have.
+    /// A step was left out: the frozen and kinematic bodies standing still keep counting their time at rest, and
+    /// those that have rested as long as the simulation lets a body stay awake are put to sleep, as the step would have.
     /// </summary>
     public void Rest(float dt)
     {
         resting.Clear();
         foreach (var j in jitter.RigidBodies.Active)
         {
-            if (j.Tag is not PhysicsBody body || !body.IsDynamic || body.Pushed) continue;
+            if (j.Tag is not PhysicsBody body || !body.SleepsByRest || body.Pushed) continue;
             body.RestTime += dt;
             if (body.RestTime >= (float)j.DeactivationTime.TotalSeconds) resting.Add(body);
         }
@@ -533,11 +569,8 @@ internal sealed class BodySync
         {
             if (j.Tag is not PhysicsBody body || j.MotionType == MotionType.Static) continue;
             MarkChanged(body);
-            if (body.IsDynamic)
-            {
-                pulled.Add(body);
-                body.RestTime = !body.Pushed && AtRest(j) ? body.RestTime + dt : 0;
-            }
+            if (body.SleepsByRest) body.RestTime = !body.Pushed && AtRest(j) ? body.RestTime + dt : 0;
+            if (body.IsDynamic) pulled.Add(body);
         }
         // Creation order, so a body nested under another is placed after its parent.
         if (pulled.Count > 1) pulled.Sort(BySequence);

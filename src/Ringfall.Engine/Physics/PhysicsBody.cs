@@ -44,6 +44,11 @@ internal sealed class PhysicsBody(RigidBody body, Rigidbody? owner, GameObject r
 
     public bool IsDynamic => Owner != null && Owner.Kind == RigidbodyKind.Dynamic;
 
+    public bool IsKinematic => Owner != null && Owner.Kind == RigidbodyKind.Kinematic;
+
+    /// <summary>A body whose rest the sync counts itself while steps are left out, to put it to sleep in time.</summary>
+    public bool SleepsByRest => IsDynamic || IsKinematic;
+
     public void TransformChanged()
     {
         if (!Removed) sync.Queue(this);

@@ -20,6 +20,14 @@ public sealed partial class Canvas : Component
     /// The portrait view is letterboxed, so matching the width (0) suffices.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>Smallest height, in game-view pixels, that a text of this canvas is laid out at: in a small window
+    /// a text whose size scales below it grows to it (an auto-sized text still shrinks to fit its rectangle).
+    /// 0 keeps every size as designed.</summary>
+    public float MinTextPixels { get; set; }
+
+    /// <summary>The smallest font size, in canvas units, that <see cref="MinTextPixels"/> allows at the current scale.</summary>
+    public float MinTextSize => MinTextPixels > 0 ? MinTextPixels / ScaleFactor : 0f;
+
     /// <summary>Higher orders draw later and are hit first.</summary>
     public int SortingOrder
     {

@@ -5,7 +5,8 @@ namespace Ringfall.Engine.UI;
 /// <summary>
 /// A text drawn in the game's font inside its rectangle. Sizes are canvas units. Lines break at '\n';
 /// with <see cref="Wrap"/> they also break between words to fit the width; with <see cref="AutoSize"/>
-/// the size shrinks (not below <see cref="MinFontSize"/>) until the text fits the rectangle.
+/// the size shrinks (not below <see cref="MinFontSize"/>) until the text fits the rectangle. A canvas with a
+/// <see cref="Canvas.MinTextPixels"/> lays the text out at least that many pixels high.
 /// Text does not take the pointer unless <see cref="Graphic.RaycastTarget"/> is set.
 /// </summary>
 public sealed class UIText : Graphic
@@ -41,16 +42,17 @@ public sealed class UIText : Graphic
         {
             var rect = RectTransform.LayoutRect;
             var text = Text ?? "";
-            if (!built || !string.Equals(text, builtText, StringComparison.Ordinal) || builtSize != FontSize || builtMin != MinFontSize
+            var size = MathF.Max(FontSize, RectTransform.Canvas?.MinTextSize ?? 0f);
+            if (!built || !string.Equals(text, builtText, StringComparison.Ordinal) || builtSize != size || builtMin != MinFontSize
                 || builtW != rect.Width || builtH != rect.Height || builtH2 != HorizontalAlignment
                 || builtV != VerticalAlignment || builtWrap != Wrap || builtAuto != AutoSize
                 || builtMeasurer != World.TextMeasurerVersion)
             {
-                layout.Build(text, FontSize, rect.Width, rect.Height, HorizontalAlignment, VerticalAlignment,
+                layout.Build(text, size, rect.Width, rect.Height, HorizontalAlignment, VerticalAlignment,
                     Wrap, AutoSize, MinFontSize, World.TextMeasurer);
                 built = true;
                 builtText = text;
-                builtSize = FontSize;
+                builtSize = size;
                 builtMin = MinFontSize;
                 builtW = rect.Width;
                 builtH = rect.Height;

@@ -115,6 +115,138 @@ public sealed class StepSkippingTests : IDisposable
         Assert.False(rb.IsSleeping);
     }
 
+    [Fact]
+    public void Kinematic_bodies_standing_side_by_side_fall_asleep_without_being_simulated()
+    {
+        // An obstacle: kinematic pieces touching each other and a solid shell, none of which can meet another.
+        Box("Shell", Vector3.Zero, new Vector3(3, 0.4f, 3));
+        var pieces = new List<Rigidbody>();
+        for (var i = 0; i < 4; i++)
+        {
+            var piece = Box($"Piece{i}", new Vector3(i - 1.5f, 0, 0), new Vector3(1, 0.4f, 1));
+            var rb = piece.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            rb.UseGravity = false;
+            pieces.Add(rb);
+        }
+        world.Step();
+        var before = world.Physics.SimulatedSteps;
+        Assert.All(pieces, rb => Assert.False(rb.IsSleeping));
+
+        world.Step(50);
+        Assert.All(pieces, rb => Assert.False(rb.IsSleeping));
+        world.Step(20);
+        Assert.All(pieces, rb => Assert.True(rb.IsSleeping));
+        Assert.Equal(before, world.Physics.SimulatedSteps);
+
+        // Moving a sleeping one wakes it, as the step that takes the move in does.
+        pieces[0].Transform.Position += Vector3.UnitZ;
+        world.Step();
+        Assert.False(pieces[0].IsSleeping);
+    }
+
+    [Fact]
+    public void A_kinematic_body_standing_still_is_still_met_by_what_comes_to_it()
+    {
+        var block = Box("Block", new Vector3(0, 0, 0), new Vector3(2, 0.4f, 2));
+        var rb = block.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        var blockLog = block.AddComponent<HookRecorder>();
+        var carrier = Carrier();
+        carrier.Transform.Position = new Vector3(0, 5, 0);
+        var carrierLog = carrier.AddComponent<HookRecorder>();
+        world.Step(3);
+
+        for (var i = 0; i < 60 && carrierLog.Count("hit:") == 0; i++)
+        {
+            carrier.Transform.Position += new Vector3(0, -0.1f, 0);
+            world.Step();
+        }
+
+        Assert.Contains("hit:Block", carrierLog.Events);
+        Assert.Contains("hit:Carrier", blockLog.Events);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_awake_onto_a_sleeping_body_wakes_it()
+    {
+        Floor();
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        var ballBody = ball.GetComponent<Rigidbody>()!;
+        var log = ball.AddComponent<HookRecorder>();
+        world.Step(3);
+        ballBody.Sleep();
+        world.Step(2);
+        Assert.True(ballBody.IsSleeping);
+
+        var block = Box("Block", new Vector3(10, 0.5f, 0), Vector3.One);
+        var rb = block.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        world.Step(3);
+        Assert.False(rb.IsSleeping);
+        log.Events.Clear();
+
+        block.Transform.Position = new Vector3(0.9f, 0.5f, 0);
+        world.Step(3);
+
+        Assert.Contains("hit:Block", log.Events);
+        Assert.False(ballBody.IsSleeping);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_body_resting_on_a_collider_falls_when_the_collider_goes(bool asleep, bool wholeObject)
+    {
+        var floor = Floor();
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        world.Step(20);
+        if (asleep)
+        {
+            rb.Sleep();
+            world.Step(2);
+        }
+        Assert.Equal(asleep, rb.IsSleeping);
+        var rested = ball.Transform.Position.Y;
+
+        if (wholeObject) floor.SetActive(false);
+        else floor.GetComponent<BoxCollider>()!.Enabled = false;
+        world.Step(30);
+
+        Assert.True(ball.Transform.Position.Y < rested - 0.5f, $"the ball stayed at {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void Colliders_touching_nothing_go_without_a_simulated_step()
+    {
+        var walls = new List<GameObject>();
+        for (var i = 0; i < 5; i++) walls.Add(Box($"Wall{i}", new Vector3(3 * i, 0, 0), Vector3.One));
+        world.Step(3);
+        var before = world.Physics.SimulatedSteps;
+
+        walls[0].SetActive(false);
+        walls[1].GetComponent<BoxCollider>()!.Enabled = false;
+        walls[2].Destroy();
+        world.Step(3);
+
+        Assert.Equal(before, world.Physics.SimulatedSteps);
+    }
+
+    [Fact]
+    public void A_kinematic_body_with_a_velocity_moves_by_it()
+    {
+        var block = Box("Block", Vector3.Zero, Vector3.One);
+        var rb = block.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        world.Step(3);
+        rb.Velocity = new Vector3(1, 0, 0);
+        world.Step(60);
+        Assert.InRange(rb.Position.X, 0.9f, 1.1f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

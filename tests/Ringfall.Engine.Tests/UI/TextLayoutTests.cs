@@ -68,6 +68,20 @@ public class TextLayoutTests
         if (layout.FontSize > 4) Assert.True(layout.Width <= w + 1e-3 && layout.Height <= h + 1e-3);
     }
 
+    [Theory]
+    [InlineData(1080, 16, false, 20, 20)]  // the floor (16 units) lies below the size
+    [InlineData(360, 16, false, 48, 48)]   // a third of the size on screen: grows to 16 pixels
+    [InlineData(360, 0, false, 20, 20)]    // no floor
+    [InlineData(360, 16, true, 39, 41.67)] // grows, then shrinks back into the rect's 50 units of height
+    public void A_canvas_minimum_grows_small_texts_in_small_views(float width, float minPixels, bool autoSize, float low, float high)
+    {
+        using var f = new UiFixture(width, width * 16 / 9);
+        f.Canvas.MinTextPixels = minPixels;
+        var t = Label(f, "12345", 400, 50);
+        t.AutoSize = autoSize;
+        Assert.InRange(t.Layout.FontSize, low - 1e-3f, high + 1e-3f);
+    }
+
     [Fact]
     public void The_layout_is_rebuilt_after_a_change_and_reused_otherwise()
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Ringfall.Engine.Input;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
+using Ringfall.Game.Finish;
 using Ringfall.Game.State;
 using Ringfall.Level;
 using Ringfall.Tests.Game.State;
@@ -70,6 +72,45 @@ public sealed class PlayOverlayTests : IDisposable
         ViewScene.Publish(new HycLevelEvents.OnFail());
         carrier.World.Step(20);
         Assert.Equal(0f, hud.canvasGroup.Alpha);
+    }
+
+    [Fact]
+    public void At_the_finish_the_crowd_badge_gives_way_to_the_share_of_the_picture_revealed_which_turns_green_at_the_need()
+    {
+        var game = Add<GameManager>("game manager");
+        game.minCompletedPercent = 40;
+        var tiles = Enumerable.Range(0, 5).Select(i =>
+        {
+            var tile = Add<SplitedImageInfo>($"tile{i}");
+            tile.GameObject.AddComponent<SpriteRenderer>();
+            return tile;
+        }).ToList();
+        var badge = Add<HudShareBadge>("share");
+        badge.crowdBadge = Add<CanvasGroup>("crowd");
+        badge.shareBadge = badge.GameObject.AddComponent<CanvasGroup>();
+        badge.txtShare = Add<UIText>("share text");
+        var plain = badge.txtShare.Color;
+        ViewScene.Publish(new HycLevelEvents.OnStart());
+        carrier.World.Step(20);
+        (bool, float, float) Shown() => (badge.IsShowing, badge.crowdBadge.Alpha, badge.shareBadge.Alpha);
+        Assert.Equal((false, 1f, 0f), Shown());
+
+        game.CurrentGameStats = PublicEnums.enGameStatus.Finished;
+        carrier.World.Step(20);
+        Assert.Equal((true, 0f, 1f), Shown());
+        Assert.Equal(("0%", plain), (badge.txtShare.Text, badge.txtShare.Color));
+
+        string[] shares = ["20%", "40%", "60%", "80%", "100%"];
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            tiles[i].isImageShown = true;
+            carrier.World.Step();
+            Assert.Equal((shares[i], i >= 1 ? badge.reachedColor : plain), (badge.txtShare.Text, badge.txtShare.Color));
+        }
+
+        ViewScene.Publish(new HycLevelEvents.OnLoad());
+        Assert.Equal((false, 1f, 0f), Shown());
+        Assert.Equal(plain, badge.txtShare.Color);
     }
 
     private SteerHint Hint()

@@ -103,6 +103,74 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    [Fact]
+    public void The_sound_caption_stands_out_from_every_card_it_can_show_over_and_its_text_reads_on_its_plate()
+    {
+        using var scene = new ViewScene();
+        var (root, _) = Screens(scene);
+        var toast = root.Transform.Find("SoundToast")!;
+        var caption = RectOf(toast);
+        var rim = toast.GameObject.GetComponent<Image>()!.Color;
+        var plate = toast.Find("Plate")!.GameObject.GetComponent<Image>()!.Color;
+        var label = toast.Find("Label")!.GameObject.GetComponent<UIText>()!.Color;
+        Assert.True(Contrast(label, plate) >= 4.5f, $"the caption's text reads {Contrast(label, plate):F2}:1 on its plate");
+
+        var images = new List<Image>();
+        root.GetComponentsInChildren(images, includeInactive: true);
+        var cards = images.Where(i => i.Color.A >= 0.9f && i.Transform != toast && i.Transform.Parent != toast && Overlap(caption, i.RectTransform.ScreenRect)).ToList();
+        Assert.Contains(cards, i => i.GameObject.Name == "Card");
+        foreach (var card in cards)
+            Assert.True(Contrast(rim, card.Color) >= 3f, $"the caption's edge is {Contrast(rim, card.Color):F2}:1 against {card.Transform.Parent?.GameObject.Name}/{card.GameObject.Name}");
+    }
+
+    private static float Contrast(Engine.Rendering.Color a, Engine.Rendering.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Engine.Rendering.Color c) => 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+        var (l1, l2) = (Luminance(a), Luminance(b));
+        return (MathF.Max(l1, l2) + 0.05f) / (MathF.Min(l1, l2) + 0.05f);
+    }
+
+    /// <summary>Every text of the screens, a level card's among them, including the ones not shown yet.</summary>
+    private static List<UIText> Texts(ViewScene scene, int width, int height)
+    {
+        scene.World.Input.ScreenSize = new Vector2(width, height);
+        var (root, _) = Screens(scene);
+        var card = scene.World.Assets!.LoadTemplate("prefabs/LevelCard.json")!.Instantiate(scene.World.ActiveScene);
+        card.Transform.SetParent(root.Transform, keepWorld: false);
+        scene.World.Step(1);
+        var texts = new List<UIText>();
+        root.GetComponentsInChildren(texts, includeInactive: true);
+        // Texts the game fills in later get a share of the length they take then.
+        foreach (var t in texts) if (t.Text.Length == 0) t.Text = "% 88.50";
+        return texts;
+    }
+
+    [Theory]
+    [InlineData(360, 640)]
+    [InlineData(540, 960)]
+    public void Every_text_of_the_screens_is_at_least_16_pixels_high_in_a_small_window(int width, int height)
+    {
+        using var scene = new ViewScene();
+        foreach (var text in Texts(scene, width, height))
+        {
+            var pixels = text.Layout.FontSize * text.Canvas!.ScaleFactor;
+            Assert.True(pixels >= 16f - 1e-3f, $"\"{text.Text}\" ({text.GameObject.Name}) is {pixels:F1} px high at {width}x{height}");
+            var box = text.RectTransform.LayoutRect;
+            Assert.True(text.Layout.Width <= box.Width + 1e-3f && text.Layout.Height <= box.Height + 1e-3f, $"\"{text.Text}\" overflows its rectangle");
+        }
+    }
+
+    [Fact]
+    public void A_full_size_window_draws_every_text_at_its_designed_size()
+    {
+        using var scene = new ViewScene();
+        var texts = Texts(scene, 1080, 1920);
+        var sized = texts.Select(t => t.Layout.FontSize).ToList();
+        texts[0].Canvas!.MinTextPixels = 0;
+        Assert.Equal(sized, texts.Select(t => t.Layout.FontSize));
+    }
+
     private static bool Drawn(GameObject go) => go.GetComponent<Image>() != null || go.GetComponent<UIText>() != null;
 
     private static bool Overlap(UiRect a, UiRect b) =>
