@@ -168,6 +168,8 @@ internal sealed class BodySync
         j.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         ApplyDamping(rb);
         if (type == MotionType.Dynamic) j.SetActivationState(true);
+        // As a static collider's body: nothing moves it, so it sleeps from the start instead of being listed awake.
+        else if (type == MotionType.Static && j.IsActive) jitter.ForceSleepIsland(j.Island);
     }
 
     public void ApplyDamping(Rigidbody rb)
