@@ -186,6 +186,48 @@ public sealed class StepSkippingTests : IDisposable
         Assert.False(ballBody.IsSleeping);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_body_resting_on_a_collider_falls_when_the_collider_goes(bool asleep, bool wholeObject)
+    {
+        var floor = Floor();
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        world.Step(20);
+        if (asleep)
+        {
+            rb.Sleep();
+            world.Step(2);
+        }
+        Assert.Equal(asleep, rb.IsSleeping);
+        var rested = ball.Transform.Position.Y;
+
+        if (wholeObject) floor.SetActive(false);
+        else floor.GetComponent<BoxCollider>()!.Enabled = false;
+        world.Step(30);
+
+        Assert.True(ball.Transform.Position.Y < rested - 0.5f, $"the ball stayed at {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void Colliders_touching_nothing_go_without_a_simulated_step()
+    {
+        var walls = new List<GameObject>();
+        for (var i = 0; i < 5; i++) walls.Add(Box($"Wall{i}", new Vector3(3 * i, 0, 0), Vector3.One));
+        world.Step(3);
+        var before = world.Physics.SimulatedSteps;
+
+        walls[0].SetActive(false);
+        walls[1].GetComponent<BoxCollider>()!.Enabled = false;
+        walls[2].Destroy();
+        world.Step(3);
+
+        Assert.Equal(before, world.Physics.SimulatedSteps);
+    }
+
     [Fact]
     public void A_kinematic_body_with_a_velocity_moves_by_it()
     {
