@@ -168,6 +168,8 @@ internal sealed class BodySync
         j.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         ApplyDamping(rb);
         if (type == MotionType.Dynamic) j.SetActivationState(true);
+        // As a static collider's body: nothing moves it, so it sleeps from the start instead of being listed awake.
+        else if (type == MotionType.Static && j.IsActive) jitter.ForceSleepIsland(j.Island);
     }
 
     public void ApplyDamping(Rigidbody rb)
@@ -403,10 +405,11 @@ internal sealed class BodySync
             SetPose(body, refitLater: body.Owner != null || body.Moved);
             if (body.Owner == null && !body.Moved)
             {
-                // A static collider that moves runs as kinematic from now on.
+                // A static collider that moves runs as kinematic from now on. What it touched asked for the step
+                // with its pose; with no dynamic body near, the change of kind has nothing a step would take in.
                 body.Moved = true;
                 body.Body.MotionType = MotionType.Kinematic;
-                Touched = true;
+                if (NearOthers(body, dynamicOnly: true)) Touched = true;
             }
         }
         var shapes = body.Shapes;
