@@ -405,10 +405,11 @@ internal sealed class BodySync
             SetPose(body, refitLater: body.Owner != null || body.Moved);
             if (body.Owner == null && !body.Moved)
             {
-                // A static collider that moves runs as kinematic from now on.
+                // A static collider that moves runs as kinematic from now on. What it touched asked for the step
+                // with its pose; with no dynamic body near, the change of kind has nothing a step would take in.
                 body.Moved = true;
                 body.Body.MotionType = MotionType.Kinematic;
-                Touched = true;
+                if (NearOthers(body, dynamicOnly: true)) Touched = true;
             }
         }
         var shapes = body.Shapes;

@@ -236,6 +236,19 @@ public sealed class StepSkippingTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_without_a_rigid_body_moved_for_the_first_time_far_from_anything_costs_no_step()
+    {
+        var gate = Box("Gate", Vector3.Zero, Vector3.One);
+        world.Step(3);
+        var before = world.Physics.SimulatedSteps;
+
+        gate.Transform.Position = new Vector3(0, -5, 0);
+        world.Step(3);
+
+        Assert.Equal(before, world.Physics.SimulatedSteps);
+    }
+
+    [Fact]
     public void A_kinematic_body_with_a_velocity_moves_by_it()
     {
         var block = Box("Block", Vector3.Zero, Vector3.One);
