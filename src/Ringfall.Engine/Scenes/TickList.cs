@@ -41,14 +41,16 @@ internal sealed class TickList(int slot)
         if (iterating == 0 && holes > 0) Compact();
         iterating++;
         var n = count;
+        // A large list's components lie far apart in memory and out of the core's caches from one frame to the next,
+        // and each hook first waits for its component and then for its transform: asked for ahead, the fetches of
+        // coming components overlap that wait. A small list stays cached, and asking would only cost.
+        var ahead = n >= AskAheadFrom ? Ahead : n;
         try
         {
             for (var i = 0; i < n; i++)
             {
-                // A large list's components lie far apart in memory, and each hook first waits for its component
-                // and then for its transform: asked for ahead, the fetches of coming components overlap that wait.
-                if (i + 2 * Ahead < n) Prefetch(items[i + 2 * Ahead], 3);
-                if (i + Ahead < n && items[i + Ahead] is { } soon) Prefetch(soon.Transform, 2);
+                if (i + 2 * ahead < n) Prefetch3(items[i + 2 * ahead]);
+                if (i + ahead < n && items[i + ahead] is { } soon) Prefetch2(soon.Transform);
                 var c = items[i];
                 if (c == null) continue;
                 try { call(c); }
@@ -62,15 +64,28 @@ internal sealed class TickList(int slot)
     // before its hook runs.
     private const int Ahead = 4;
 
-    /// <summary>
-    /// Starts fetching the first <paramref name="lines"/> cache lines of <paramref name="o"/> (a transform's place,
-    /// turn and size lie in its first two); a hint only, it never faults.
-    /// </summary>
-    private static unsafe void Prefetch(object? o, int lines)
+    // Components from which a list is asked for ahead: about the most whose memory the core's own cache holds.
+    private const int AskAheadFrom = 2048;
+
+    // Hints only: a fetch asked for never faults, whatever the address.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch3(object? o)
     {
         if (!Sse.IsSupported || o == null) return;
         var at = (byte*)Unsafe.As<object, nint>(ref o);
-        for (var k = 0; k < lines; k++) Sse.Prefetch0(at + 64 * k);
+        Sse.Prefetch0(at);
+        Sse.Prefetch0(at + 64);
+        Sse.Prefetch0(at + 128);
+    }
+
+    // A transform's place, turn and size lie in its first two cache lines.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch2(object o)
+    {
+        if (!Sse.IsSupported) return;
+        var at = (byte*)Unsafe.As<object, nint>(ref o);
+        Sse.Prefetch0(at);
+        Sse.Prefetch0(at + 64);
     }
 
     private void Compact()
