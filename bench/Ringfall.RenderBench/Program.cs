@@ -152,10 +152,12 @@ public static partial class Program
             ("10,000 game divers, smoothed", 10000, true, true),
         ];
         var times = new List<double>[cases.Length];
+        var cpus = new List<double>[cases.Length];
+        var mains = new List<double>[cases.Length];
         var stats = new RenderStats[cases.Length];
         // Each scene is built once (a big crowd takes long to build) and kept for the three rounds.
         var worlds = new World?[cases.Length];
-        for (var c = 0; c < cases.Length; c++) times[c] = [];
+        for (var c = 0; c < cases.Length; c++) (times[c], cpus[c], mains[c]) = ([], [], []);
         for (var round = 0; round < 3; round++)
             for (var c = 0; c < cases.Length; c++)
             {
@@ -165,6 +167,8 @@ public static partial class Program
                 // The big crowd is slow to draw; fewer frames keep its rounds as long as the others'.
                 var scale = cases[c].Divers >= 10000 ? 4 : 1;
                 times[c].Add(MeasureKept(renderer, world, frames / scale, first ? warmup / scale : 5, out stats[c]));
+                cpus[c].Add(cpuPerFrame);
+                mains[c].Add(mainCpuPerFrame);
                 Console.Error.WriteLine($"round {round + 1}, {cases[c].Name}: {times[c][^1]:F2} ms");
             }
         foreach (var w in worlds) w?.Dispose();
@@ -174,9 +178,12 @@ public static partial class Program
         {
             var t = times[c];
             t.Sort();
+            cpus[c].Sort();
+            mains[c].Sort();
             var s = stats[c];
             Console.WriteLine($"{cases[c].Name,-44} {t[0],7:F2} / {t[1],7:F2} / {t[2],7:F2} ms  ({1000 / t[2],4:F0} / {1000 / t[1],4:F0} / {1000 / t[0],4:F0} FPS)"
-                + $"  {s.DrawCalls} draws, {s.Instances} instances, {s.Culled} culled, {s.Vertices / 1000.0:F0}k vertices, {s.Triangles / 1000.0:F0}k triangles");
+                + $"  {s.DrawCalls} draws, {s.Instances} instances, {s.Culled} culled, {s.Vertices / 1000.0:F0}k vertices, {s.Triangles / 1000.0:F0}k triangles,"
+                + $" CPU of all threads {cpus[c][1]:F1} ms/frame (median), of the drawing thread {mains[c][1]:F1}");
         }
     }
 

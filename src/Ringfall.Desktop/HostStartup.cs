@@ -37,6 +37,7 @@ public static class HostStartup
         // Both hosts print the summary lines alone on standard output; the log goes to stderr.
         ReportLine = StandardStreams.Out.WriteLine,
         BuiltInScenes = BuiltInScenes,
+        WarmedUp = JitProfile.Finish,
         AddHostComponents = host =>
         {
             if (options.Watch) host.AddComponent<ContentReloader>().UserSettingsPath = GameStartup.DefaultUserSettingsPath();

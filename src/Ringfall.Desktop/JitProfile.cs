@@ -5,12 +5,16 @@ namespace Ringfall.Desktop;
 
 /// <summary>
 /// In the JIT-compiled build, the runtime notes which methods a run prepares and writes that list beside the
-/// program when the run ends; the next run of the same kind prepares them ahead on other cores while the main
-/// thread starts the game. Headless and window runs start different code, so each has its own list. A list that
-/// is missing, stale or unwritable only costs that head start. In a native build the runtime does nothing here.
+/// program; the next run of the same kind prepares them ahead on other cores while the main thread starts the
+/// game. Headless and window runs start different code, so each has its own list. Noting stops a few levels in
+/// (<see cref="Finish"/>), when little new code comes, and the list is written then on a worker instead of at the
+/// end of the run; a shorter run writes it as it ends. A list that is missing, stale or unwritable only costs that
+/// head start. In a native build the runtime does nothing here.
 /// </summary>
 internal static class JitProfile
 {
+    private static int started;
+
     public const string HeadlessFileName = "headless.jitprofile", WindowFileName = "window.jitprofile";
 
     /// <summary>The list for a run with <paramref name="args"/>, or null for runs that do not start the game (help, checks, balance).</summary>
@@ -27,5 +31,13 @@ internal static class JitProfile
         if (FileNameFor(args) is not { } name) return;
         ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
         ProfileOptimization.StartProfile(name);
+        started = 1;
+    }
+
+    /// <summary>Stops noting and writes the list, on a worker; nothing when noting was not started.</summary>
+    public static void Finish()
+    {
+        if (Interlocked.Exchange(ref started, 0) == 1)
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => ProfileOptimization.StartProfile(null), null);
     }
 }

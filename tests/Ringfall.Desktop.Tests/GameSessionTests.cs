@@ -34,6 +34,23 @@ public sealed class GameSessionTests : IDisposable
         Assert.True(s.Finished);
     }
 
+    // The host's start-up profile stops noting here: once, not every frame after, and not before.
+    [Fact]
+    public void The_warmed_up_hook_runs_once_after_the_warm_up_frames()
+    {
+        var calls = new List<long>();
+        GameSession? session = null;
+        using var s = session = new GameStartup
+        {
+            ContentPath = ContentRoot.BesideTests,
+            DataPath = fx.DataPath,
+            UserSettingsPath = null,
+            WarmedUp = () => calls.Add(session!.World.Time.FrameCount),
+        }.Start();
+        for (var i = 0; i < GameStartup.WarmUpFrames + 10; i++) s.Frame(World.HeadlessStep);
+        Assert.Equal([GameStartup.WarmUpFrames], calls);
+    }
+
     [Fact]
     public void Without_a_limit_only_a_stop_request_finishes()
     {

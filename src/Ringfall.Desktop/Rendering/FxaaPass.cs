@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using static Ringfall.Desktop.Rendering.Gl;
 
 namespace Ringfall.Desktop.Rendering;
 
@@ -9,31 +9,54 @@ namespace Ringfall.Desktop.Rendering;
 /// into the window through a fast approximate anti-aliasing shader that blends only across edges of strong
 /// contrast, and that carries the view's depth over so what is drawn after it (labels) still hides behind the
 /// scene. One full-view pass, cheaper than multisampling under a software renderer, and no copy of the window.
+/// Where the window has a stencil and shaders can write it, the pass is split in two: a copy that marks edge
+/// pixels in the stencil, then the blend behind a stencil test, because a software renderer pays for both sides of
+/// a shader's choice on every pixel but skips whole blocks that fail the stencil test before shading.
 /// Unsmoothed frames take the same way with a plain copy: under the software renderer a view drawn offscreen and
 /// copied costs the drawing thread less than one drawn straight into the window.
 /// </summary>
-internal sealed partial class FxaaPass : IDisposable
+internal sealed class FxaaPass : IDisposable
 {
-    private const string Library = "libGL.so.1";
-    private const uint Always = 0x0207, LessOrEqual = 0x0203;
-
     private readonly ViewPass smoothing = new(Shaders.FxaaFragment), copy = new(Shaders.CopyFragment);
-    private readonly int texelLoc;
+    private readonly ViewPass mark = new(Shaders.EdgeMarkFragment), blend = new(Shaders.EdgeBlendFragment);
     private readonly SceneTarget target = new();
+    /// <summary>
+    /// Whether the two-pass smoothing is built here (its mark shader writes the stencil, which not every driver
+    /// allows). A window without a stencil would blend every pixel in the second pass: edges look the same, flat
+    /// areas get a faint smoothing.
+    /// </summary>
+    private readonly bool twoPasses;
 
-    public FxaaPass() => texelLoc = Raylib.GetShaderLocation(smoothing.Shader, "texel");
+    public FxaaPass() => twoPasses = mark.Built && blend.Built;
 
     /// <summary>A shader that draws the offscreen picture by window pixel, with its depth.</summary>
     private sealed class ViewPass
     {
         public readonly Shader Shader;
-        public readonly int Origin, Depth;
+        public readonly int Origin, Depth, Texel;
 
         public ViewPass(string fragment)
         {
             Shader = Raylib.LoadShaderFromMemory(null, fragment);
             Origin = Raylib.GetShaderLocation(Shader, "origin");
             Depth = Raylib.GetShaderLocation(Shader, "depthTexture");
+            Texel = Raylib.GetShaderLocation(Shader, "texel");
+        }
+
+        /// <summary>False when the shader did not build here (raylib then hands out its default one).</summary>
+        public bool Built => Shader.Id != Rlgl.GetShaderIdDefault();
+
+        /// <summary>Draws the picture over the whole view through this shader.</summary>
+        public void Draw(SceneTarget target, GameViewport viewport, float originY)
+        {
+            if (Texel >= 0) Raylib.SetShaderValue(Shader, Texel, new Vector2(1f / viewport.Width, 1f / viewport.Height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, Origin, new Vector2(viewport.X, originY), ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(Shader);
+            if (Depth >= 0) Raylib.SetShaderValueTexture(Shader, Depth, target.Depth);
+            // The shader reads the picture by window pixel; the quad only has to cover the view.
+            var color = target.Color;
+            Raylib.DrawTexturePro(color, new Rectangle(0, 0, color.Width, -color.Height), new Rectangle(0, 0, viewport.Width, viewport.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.EndShaderMode();
         }
     }
 
@@ -66,15 +89,30 @@ internal sealed partial class FxaaPass : IDisposable
         Rlgl.EnableDepthMask();
         glDepthFunc(Always);
         Rlgl.DisableColorBlend();
-        var pass = smooth ? smoothing : copy;
-        if (smooth) Raylib.SetShaderValue(pass.Shader, texelLoc, new Vector2(1f / viewport.Width, 1f / viewport.Height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(pass.Shader, pass.Origin, new Vector2(viewport.X, y), ShaderUniformDataType.Vec2);
-        Raylib.BeginShaderMode(pass.Shader);
-        Raylib.SetShaderValueTexture(pass.Shader, pass.Depth, target.Depth);
-        // The shader reads the picture by window pixel; the quad only has to cover the view.
-        var color = target.Color;
-        Raylib.DrawTexturePro(color, new Rectangle(0, 0, color.Width, -color.Height), new Rectangle(0, 0, viewport.Width, viewport.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        if (!smooth) copy.Draw(target, viewport, y);
+        else if (!twoPasses) smoothing.Draw(target, viewport, y);
+        else
+        {
+            // Every view pixel gets its stencil from the mark pass, so the window's stencil needs no clearing.
+            glEnable(StencilTest);
+            glStencilMask(0xFF);
+            glStencilFunc(Always, 0, 0xFF);
+            glStencilOp(Keep, Keep, Replace);
+            mark.Draw(target, viewport, y);
+            Rlgl.DrawRenderBatchActive();
+            glStencilMask(0x00);
+            glStencilFunc(Equal, 1, 0xFF);
+            glStencilOp(Keep, Keep, Keep);
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+            blend.Draw(target, viewport, y);
+            Rlgl.DrawRenderBatchActive();
+            glStencilMask(0xFF);
+            glStencilFunc(Always, 0, 0xFF);
+            glDisable(StencilTest);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
         Rlgl.DrawRenderBatchActive();
         glDepthFunc(LessOrEqual);
         Rlgl.EnableColorBlend();
@@ -83,9 +121,7 @@ internal sealed partial class FxaaPass : IDisposable
     public void Dispose()
     {
         target.Dispose();
-        Raylib.UnloadShader(smoothing.Shader);
-        Raylib.UnloadShader(copy.Shader);
+        foreach (var pass in (ReadOnlySpan<ViewPass>)[smoothing, copy, mark, blend])
+            if (pass.Built) Raylib.UnloadShader(pass.Shader);
     }
-
-    [LibraryImport(Library)] private static partial void glDepthFunc(uint function);
 }

@@ -1,14 +1,12 @@
-using System.Runtime.InteropServices;
 using Ringfall.Engine.Logging;
+using static Ringfall.Desktop.Rendering.Gl;
 
 namespace Ringfall.Desktop.Rendering;
 
-/// <summary>The few stencil calls rlgl does not wrap, straight from the system's OpenGL library.</summary>
-internal static partial class GlStencil
+/// <summary>The stencil steps of sprite masks and of clearing a view's depth.</summary>
+internal static class GlStencil
 {
-    public const uint Always = 0x0207, Equal = 0x0202, NotEqual = 0x0205;
-    private const uint StencilTest = 0x0B90, Keep = 0x1E00, Replace = 0x1E01, StencilBufferBit = 0x0400, DepthBufferBit = 0x0100;
-    private const string Library = "libGL.so.1";
+    public const uint Always = Gl.Always, Equal = Gl.Equal, NotEqual = Gl.NotEqual;
 
     private static bool? available;
 
@@ -18,16 +16,9 @@ internal static partial class GlStencil
         get
         {
             if (available is { } a) return a;
-            try
-            {
-                glStencilMask(0xFF);
-                available = true;
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                Log.Warning($"sprite masks are off: {Library} could not be used ({e.Message})");
-                available = false;
-            }
+            var why = Unavailable;
+            if (why != null) Log.Warning($"sprite masks are off: {why}");
+            available = why == null;
             return available.Value;
         }
     }
@@ -39,7 +30,7 @@ internal static partial class GlStencil
         glStencilMask(0xFF);
         glClearStencil(0);
         glClear(StencilBufferBit);
-        glStencilFunc(Always, 1, 0xFF);
+        glStencilFunc(Gl.Always, 1, 0xFF);
         glStencilOp(Keep, Keep, Replace);
     }
 
@@ -58,15 +49,7 @@ internal static partial class GlStencil
     public static void End()
     {
         glStencilMask(0xFF);
-        glStencilFunc(Always, 0, 0xFF);
+        glStencilFunc(Gl.Always, 0, 0xFF);
         glDisable(StencilTest);
     }
-
-    [LibraryImport(Library)] private static partial void glEnable(uint cap);
-    [LibraryImport(Library)] private static partial void glDisable(uint cap);
-    [LibraryImport(Library)] private static partial void glStencilFunc(uint func, int reference, uint mask);
-    [LibraryImport(Library)] private static partial void glStencilOp(uint fail, uint depthFail, uint pass);
-    [LibraryImport(Library)] private static partial void glStencilMask(uint mask);
-    [LibraryImport(Library)] private static partial void glClearStencil(int s);
-    [LibraryImport(Library)] private static partial void glClear(uint mask);
 }

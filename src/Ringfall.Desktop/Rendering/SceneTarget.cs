@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
+using static Ringfall.Desktop.Rendering.Gl;
 
 namespace Ringfall.Desktop.Rendering;
 
@@ -8,13 +8,8 @@ namespace Ringfall.Desktop.Rendering;
 /// smoothing pass reads both straight from textures instead of copying the window. Made at the view's size and
 /// made again when that changes.
 /// </summary>
-internal sealed partial class SceneTarget : IDisposable
+internal sealed class SceneTarget : IDisposable
 {
-    private const string Library = "libGL.so.1";
-    private const uint Texture2D = 0x0DE1, Framebuffer = 0x8D40, ColorAttachment0 = 0x8CE0, DepthStencilAttachment = 0x821A;
-    private const uint FramebufferComplete = 0x8CD5, DepthStencil = 0x84F9, Depth24Stencil8 = 0x88F0, UnsignedInt248 = 0x84FA;
-    private const uint MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600, WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
-
     private uint framebuffer, depth;
     private Texture2D color;
     private bool broken;
@@ -66,19 +61,19 @@ internal sealed partial class SceneTarget : IDisposable
         uint id = 0;
         glGenTextures(1, ref id);
         depth = id;
-        glBindTexture(Texture2D, depth);
-        glTexImage2D(Texture2D, 0, (int)Depth24Stencil8, width, height, 0, DepthStencil, UnsignedInt248, IntPtr.Zero);
-        glTexParameteri(Texture2D, MinFilter, (int)Nearest);
-        glTexParameteri(Texture2D, MagFilter, (int)Nearest);
-        glTexParameteri(Texture2D, WrapS, (int)ClampToEdge);
-        glTexParameteri(Texture2D, WrapT, (int)ClampToEdge);
-        glBindTexture(Texture2D, 0);
+        glBindTexture(Texture2DTarget, depth);
+        glTexImage2D(Texture2DTarget, 0, (int)Depth24Stencil8, width, height, 0, DepthStencil, UnsignedInt248, IntPtr.Zero);
+        glTexParameteri(Texture2DTarget, MinFilter, (int)Nearest);
+        glTexParameteri(Texture2DTarget, MagFilter, (int)Nearest);
+        glTexParameteri(Texture2DTarget, WrapS, (int)ClampToEdge);
+        glTexParameteri(Texture2DTarget, WrapT, (int)ClampToEdge);
+        glBindTexture(Texture2DTarget, 0);
         uint fb = 0;
         glGenFramebuffers(1, ref fb);
         framebuffer = fb;
         glBindFramebuffer(Framebuffer, framebuffer);
-        glFramebufferTexture2D(Framebuffer, ColorAttachment0, Texture2D, color.Id, 0);
-        glFramebufferTexture2D(Framebuffer, DepthStencilAttachment, Texture2D, depth, 0);
+        glFramebufferTexture2D(Framebuffer, ColorAttachment0, Texture2DTarget, color.Id, 0);
+        glFramebufferTexture2D(Framebuffer, DepthStencilAttachment, Texture2DTarget, depth, 0);
         var status = glCheckFramebufferStatus(Framebuffer);
         glBindFramebuffer(Framebuffer, 0);
         if (status == FramebufferComplete) return;
@@ -104,15 +99,4 @@ internal sealed partial class SceneTarget : IDisposable
     }
 
     public void Dispose() => Free();
-
-    [LibraryImport(Library)] private static partial void glGenFramebuffers(int n, ref uint framebuffers);
-    [LibraryImport(Library)] private static partial void glDeleteFramebuffers(int n, ref uint framebuffers);
-    [LibraryImport(Library)] private static partial void glBindFramebuffer(uint target, uint framebuffer);
-    [LibraryImport(Library)] private static partial void glFramebufferTexture2D(uint target, uint attachment, uint textarget, uint texture, int level);
-    [LibraryImport(Library)] private static partial uint glCheckFramebufferStatus(uint target);
-    [LibraryImport(Library)] private static partial void glGenTextures(int n, ref uint textures);
-    [LibraryImport(Library)] private static partial void glDeleteTextures(int n, ref uint textures);
-    [LibraryImport(Library)] private static partial void glBindTexture(uint target, uint texture);
-    [LibraryImport(Library)] private static partial void glTexParameteri(uint target, uint name, int value);
-    [LibraryImport(Library)] private static partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr pixels);
 }

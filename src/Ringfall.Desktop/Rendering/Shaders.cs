@@ -149,43 +149,101 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Fast approximate anti-aliasing: where the four diagonal neighbours differ enough in brightness, the pixel is
-    /// blended along the edge's direction, with the wider blend kept only if it stays within the neighbours' range.
-    /// The view's depth is written through unchanged.
+    /// What every smoothing shader reads: the offscreen view by window pixel, and the edge test of fast approximate
+    /// anti-aliasing, where a pixel is on an edge when it and its four diagonal neighbours differ enough in brightness.
     /// </summary>
-    public const string FxaaFragment = """
-        #version 330
+    private const string EdgeTest = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D depthTexture;
-        uniform vec2 texel;
         uniform vec2 origin;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
-        void main()
+        struct Edge { vec3 m; float nw, ne, sw, se, lo, hi; };
+        // The picture has the framebuffer's rows: a pixel reads its own texel, unfiltered, for the edge test.
+        ivec2 viewPixel() { return ivec2(gl_FragCoord.xy - origin); }
+        Edge edgeAt(ivec2 p)
         {
-            // The picture has the framebuffer's rows: a pixel reads its own texel, unfiltered, for the edge test.
-            ivec2 p = ivec2(gl_FragCoord.xy - origin);
-            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
-            vec3 m = texelFetch(texture0, p, 0).rgb;
-            float lm = luma(m);
-            float nw = luma(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);
-            float ne = luma(texelFetch(texture0, p + ivec2(1, 1), 0).rgb);
-            float sw = luma(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb);
-            float se = luma(texelFetch(texture0, p + ivec2(1, -1), 0).rgb);
-            float lo = min(lm, min(min(nw, ne), min(sw, se)));
-            float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            if (hi - lo < max(0.05, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
+            Edge e;
+            e.m = texelFetch(texture0, p, 0).rgb;
+            float lm = luma(e.m);
+            e.nw = luma(texelFetch(texture0, p + ivec2(-1, 1), 0).rgb);
+            e.ne = luma(texelFetch(texture0, p + ivec2(1, 1), 0).rgb);
+            e.sw = luma(texelFetch(texture0, p + ivec2(-1, -1), 0).rgb);
+            e.se = luma(texelFetch(texture0, p + ivec2(1, -1), 0).rgb);
+            e.lo = min(lm, min(min(e.nw, e.ne), min(e.sw, e.se)));
+            e.hi = max(lm, max(max(e.nw, e.ne), max(e.sw, e.se)));
+            return e;
+        }
+        bool onEdge(Edge e) { return e.hi - e.lo >= max(0.05, e.hi * 0.125); }
+        """;
+
+    /// <summary>
+    /// The blend of an edge pixel along the edge's direction, with the wider blend kept only if it stays within the
+    /// neighbours' range.
+    /// </summary>
+    private const string EdgeBlend = """
+        uniform vec2 texel;
+        vec3 blend(Edge e, ivec2 p)
+        {
             // Across the edge the blend runs both ways, so the sign of the direction does not matter.
-            vec2 dir = vec2((nw + ne) - (sw + se), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            vec2 dir = vec2((e.nw + e.ne) - (e.sw + e.se), (e.nw + e.sw) - (e.ne + e.se));
+            float reduce = max((e.nw + e.ne + e.sw + e.se) * 0.03125, 1.0 / 128.0);
             dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), vec2(-8.0), vec2(8.0)) * texel;
             vec2 uv = (vec2(p) + 0.5) * texel;
             vec3 near = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
             vec3 wide = 0.5 * near + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
             float lw = luma(wide);
-            finalColor = vec4((lw < lo || lw > hi) ? near : wide, 1.0);
+            return (lw < e.lo || lw > e.hi) ? near : wide;
+        }
+        """;
+
+    /// <summary>
+    /// Edge smoothing in one pass: edge pixels blended, the rest copied, the view's depth written through. A
+    /// software renderer runs both sides of the choice for every pixel, so this is the way only where
+    /// <see cref="EdgeMarkFragment"/> cannot be built.
+    /// </summary>
+    public const string FxaaFragment = $$"""
+        #version 330
+        {{EdgeTest}}
+        {{EdgeBlend}}
+        void main()
+        {
+            ivec2 p = viewPixel();
+            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
+            Edge e = edgeAt(p);
+            finalColor = vec4(onEdge(e) ? blend(e, p) : e.m, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The first of two smoothing passes: copies the view and its depth, and marks edge pixels with stencil 1, so
+    /// that <see cref="EdgeBlendFragment"/>, behind a stencil test, runs for edge pixels only.
+    /// </summary>
+    public const string EdgeMarkFragment = $$"""
+        #version 330
+        #extension GL_ARB_shader_stencil_export : require
+        {{EdgeTest}}
+        void main()
+        {
+            ivec2 p = viewPixel();
+            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
+            Edge e = edgeAt(p);
+            gl_FragStencilRefARB = onEdge(e) ? 1 : 0;
+            finalColor = vec4(e.m, 1.0);
+        }
+        """;
+
+    /// <summary>The second smoothing pass: the blend of the pixels <see cref="EdgeMarkFragment"/> marked.</summary>
+    public const string EdgeBlendFragment = $$"""
+        #version 330
+        {{EdgeTest}}
+        {{EdgeBlend}}
+        void main()
+        {
+            ivec2 p = viewPixel();
+            finalColor = vec4(blend(edgeAt(p), p), 1.0);
         }
         """;
 }

@@ -168,6 +168,8 @@ internal sealed class BodySync
         j.AllowedMotion = Rigidbody.ToMotionAxes(rb.Constraints);
         ApplyDamping(rb);
         if (type == MotionType.Dynamic) j.SetActivationState(true);
+        // As a static collider's body: nothing moves it, so it sleeps from the start instead of being listed awake.
+        else if (type == MotionType.Static && j.IsActive) jitter.ForceSleepIsland(j.Island);
     }
 
     public void ApplyDamping(Rigidbody rb)
@@ -262,6 +264,7 @@ internal sealed class BodySync
         c.BuiltRotation = rotation;
         c.BuiltScale = scale;
         c.BuiltVersion = c.Transform.Version;
+        KeepChain(c, body.Root.Transform, c.BuiltVersion);
         c.RigidbodyObject = body.Owner?.GameObject;
         if (!massLater) UpdateMass(body);
     }
@@ -296,12 +299,12 @@ internal sealed class BodySync
         if (body == null || shape == null) return;
         triggers.OweExits(c);
         if (shape.IsTrigger) triggers.Remove(shape);
+        if (RemovalMatters(body)) Touched = true;
         body.Shapes.Remove(shape);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         c.Body = null;
         c.Shape = null;
         ids.Forget(c);
-        Touched = true;
         if (body.Owner == null)
         {
             if (body.Shapes.Count == 0) RemoveBody(body);
@@ -334,6 +337,7 @@ internal sealed class BodySync
 
     private void RemoveBody(PhysicsBody body)
     {
+        if (RemovalMatters(body)) Touched = true;
         backlog.Forget(body);
         body.Removed = true;
         body.Body.BeginCollide -= onBeginCollide;
@@ -341,8 +345,14 @@ internal sealed class BodySync
         bodies.Remove(body);
         if (body.Owner == null) staticBodies.Remove(body.Root);
         if (body.Root.Transform.Observer == body) body.Root.Transform.Observer = null;
-        Touched = true;
     }
+
+    /// <summary>
+    /// Whether taking (part of) <paramref name="body"/> away is something a step has to take in: a collider object
+    /// without a rigid body that touches nothing leaves nothing behind that moves, wakes or touches; a course
+    /// clearing the rows it has passed then costs no simulated step.
+    /// </summary>
+    private static bool RemovalMatters(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
 
     private void SetPose(PhysicsBody body, bool refitLater = false)
     {
@@ -395,21 +405,33 @@ internal sealed class BodySync
             SetPose(body, refitLater: body.Owner != null || body.Moved);
             if (body.Owner == null && !body.Moved)
             {
-                // A static collider that moves runs as kinematic from now on.
+                // A static collider that moves runs as kinematic from now on. What it touched asked for the step
+                // with its pose; with no dynamic body near, the change of kind has nothing a step would take in.
                 body.Moved = true;
                 body.Body.MotionType = MotionType.Kinematic;
-                Touched = true;
+                if (NearOthers(body, dynamicOnly: true)) Touched = true;
             }
         }
         var shapes = body.Shapes;
         var rebuilt = false;
+        var root = body.Root.Transform;
         for (var s = 0; s < shapes.Count; s++)
         {
             var c = shapes[s].Collider;
-            if (c.Transform.Version == c.BuiltVersion) continue;
+            var version = c.Transform.Version;
+            if (version == c.BuiltVersion) continue;
+            // Only the root or what is above it moved or turned: the shape sits where it was placed in the body.
+            if (c.Transform != root && version - root.Version == c.BuiltChainVersion && root.LossyScale == c.BuiltRootScale)
+            {
+                c.BuiltVersion = version;
+                continue;
+            }
             RelativePose(c, body, out var offset, out var rotation, out var scale);
             if (Near(offset, c.BuiltOffset) && Near(scale, c.BuiltScale) && MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) > 0.99999f)
-                c.BuiltVersion = c.Transform.Version;
+            {
+                c.BuiltVersion = version;
+                KeepChain(c, root, version);
+            }
             else
             {
                 BuildShape(c, body, massLater: true);
@@ -418,6 +440,12 @@ internal sealed class BodySync
         }
         if (rebuilt) UpdateMass(body);
         Clean(body);
+    }
+
+    private static void KeepChain(Collider c, Transform root, int version)
+    {
+        c.BuiltChainVersion = version - root.Version;
+        c.BuiltRootScale = root.LossyScale;
     }
 
     /// <summary>Reads the watched world matrices, so the next change of any of them is heard of again.</summary>

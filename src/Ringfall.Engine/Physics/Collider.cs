@@ -24,6 +24,9 @@ public abstract class Collider : Component
     internal int PhysicsId = -1;
     internal bool Pending;
     internal int BuiltVersion = -1;
+    /// <summary>Own changes of the transforms from this collider's up to its body's root, when the shape was placed.</summary>
+    internal int BuiltChainVersion = -1;
+    internal Vector3 BuiltRootScale;
     internal Vector3 BuiltScale;
     internal Vector3 BuiltOffset;
     internal Quaternion BuiltRotation;

@@ -97,18 +97,22 @@ public static class PrimitiveMeshes
         return b.Build(caps ? "Cylinder" : "Tube");
     }
 
-    public static Mesh CreateCapsule(int segments, int capRings, float radius = 0.5f, float height = 2f)
+    public static Mesh CreateCapsule(int segments, int capRings, float radius = 0.5f, float height = 2f) =>
+        CreateCapsule(segments, capRings, capRings, radius, height);
+
+    /// <summary>A capsule whose bottom cap has <paramref name="bottomRings"/> rings and its top <paramref name="topRings"/>.</summary>
+    public static Mesh CreateCapsule(int segments, int topRings, int bottomRings, float radius = 0.5f, float height = 2f)
     {
-        CheckSegments(segments, 3, capRings, 1);
+        CheckSegments(segments, 3, topRings, 1);
+        CheckSegments(segments, 3, bottomRings, 1);
         var b = new MeshBuilder();
         var straight = MathF.Max(0, height / 2 - radius);
         // Rows run from the top pole down; the two middle rows share the equator, one per hemisphere.
-        var rows = capRings * 2 + 1;
+        var rows = topRings + bottomRings + 1;
         b.Grid(rows, segments, (r, s) =>
         {
-            var top = r <= capRings;
-            var ring = top ? r : r - 1;
-            var theta = MathF.PI / 2 * ring / capRings;
+            var top = r <= topRings;
+            var theta = top ? MathF.PI / 2 * r / topRings : MathF.PI / 2 * (r - 1 - topRings + bottomRings) / bottomRings;
             var phi = 2 * MathF.PI * s / segments;
             var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
             var p = n * radius + new Vector3(0, top ? straight : -straight, 0);

@@ -14,7 +14,8 @@ public sealed class Transform
     // Most transforms are leaves: they get a child list with their first child, so a change passing over a leaf
     // reads nothing beyond the transform itself.
     private List<Transform>? children;
-    // In the order a world refresh reads and writes them, so it touches as few cache lines as it can.
+    // After the references and flags, in the order a world refresh reads and writes them, so it touches as few
+    // cache lines as it can.
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -33,7 +34,6 @@ public sealed class Transform
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
-    public Transform? Parent { get; private set; }
     public int ChildCount => children?.Count ?? 0;
     public Transform GetChild(int index) => (children ?? NoChildren)[index];
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
@@ -54,6 +54,15 @@ public sealed class Transform
 
     /// <summary>Told when this transform or an ancestor changes after its world matrix was last read.</summary>
     internal ITransformObserver? Observer { get; set; }
+
+    /// <summary>
+    /// Told each time this transform's own position, rotation, scale or parent is set, or it is destroyed. One per
+    /// transform: the component that places it (a diver over its hands, a slot over itself).
+    /// </summary>
+    public ITransformWatcher? Watcher { get; set; }
+
+    // The last reference, so it shares a cache line with the flags and the local pose that a move reads with it.
+    public Transform? Parent { get; private set; }
 
     public Vector3 LocalPosition
     {
@@ -263,6 +272,7 @@ public sealed class Transform
     {
         Parent?.children?.Remove(this);
         Parent = null;
+        Watcher?.TransformSet(this);
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -291,6 +301,7 @@ public sealed class Transform
     {
         ownVersion++;
         localDirty = true;
+        Watcher?.TransformSet(this);
         Invalidate();
     }
 

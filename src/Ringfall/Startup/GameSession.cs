@@ -100,6 +100,7 @@ public sealed class GameSession : IDisposable
         }
         recording.Add(realDelta, World.Input);
         World.Tick(realDelta, render);
+        if (World.Time.FrameCount == GameStartup.WarmUpFrames) Startup.WarmedUp?.Invoke();
         if (Startup.Frames is { } n && World.Time.FrameCount >= n) limitReached = true;
     }
 

@@ -60,6 +60,12 @@ public sealed class GameStartup
     /// <summary>Adds the host's own helpers to the persistent host object before the boot scene loads.</summary>
     public Action<GameObject>? AddHostComponents { get; init; }
 
+    /// <summary>Frames after which a run has met most of its code: a few levels (about 67 s of play).</summary>
+    public const long WarmUpFrames = 4000;
+
+    /// <summary>Called once, on the frame thread, after <see cref="WarmUpFrames"/> frames.</summary>
+    public Action? WarmedUp { get; init; }
+
     /// <summary>Sets up the run; throws <see cref="StartupException"/> when it cannot.</summary>
     public GameSession Start() => new(this);
 

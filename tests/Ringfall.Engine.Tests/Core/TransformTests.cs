@@ -223,6 +223,38 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_watcher_hears_of_every_set_of_its_transform_and_not_of_an_ancestor_moving()
+    {
+        var (root, mid, leaf) = Chain();
+        var watcher = new CountingWatcher();
+        mid.Watcher = watcher;
+
+        root.LocalPosition = Vector3.One;
+        root.LocalScale = new Vector3(2, 2, 2);
+        leaf.LocalPosition = Vector3.UnitX;
+        Assert.Equal(0, watcher.Calls);
+
+        mid.LocalPosition = Vector3.UnitY;
+        mid.Position = Vector3.UnitZ;
+        mid.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        mid.LocalScale = new Vector3(3, 3, 3);
+        mid.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        mid.SetParent(null);
+        Assert.Equal(6, watcher.Calls);
+        Assert.All(watcher.Seen, t => Assert.Same(mid, t));
+
+        world.DestroyImmediate(mid.GameObject);
+        Assert.Equal(7, watcher.Calls);
+    }
+
+    private sealed class CountingWatcher : ITransformWatcher
+    {
+        public readonly List<Transform> Seen = [];
+        public int Calls => Seen.Count;
+        public void TransformSet(Transform transform) => Seen.Add(transform);
+    }
+
+    [Fact]
     public void A_transform_cannot_be_parented_under_itself_or_its_descendants()
     {
         var (root, mid, leaf) = Chain();

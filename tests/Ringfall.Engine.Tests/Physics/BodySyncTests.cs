@@ -68,6 +68,51 @@ public sealed class BodySyncTests : IDisposable
         AssertBounds(ball, new Vector3(0, 7, 0));
     }
 
+    public enum ChainChange { None, RootScale, MidPosition, MidScale, OwnPosition, OwnScale }
+
+    [Theory]
+    [InlineData(ChainChange.None, 5, 2, 0, 1)]
+    [InlineData(ChainChange.RootScale, 5, 4, 0, 2)]
+    [InlineData(ChainChange.MidPosition, 5, 3, 0, 1)]
+    [InlineData(ChainChange.MidScale, 5, 3, 0, 2)]
+    [InlineData(ChainChange.OwnPosition, 5, 2, 1, 1)]
+    [InlineData(ChainChange.OwnScale, 5, 2, 0, 2)]
+    public void A_nested_collider_of_a_moving_body_follows_whatever_changes_along_its_chain(ChainChange change, float x, float y, float z, float size)
+    {
+        // A body carried every frame (as the ring is), with a collider two levels down.
+        var ball = Ball("Ball", Vector3.Zero, kind: RigidbodyKind.Kinematic);
+        var mid = new GameObject("Mid");
+        mid.Transform.SetParent(ball.Transform);
+        mid.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var arm = Box("Arm", Vector3.Zero, Vector3.One);
+        arm.Transform.SetParent(mid.Transform, keepWorld: false);
+        arm.Transform.LocalPosition = new Vector3(0, 1, 0);
+        for (var i = 1; i <= 5; i++)
+        {
+            ball.Transform.Position = new Vector3(i - 1, 0, 0);
+            world.Step();
+        }
+
+        ball.Transform.Position = new Vector3(5, 0, 0);
+        switch (change)
+        {
+            case ChainChange.RootScale: ball.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case ChainChange.MidPosition: mid.Transform.LocalPosition = new Vector3(0, 2, 0); break;
+            case ChainChange.MidScale: mid.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case ChainChange.OwnPosition: arm.Transform.LocalPosition = new Vector3(0, 1, 1); break;
+            case ChainChange.OwnScale: arm.Transform.LocalScale = new Vector3(2, 2, 2); break;
+        }
+        world.Step();
+        AssertBounds(arm, new Vector3(x, y, z));
+        Assert.True(arm.GetComponent<Collider>()!.GetWorldBounds(out var min, out var max));
+        Assert.InRange(max.X - min.X, size - 0.01f, size + 0.01f);
+
+        // Carried on unchanged, it keeps its place in the body.
+        ball.Transform.Position = new Vector3(8, 0, 0);
+        world.Step();
+        AssertBounds(arm, new Vector3(x + 3, y, z));
+    }
+
     private static void AssertBounds(GameObject go, Vector3 centre)
     {
         Assert.True(go.GetComponent<Collider>()!.GetWorldBounds(out var min, out var max));

@@ -27,13 +27,20 @@ public sealed class StepSkippingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Colliders_without_a_rigid_body_are_not_listed_awake_once_built(bool trigger)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Static_colliders_are_not_listed_awake_once_built(bool trigger, bool staticRigidbody)
     {
-        // Every awake body is looked at each frame, stepped or not: a course of them must not be.
+        // Every awake body is looked at each frame, stepped or not: a course of them must not be, whether its
+        // colliders stand alone or on a rigid body of the static kind.
         var awakeBefore = world.Physics.AwakeBodyCount;
-        for (var i = 0; i < 20; i++) Box($"Wall{i}", new Vector3(3 * i, 0, 0), Vector3.One, trigger);
+        for (var i = 0; i < 20; i++)
+        {
+            var wall = Box($"Wall{i}", new Vector3(3 * i, 0, 0), Vector3.One, trigger);
+            if (staticRigidbody) wall.AddComponent<Rigidbody>().Kind = RigidbodyKind.Static;
+        }
         world.Step();
         Assert.Equal(awakeBefore, world.Physics.AwakeBodyCount);
 
@@ -184,6 +191,61 @@ public sealed class StepSkippingTests : IDisposable
 
         Assert.Contains("hit:Block", log.Events);
         Assert.False(ballBody.IsSleeping);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_body_resting_on_a_collider_falls_when_the_collider_goes(bool asleep, bool wholeObject)
+    {
+        var floor = Floor();
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        var rb = ball.GetComponent<Rigidbody>()!;
+        world.Step(20);
+        if (asleep)
+        {
+            rb.Sleep();
+            world.Step(2);
+        }
+        Assert.Equal(asleep, rb.IsSleeping);
+        var rested = ball.Transform.Position.Y;
+
+        if (wholeObject) floor.SetActive(false);
+        else floor.GetComponent<BoxCollider>()!.Enabled = false;
+        world.Step(30);
+
+        Assert.True(ball.Transform.Position.Y < rested - 0.5f, $"the ball stayed at {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void Colliders_touching_nothing_go_without_a_simulated_step()
+    {
+        var walls = new List<GameObject>();
+        for (var i = 0; i < 5; i++) walls.Add(Box($"Wall{i}", new Vector3(3 * i, 0, 0), Vector3.One));
+        world.Step(3);
+        var before = world.Physics.SimulatedSteps;
+
+        walls[0].SetActive(false);
+        walls[1].GetComponent<BoxCollider>()!.Enabled = false;
+        walls[2].Destroy();
+        world.Step(3);
+
+        Assert.Equal(before, world.Physics.SimulatedSteps);
+    }
+
+    [Fact]
+    public void A_collider_without_a_rigid_body_moved_for_the_first_time_far_from_anything_costs_no_step()
+    {
+        var gate = Box("Gate", Vector3.Zero, Vector3.One);
+        world.Step(3);
+        var before = world.Physics.SimulatedSteps;
+
+        gate.Transform.Position = new Vector3(0, -5, 0);
+        world.Step(3);
+
+        Assert.Equal(before, world.Physics.SimulatedSteps);
     }
 
     [Fact]

@@ -35,6 +35,31 @@ public sealed class PrimitiveMeshTests
     }
 
     [Theory]
+    [InlineData(2, 1)]
+    [InlineData(1, 3)]
+    [InlineData(2, 2)]
+    public void A_capsule_rounds_each_end_with_its_own_rings_and_keeps_its_size(int top, int bottom)
+    {
+        var mesh = PrimitiveMeshes.CreateCapsule(5, top, bottom);
+        mesh.Validate();
+        var v = mesh.Vertices;
+        Assert.Equal(1f, v.Max(p => p.Y), 4);
+        Assert.Equal(-1f, v.Min(p => p.Y), 4);
+        Assert.All(v, p => Assert.True(new Vector2(p.X, p.Z).Length() <= 0.5f + 1e-4f));
+        // Rings above and below the straight middle, the poles among them.
+        Assert.Equal(top, v.Where(p => p.Y > 0.5f + 1e-4f).Select(p => MathF.Round(p.Y, 4)).Distinct().Count());
+        Assert.Equal(bottom, v.Where(p => p.Y < -0.5f - 1e-4f).Select(p => MathF.Round(p.Y, 4)).Distinct().Count());
+        var n = mesh.Normals;
+        var idx = mesh.Indices;
+        for (var i = 0; i < idx.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[idx[i + 1]] - v[idx[i]], v[idx[i + 2]] - v[idx[i]]);
+            if (face.LengthSquared() < 1e-12f) continue;
+            Assert.True(Vector3.Dot(face, n[idx[i]] + n[idx[i + 1]] + n[idx[i + 2]]) > 0, $"triangle {i / 3} is wound inwards");
+        }
+    }
+
+    [Theory]
     [InlineData(PrimitiveKind.Box, 0.5f, 0.5f, 0.5f)]
     [InlineData(PrimitiveKind.Sphere, 0.5f, 0.5f, 0.5f)]
     [InlineData(PrimitiveKind.Cylinder, 0.5f, 1f, 0.5f)]

@@ -55,6 +55,24 @@ public class PrefsTests
         Assert.Equal(name, HycPrefKeys.UserInfo.GetObject<HycUserInfoEntity>()!.UserName);
     }
 
+    public sealed class OtherRecord
+    {
+        public int Count { get; set; }
+        public string? Name { get; set; }
+    }
+
+    // The game's records have serializer code made at build time; any other type still goes by reflection, alike.
+    [Fact]
+    public void A_record_type_without_build_time_code_is_stored_and_read_alike()
+    {
+        using var world = TestWorld.Create();
+        HycPrefKeys.UserInfo.SetObject(new OtherRecord { Count = 3, Name = "Zoë" });
+        Assert.Equal("{\"Count\":3,\"Name\":\"Zoë\"}", world.Preferences.GetString("UserInfo"));
+        Assert.Equal(3, HycPrefKeys.UserInfo.GetObject<OtherRecord>()!.Count);
+        HycPrefKeys.UserInfo.SetObject(new HycUserInfoEntity());
+        Assert.Equal("{\"UserName\":null}", world.Preferences.GetString("UserInfo"));
+    }
+
     [Fact]
     public void Records_written_with_escaped_characters_still_read()
     {

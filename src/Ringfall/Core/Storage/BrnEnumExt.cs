@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Ringfall.Engine.Assets;
 
 namespace Ringfall.Core;
@@ -8,11 +9,12 @@ namespace Ringfall.Core;
 public static class BrnEnumExt
 {
     // Escape only what JSON itself requires: "Zoë & co" is stored as written, not as "Zo\u00EB \u0026 co".
-    // Records are stored by their run-time type, so their metadata comes by reflection.
+    // Records are stored by their run-time type: the game's own have code made at build time (reflecting over
+    // a type costs a run's start more than the rest of its reading), any other type's metadata comes by reflection.
     private static readonly JsonSerializerOptions RecordOptions = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        TypeInfoResolver = ReflectionJson.Resolver,
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(RecordJson.Default, ReflectionJson.Resolver),
     };
 
     public static bool HasKey(this Enum src) => BrnPrefs.HasKey(src.ToString());

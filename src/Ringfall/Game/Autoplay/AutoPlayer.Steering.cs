@@ -20,6 +20,7 @@ public partial class AutoPlayer
     private const float PointerY = 700f;
 
     private readonly List<PortalSettings> portals = [];
+    private readonly List<float> portalHeights = [];
     private readonly List<NewPortalSystem> obstacles = [];
     private readonly List<Collider> ringColliders = [];
     private readonly List<Collider> catchColliders = [];
@@ -132,12 +133,15 @@ public partial class AutoPlayer
     // The portals of the next row and the obstacles about to be met, each with its colliders' bounds.
     private void GatherAhead(float depth)
     {
+        // Each portal's height is read once per frame: the row is then picked from the heights kept.
         var next = float.NaN;
-        foreach (var p in portals)
+        portalHeights.Clear();
+        for (var i = 0; i < portals.Count; i++)
         {
-            if (!p.IsAlive) continue;
-            var y = p.Transform.Position.Y;
-            if (y > depth + 0.5f || y < depth - Lookahead || !IsLive(p)) continue;
+            var p = portals[i];
+            var y = p.IsAlive ? p.Transform.Position.Y : 0f;
+            portalHeights.Add(y);
+            if (!p.IsAlive || y > depth + 0.5f || y < depth - Lookahead || !IsLive(p)) continue;
             if (float.IsNaN(next) || y > next) next = y;
         }
         chooser.Row.Clear();
@@ -146,7 +150,7 @@ public partial class AutoPlayer
             for (var i = 0; i < portals.Count; i++)
             {
                 var p = portals[i];
-                if (!p.IsAlive || MathF.Abs(p.Transform.Position.Y - next) > 0.5f || !IsLive(p)) continue;
+                if (!p.IsAlive || MathF.Abs(portalHeights[i] - next) > 0.5f || !IsLive(p)) continue;
                 var index = chooser.Portals.Count;
                 chooser.Portals.Add(((int)p.BonusValue, p.bonusOperation));
                 TargetBounds(portalColliders[i], boxes);

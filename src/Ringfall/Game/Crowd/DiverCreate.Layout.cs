@@ -47,6 +47,7 @@ public partial class DiverCreate
                 }
                 point.PointIndex = n;
                 point.gManager = gManager;
+                point.share = slotShare;
                 destinationScripts.Add(point);
                 slot.Name = n.ToString(CultureInfo.InvariantCulture);
                 n++;

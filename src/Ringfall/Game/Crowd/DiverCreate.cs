@@ -70,6 +70,9 @@ public partial class DiverCreate : Component
     /// <summary>Every slot, in creation (and <see cref="HumanDestinationPoints.PointIndex"/>) order.</summary>
     public List<HumanDestinationPoints> destinationScripts = [];
 
+    // What the slots work out alike each frame.
+    private readonly SlotShare slotShare = new();
+
     internal CreateSceneObjects? gameObj;
     internal GameManager? gManager;
     internal LevelCreator? levelcreator;

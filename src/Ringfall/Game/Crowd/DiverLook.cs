@@ -62,11 +62,13 @@ public class DiverLook : Component
             var face = skin.WithAlpha(0);
             var headAt = headInBody;
             // Welded: the shapes' repeated pole and seam vertices cost every diver vertex work for nothing.
-            Mesh Body(string name, int sides, int capRings, int headRings) => MeshWelder.Weld(MeshCombiner.Combine(name,
-                new(PrimitiveMeshes.CreateCapsule(sides, capRings), Matrix4x4.Identity, shirt),
+            Mesh Body(string name, int sides, int shoulderRings, int footRings, int headRings) => MeshWelder.Weld(MeshCombiner.Combine(name,
+                new(PrimitiveMeshes.CreateCapsule(sides, shoulderRings, footRings), Matrix4x4.Identity, shirt),
                 new(PrimitiveMeshes.CreateSphere(sides, headRings), headAt, face)), ignoreUvs: true);
-            meshes = (Body("Diver", 7, 2, 5), new MeshLods(
-                (Body("Diver close", 6, 2, 4), closePixels), (Body("Diver mid", 5, 1, 3), midPixels), (Body("Diver far", 4, 1, 3), farPixels)));
+            // A shoulder of one ring is a cone under the head, which reads as a pointed body; the feet, seen from
+            // above, mostly hide behind the body, so the mid level rounds only the shoulders.
+            meshes = (Body("Diver", 7, 2, 2, 5), new MeshLods(
+                (Body("Diver close", 6, 2, 2, 4), closePixels), (Body("Diver mid", 5, 2, 1, 3), midPixels), (Body("Diver far", 4, 1, 1, 3), farPixels)));
             Bodies.Add(key, meshes);
             return meshes;
         }

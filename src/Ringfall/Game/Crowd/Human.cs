@@ -13,7 +13,7 @@ namespace Ringfall.Game.Crowd;
 /// folds its hands while it is sent away, and at the finish lands on its portrait tile, reveals it and
 /// leaves the formation.
 /// </summary>
-public partial class Human : Component
+public partial class Human : Component, ITransformWatcher
 {
     /// <summary>Distance at which a diver lands on its tile.</summary>
     public const float LandingDistance = 0.1f;
@@ -174,29 +174,43 @@ public partial class Human : Component
     internal const float HandTolerance = 1e-5f;
 
     // What the hands were last placed from. A diver riding along with the formation keeps its turn, its size and
-    // its hands' targets relative to itself, so its hands, hanging from it, stay right where they are.
+    // its hands' targets relative to itself, so its hands, hanging from it, stay right where they are. The hands
+    // tell the diver when anything sets them, so a riding diver reads neither of them.
+    private Transform? heldLeft, heldRight;
     private bool handsPlaced;
     private Quaternion handsTurn;
-    private Vector3 handsScale, leftOffset, rightOffset, leftPlaced, rightPlaced;
+    private Vector3 handsScale, leftOffset, rightOffset;
+
+    void ITransformWatcher.TransformSet(Transform transform) => handsPlaced = false;
 
     private bool HandsHold(Vector3 position, Vector3 leftAt, Vector3 rightAt) =>
-        handsPlaced && WorldRotation == handsTurn && WorldScale == handsScale
-        && HandHolds(leftHand, leftHandAim, leftAt - position, leftOffset, leftPlaced)
-        && HandHolds(rightHand, rightHandAim, rightAt - position, rightOffset, rightPlaced);
+        handsPlaced && leftHand == heldLeft && rightHand == heldRight && WorldRotation == handsTurn && WorldScale == handsScale
+        && HandHolds(leftHand, leftHandAim, leftAt - position, leftOffset)
+        && HandHolds(rightHand, rightHandAim, rightAt - position, rightOffset);
 
-    private bool HandHolds(Transform? hand, Transform? aim, Vector3 offset, Vector3 offsetPlaced, Vector3 placed) =>
-        hand == null || aim == null
-        || (hand.Parent == Transform && hand.LocalPosition == placed && Vector3.DistanceSquared(offset, offsetPlaced) <= HandTolerance * HandTolerance);
+    private static bool HandHolds(Transform? hand, Transform? aim, Vector3 offset, Vector3 offsetPlaced) =>
+        hand == null || aim == null || Vector3.DistanceSquared(offset, offsetPlaced) <= HandTolerance * HandTolerance;
 
     private void RememberHands(Vector3 position, Vector3 leftAt, Vector3 rightAt)
     {
-        handsPlaced = true;
+        // A hand hanging from something else than the diver is placed in the world again every frame.
+        handsPlaced = HangsHere(leftHand, leftHandAim) && HangsHere(rightHand, rightHandAim);
+        heldLeft = leftHand;
+        heldRight = rightHand;
+        if (leftHand != null) leftHand.Watcher = this;
+        if (rightHand != null) rightHand.Watcher = this;
         handsTurn = WorldRotation;
         handsScale = WorldScale;
         leftOffset = leftAt - position;
         rightOffset = rightAt - position;
-        leftPlaced = leftHand?.LocalPosition ?? default;
-        rightPlaced = rightHand?.LocalPosition ?? default;
+    }
+
+    private bool HangsHere(Transform? hand, Transform? aim) => hand == null || aim == null || hand.Parent == Transform;
+
+    protected override void OnDestroy()
+    {
+        if (leftHand?.Watcher == this) leftHand.Watcher = null;
+        if (rightHand?.Watcher == this) rightHand.Watcher = null;
     }
 
     private void PlaceHand(Transform hand, Vector3 world, in Matrix4x4 toLocal)

@@ -10,7 +10,7 @@ namespace Ringfall.Game.Crowd;
 /// One formation slot: holds a diver, pulls it towards itself every frame and turns it to face the
 /// formation's look target. A diver placed in it stays switched off for <see cref="FillDelay"/> seconds first.
 /// </summary>
-public sealed class HumanDestinationPoints : Component
+public sealed class HumanDestinationPoints : Component, ITransformWatcher
 {
     /// <summary>Seconds a new diver stays switched off before the slot takes it in.</summary>
     public const float FillDelay = 0.1f;
@@ -38,8 +38,37 @@ public sealed class HumanDestinationPoints : Component
 
     internal GameManager? gManager;
 
+    /// <summary>What the slots of its formation work out once a frame for all of them; none for a slot placed by hand.</summary>
+    internal SlotShare? share;
+
+    // The slot's parent and its place in it, kept until the slot is set again, so a frame reads the parent's
+    // matrix and not the slot's own transform.
+    private Transform? placeParent;
+    private Vector3 placeLocal;
+    private bool placeKept;
+
     // The formation hands it over when it lays the slot out; a slot placed by hand looks for it.
     protected override void Start() => gManager ??= World.FindFirst<GameManager>();
+
+    void ITransformWatcher.TransformSet(Transform transform) => placeKept = false;
+
+    protected override void OnDestroy()
+    {
+        if (Transform.Watcher == this) Transform.Watcher = null;
+    }
+
+    /// <summary>The slot's world position, as <see cref="Transform.Position"/> gives it.</summary>
+    private Vector3 Place()
+    {
+        if (!placeKept)
+        {
+            placeParent = Transform.Parent;
+            placeLocal = Transform.LocalPosition;
+            Transform.Watcher = this;
+            placeKept = true;
+        }
+        return placeParent == null ? placeLocal : Vector3.Transform(placeLocal, placeParent.WorldMatrix);
+    }
 
     /// <summary>Fills the slot with <paramref name="hmn"/> looking at <paramref name="lookTransform"/>, or empties it.</summary>
     public void SetFill(bool isFilled, Human? hmn, Transform? lookTransform)
@@ -79,7 +108,7 @@ public sealed class HumanDestinationPoints : Component
 
         var diverTransform = diver.Transform;
         var from = diver.WorldPosition;
-        var to = from + (Transform.Position - from) * PullPerFrame;
+        var to = from + (Place() - from) * PullPerFrame;
 
         // Each frame the diver takes the first step of a fresh turn of TurnSeconds towards the look target,
         // eased by the world's default tween curve; a frame too short to count leaves it as it is.
@@ -89,8 +118,10 @@ public sealed class HumanDestinationPoints : Component
             diverTransform.Position = to;
             return;
         }
-        var end = EndRotation(lookTransform.Position - to);
-        var e = dt >= (double)TurnSeconds - TurnEpsilon ? 1f : Easing.Evaluate(World.Tweens.DefaultEase, (float)(dt / TurnSeconds));
+        var end = EndRotation((share != null ? share.PositionOf(lookTransform) : lookTransform.Position) - to);
+        var e = dt >= (double)TurnSeconds - TurnEpsilon ? 1f
+            : share != null ? share.TurnShare(World.Tweens.DefaultEase, dt, TurnSeconds)
+            : Easing.Evaluate(World.Tweens.DefaultEase, (float)(dt / TurnSeconds));
         var current = diver.WorldRotation;
         // A diver that faces its end already has nothing left to turn.
         if (e != 1f && Within(current, end))

@@ -76,6 +76,8 @@ public class PlayerSystem : Component
     private void Resize(float pixels, float factor)
     {
         var step = pixels * Time.Delta * factor;
+        // A held, unmoved pointer leaves the ring as it is: its transform, and all that follows it, stays unchanged.
+        if (step == 0) return;
         var scale = Transform.LocalScale;
         var x = scale.X + step;
         if (minScale <= x && x <= maxScale) Transform.LocalScale = scale + new Vector3(step);

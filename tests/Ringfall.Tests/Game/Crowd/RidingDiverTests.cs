@@ -5,7 +5,7 @@ namespace Ringfall.Tests.Game.Crowd;
 
 /// <summary>
 /// Divers riding along with a descending formation keep their turn and their hands as long as nothing moves
-/// relative to them; whatever does move (the look target, the formation's size, a hand) still shows in full.
+/// relative to them; whatever does move (the look target, the formation's size, a hand, a slot) still shows in full.
 /// </summary>
 public sealed class RidingDiverTests
 {
@@ -17,6 +17,7 @@ public sealed class RidingDiverTests
         "formation grows",
         "turned",      // the divers' rotation is set from outside
         "hand knocked",
+        "slot moved",  // one slot is set sideways within the formation
     };
 
     private static void Move(CrowdFixture f, string move, int frame)
@@ -40,6 +41,9 @@ public sealed class RidingDiverTests
                 break;
             case "hand knocked" when frame % 50 == 10:
                 foreach (var d in f.Crowd) d.leftHand!.LocalPosition = Vector3.Zero;
+                break;
+            case "slot moved" when frame == 10:
+                f.Slots[2].Transform.LocalPosition += new Vector3(3, 0, 0);
                 break;
         }
     }
@@ -72,6 +76,9 @@ public sealed class RidingDiverTests
         }
         foreach (var diver in f.Crowd)
         {
+            // A riding diver trails its slot by the formation's step over the pull, about 0.17.
+            var behind = Vector3.Distance(diver.humanPoint!.Position, diver.Transform.Position);
+            Assert.True(behind < 0.3f, $"diver {diver.humanIndex} is {behind} from its slot");
             var toLook = Vector3.Normalize(f.Look.Transform.Position - diver.Transform.Position);
             var off = Vector3.Cross(diver.Transform.Forward, toLook).Length();
             Assert.True(off < 5 * HumanDestinationPoints.TurnTolerance && Vector3.Dot(diver.Transform.Forward, toLook) > 0,

@@ -66,8 +66,12 @@ public sealed class RingTests : IDisposable
     public void Vertical_dragging_never_changes_the_ring()
     {
         Press(100, 100);
+        var version = ring.Transform.Version;
         for (var y = 150; y < 900; y += 50) Press(100, y);
+        Press(100, 850);
         Assert.Equal(Vector3.One, ring.Transform.LocalScale);
+        // Not even rewritten: what follows the ring's transform (its colliders, its tube) has nothing to redo.
+        Assert.Equal(version, ring.Transform.Version);
     }
 
     [Theory]
