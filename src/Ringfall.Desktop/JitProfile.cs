@@ -34,10 +34,11 @@ internal static class JitProfile
         started = 1;
     }
 
-    /// <summary>Stops noting and writes the list, on a worker; nothing when noting was not started.</summary>
+    /// <summary>Stops noting and writes the list, on a thread of its own; nothing when noting was not started.</summary>
     public static void Finish()
     {
+        // Not the thread pool: a run that has not started it would start it for this one write.
         if (Interlocked.Exchange(ref started, 0) == 1)
-            ThreadPool.UnsafeQueueUserWorkItem(static _ => ProfileOptimization.StartProfile(null), null);
+            new Thread(static () => ProfileOptimization.StartProfile(null)) { IsBackground = true, Name = "jit profile" }.Start();
     }
 }
