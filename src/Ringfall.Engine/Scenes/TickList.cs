@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace Ringfall.Engine.Scenes;
 
 /// <summary>
@@ -42,6 +45,10 @@ internal sealed class TickList(int slot)
         {
             for (var i = 0; i < n; i++)
             {
+                // A large list's components lie far apart in memory, and each hook first waits for its component
+                // and then for its transform: asked for ahead, the fetches of coming components overlap that wait.
+                if (i + 2 * Ahead < n) Prefetch(items[i + 2 * Ahead], 3);
+                if (i + Ahead < n && items[i + Ahead] is { } soon) Prefetch(soon.Transform, 2);
                 var c = items[i];
                 if (c == null) continue;
                 try { call(c); }
@@ -49,6 +56,21 @@ internal sealed class TickList(int slot)
             }
         }
         finally { iterating--; }
+    }
+
+    // Components between asking for a component's memory and asking through it for its transform's; as many again
+    // before its hook runs.
+    private const int Ahead = 4;
+
+    /// <summary>
+    /// Starts fetching the first <paramref name="lines"/> cache lines of <paramref name="o"/> (a transform's place,
+    /// turn and size lie in its first two); a hint only, it never faults.
+    /// </summary>
+    private static unsafe void Prefetch(object? o, int lines)
+    {
+        if (!Sse.IsSupported || o == null) return;
+        var at = (byte*)Unsafe.As<object, nint>(ref o);
+        for (var k = 0; k < lines; k++) Sse.Prefetch0(at + 64 * k);
     }
 
     private void Compact()
