@@ -7,9 +7,9 @@ namespace Ringfall.Desktop;
 /// In the JIT-compiled build, the runtime notes which methods a run prepares and writes that list beside the
 /// program; the next run of the same kind prepares them ahead on other cores while the main thread starts the
 /// game. Headless and window runs start different code, so each has its own list. Noting stops a few levels in
-/// (<see cref="Finish"/>), when little new code comes, and the list is written then on a worker instead of at the
-/// end of the run; a shorter run writes it as it ends. A list that is missing, stale or unwritable only costs that
-/// head start. In a native build the runtime does nothing here.
+/// (<see cref="Finish"/>), when little new code comes, and the list is written then on a thread of its own
+/// instead of at the end of the run; a shorter run writes it as it ends. A list that is missing, stale or
+/// unwritable only costs that head start. In a native build the runtime does nothing here.
 /// </summary>
 internal static class JitProfile
 {
@@ -37,7 +37,7 @@ internal static class JitProfile
     /// <summary>Stops noting and writes the list, on a thread of its own; nothing when noting was not started.</summary>
     public static void Finish()
     {
-        // Not the thread pool: a run that has not started it would start it for this one write.
+        // Not a pool thread: the write is 15–20 ms of small writes, which the pictures decoded on the pool would wait behind.
         if (Interlocked.Exchange(ref started, 0) == 1)
             new Thread(static () => ProfileOptimization.StartProfile(null)) { IsBackground = true, Name = "jit profile" }.Start();
     }

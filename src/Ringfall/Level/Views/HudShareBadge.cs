@@ -12,8 +12,9 @@ namespace Ringfall.Level;
 
 /// <summary>
 /// The HUD at the finish: once the divers start jumping onto the picture, the crowd badge gives way to the share
-/// of the picture revealed so far, which turns <see cref="reachedColor"/> when it reaches the share the level asks
-/// for. The crowd count would only fall to 0 as the divers land, which reads as a lost crowd while the picture fills.
+/// of the picture aimed at so far, the figure that decides the level and that the end screen shows, which turns
+/// <see cref="reachedColor"/> when it reaches the share the level asks for. The crowd count would only fall to 0
+/// as the divers land, which reads as a lost crowd while the picture fills.
 /// Texts come from a table made once, so a steady frame allocates nothing.
 /// </summary>
 public class HudShareBadge : Component
@@ -63,7 +64,7 @@ public class HudShareBadge : Component
             Show();
         }
         if (game == null || !game.IsAlive) return;
-        ShowShare(RevealedShare(game.imagePoints), game.MinCompletedPercent);
+        ShowShare(AimedShare(game.imagePoints), game.MinCompletedPercent);
     }
 
     private void Show()
@@ -73,17 +74,17 @@ public class HudShareBadge : Component
         if (shareBadge != null && shareBadge.IsAlive) shareBadge.FadeTo(1f, HycBaseView.FadeSeconds).InRealTime();
     }
 
-    /// <summary>Percent of the tiles that show their part of the picture.</summary>
-    private static float RevealedShare(List<Game.Finish.SplitedImageInfo> tiles)
+    /// <summary>Percent of the tiles chosen as landing targets, as the result is reckoned.</summary>
+    private static float AimedShare(List<Game.Finish.SplitedImageInfo> tiles)
     {
         if (tiles.Count == 0) return 0f;
-        var shown = 0;
+        var aimed = 0;
         for (var i = 0; i < tiles.Count; i++)
-            if (tiles[i].IsAlive && tiles[i].isImageShown) shown++;
-        return (float)shown / tiles.Count * 100f;
+            if (tiles[i].IsAlive && tiles[i].IsAimed) aimed++;
+        return (float)aimed / tiles.Count * 100f;
     }
 
-    // The text is the whole percent rounded down, so 100% only once every tile shows.
+    // The text is the whole percent rounded down, so 100% only once every tile is aimed at.
     private void ShowShare(float share, float needed)
     {
         var percent = Math.Clamp((int)share, 0, 100);

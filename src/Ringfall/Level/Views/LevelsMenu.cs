@@ -1,4 +1,5 @@
 using Ringfall.Engine;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
 using Ringfall.Game.Progress;
@@ -8,7 +9,9 @@ namespace Ringfall.Level;
 /// <summary>
 /// The start screen's level select: its button opens the levels list, and the level the player picks there
 /// becomes the current level and loads. Levels up to the furthest one reached are open; the count of levels
-/// advanced is kept, so the caption's number never goes back.
+/// advanced is kept, so the caption's number never goes back. The list's play button greys out while a locked
+/// level is centred, since pressing it then does nothing (it stays the screen's default button, so Enter does
+/// nothing either rather than reaching the start screen under the list).
 /// </summary>
 public class LevelsMenu : Component
 {
@@ -16,6 +19,9 @@ public class LevelsMenu : Component
     [SceneField] internal Button? btnBack;
     [SceneField] internal GameObject? levelsScreen;
     [SceneField] internal HycLevelsView? levelsView;
+    /// <summary>The play button's colour while a locked level is centred.</summary>
+    [SceneField] internal Color lockedPlayColor = new(0.32f, 0.38f, 0.5f, 1f);
+    private Color? openPlayColor;
     private bool built;
     private readonly HashSet<int> thumbnailsGiven = [];
     private Routine? thumbnails;
@@ -59,7 +65,9 @@ public class LevelsMenu : Component
         {
             built = true;
             levelsView.Initialize(unlocked, LevelCount, Choose);
+            if (levelsView.scrollSnap != null) levelsView.scrollSnap.CenteredPanelChanged += ShowPlayable;
             ShowCards(unlocked);
+            ShowPlayable(levelsView.scrollSnap?.CenteredPanel ?? -1);
             return;
         }
         foreach (var level in levelsView.Levels)
@@ -70,6 +78,20 @@ public class LevelsMenu : Component
         ShowCards(unlocked);
         var current = HycLevelInfoService.Instance?.LevelInfo.CurrentLevelIndex ?? 0;
         levelsView.scrollSnap?.GoToPanel(current);
+        ShowPlayable(levelsView.scrollSnap?.CenteredPanel ?? -1);
+    }
+
+    /// <summary>Whether the list's play button shows as usable: the centred level is open.</summary>
+    public bool PlayShownOpen { get; private set; } = true;
+
+    // Before the list has centred a panel (-1) the button stays as it is.
+    private void ShowPlayable(int centred)
+    {
+        var plate = levelsView?.btnOpenLevel?.GetComponent<Image>();
+        if (plate == null || !plate.IsAlive || centred < 0) return;
+        openPlayColor ??= plate.Color;
+        PlayShownOpen = centred <= UnlockedMaxLevelIndex;
+        plate.Color = PlayShownOpen ? openPlayColor.Value : lockedPlayColor;
     }
 
     /// <summary>Each entry's thumbnail, lock, current mark, stars and revealed tiles, from the stored results.</summary>

@@ -105,16 +105,27 @@ public sealed class LevelsMenuTests : IDisposable
     }
 
     [Fact]
-    public void The_play_button_refuses_a_locked_centred_level_and_back_closes_the_list()
+    public void The_play_button_greys_out_over_a_locked_centred_level_refuses_it_and_back_closes_the_list()
     {
+        var play = ButtonAt("StartLevelView/LevelsScreen/PlayButton");
+        var plate = play.GetComponent<Image>()!;
+        var open = plate.Color;
         ButtonAt("StartLevelView/TapArea/LevelsButton").Click();
         world.Step(40);
+        Assert.Equal((true, open), (Menu.PlayShownOpen, plate.Color));
         List.scrollSnap!.JumpToPanel(2);
+        world.Step();
+        Assert.Equal((false, Menu.lockedPlayColor), (Menu.PlayShownOpen, plate.Color));
+        Assert.NotEqual(open, Menu.lockedPlayColor);
 
-        ButtonAt("StartLevelView/LevelsScreen/PlayButton").Click();
+        play.Click();
         world.Step(10);
         Assert.True(Menu.IsOpen);
         Assert.Equal("Level0", world.ActiveScene.Name);
+
+        List.scrollSnap.JumpToPanel(0);
+        world.Step();
+        Assert.Equal((true, open), (Menu.PlayShownOpen, plate.Color));
 
         ButtonAt("StartLevelView/LevelsScreen/BackButton").Click();
         Assert.False(Menu.IsOpen);
@@ -133,13 +144,17 @@ public sealed class LevelsMenuTests : IDisposable
         Assert.Equal([true, true, false], List.Levels.Select(l => l.btn!.Interactable));
     }
 
-    [Fact]
-    public void While_the_list_is_open_Enter_plays_the_centred_level_instead_of_starting_the_shown_one()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void While_the_list_is_open_Enter_plays_the_centred_level_instead_of_starting_the_shown_one(bool lockedCentred)
     {
         var started = 0;
         using var _ = BrnMessageBus.OnEvent<HycLevelEvents.OnStart>().Subscribe(_ => started++);
         ButtonAt("StartLevelView/TapArea/LevelsButton").Click();
         world.Step(40);
+        if (lockedCentred) List.scrollSnap!.JumpToPanel(2);
+        world.Step();
 
         world.Input.SetKey(Engine.Input.Key.Enter, true);
         world.Step();
@@ -147,7 +162,8 @@ public sealed class LevelsMenuTests : IDisposable
         world.Step();
 
         Assert.Equal(0, started);
-        Assert.False(Menu.IsOpen);
+        // A locked level is refused and the list stays up.
+        Assert.Equal(lockedCentred, Menu.IsOpen);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class PlayOverlayTests : IDisposable
     }
 
     [Fact]
-    public void At_the_finish_the_crowd_badge_gives_way_to_the_share_of_the_picture_revealed_which_turns_green_at_the_need()
+    public void At_the_finish_the_crowd_badge_gives_way_to_the_share_of_the_picture_aimed_at_which_turns_green_at_the_need()
     {
         var game = Add<GameManager>("game manager");
         game.minCompletedPercent = 40;
@@ -103,7 +103,7 @@ public sealed class PlayOverlayTests : IDisposable
         string[] shares = ["20%", "40%", "60%", "80%", "100%"];
         for (var i = 0; i < tiles.Count; i++)
         {
-            tiles[i].isImageShown = true;
+            tiles[i].IsAimed = true;
             carrier.World.Step();
             Assert.Equal((shares[i], i >= 1 ? badge.reachedColor : plain), (badge.txtShare.Text, badge.txtShare.Color));
         }
