@@ -143,9 +143,9 @@ internal sealed class MeshPass : IDisposable
     public void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, in ViewFrustum frustum, in ViewScale scale, long frame, ref RenderStats stats)
     {
         var transparentCount = 0;
-        foreach (var r in registry.MeshRenderers.AsSpan())
+        foreach (var r in registry.DrawnMeshes.AsSpan())
         {
-            if (!r.Visible || r.OutOfSight || (cullingMask & (1 << r.Layer)) == 0) continue;
+            if ((cullingMask & (1 << r.Layer)) == 0) continue;
             var mesh = r.SharedMesh;
             if (mesh == null) continue;
             var mat = r.Material;

@@ -4,6 +4,8 @@ namespace Ringfall.Engine.Rendering;
 public class MeshRenderer : RenderComponent
 {
     private int layer;
+    private bool visible = true;
+    private bool outOfSight;
 
     /// <summary>The mesh drawn; when null, <see cref="Primitive"/> decides.</summary>
     public Mesh? Mesh { get; set; }
@@ -16,14 +18,32 @@ public class MeshRenderer : RenderComponent
     public Material Material { get; set; } = new();
 
     /// <summary>Hidden renderers keep their place but are not drawn.</summary>
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => visible;
+        set
+        {
+            if (visible == value) return;
+            visible = value;
+            if (RegistrySlot >= 0) RenderRegistry.For(World).Redraw(this);
+        }
+    }
 
     /// <summary>
     /// Set by the object's <see cref="DrawFitter"/> for the camera about to draw, when it knows the renderer would
     /// come out too small to draw or lies outside that camera's view: the renderer is then passed over without a
     /// look at its transform. Unlike <see cref="Visible"/> it says nothing about play.
     /// </summary>
-    public bool OutOfSight { get; set; }
+    public bool OutOfSight
+    {
+        get => outOfSight;
+        set
+        {
+            if (outOfSight == value) return;
+            outOfSight = value;
+            if (RegistrySlot >= 0) RenderRegistry.For(World).Redraw(this);
+        }
+    }
 
     /// <summary>Render layer 0 to 31; a camera draws the layers in its culling mask.</summary>
     public int Layer

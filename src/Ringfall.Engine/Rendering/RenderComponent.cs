@@ -11,6 +11,9 @@ public abstract class RenderComponent : Component
     /// <summary>Position in its registry list, or -1 while not listed.</summary>
     internal int RegistrySlot = -1;
 
+    /// <summary>Position in the registry's list of what can be drawn, or -1 while not in it.</summary>
+    internal int DrawSlot = -1;
+
     /// <summary>Order in which components were enabled; ties between cameras go to the latest.</summary>
     internal long EnableSerial;
 

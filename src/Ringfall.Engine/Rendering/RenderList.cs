@@ -6,7 +6,13 @@ namespace Ringfall.Engine.Rendering;
 /// </summary>
 public sealed class RenderList<T> where T : RenderComponent
 {
+    private readonly bool drawn;
     private T[] items = new T[16];
+
+    public RenderList() { }
+
+    /// <summary>A list that keeps its items' places in <see cref="RenderComponent.DrawSlot"/>, so an item can be in it and in a plain list at once.</summary>
+    internal RenderList(bool drawn) => this.drawn = drawn;
 
     public int Count { get; private set; }
 
@@ -15,22 +21,25 @@ public sealed class RenderList<T> where T : RenderComponent
     /// <summary>The listed components; valid until the next add or remove.</summary>
     public ReadOnlySpan<T> AsSpan() => new(items, 0, Count);
 
+    private ref int SlotOf(T item) => ref drawn ? ref item.DrawSlot : ref item.RegistrySlot;
+
     internal void Add(T item)
     {
-        if (item.RegistrySlot >= 0) return;
+        ref var slot = ref SlotOf(item);
+        if (slot >= 0) return;
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
-        item.RegistrySlot = Count;
+        slot = Count;
         items[Count++] = item;
     }
 
     internal void Remove(T item)
     {
-        var slot = item.RegistrySlot;
+        var slot = SlotOf(item);
         if (slot < 0 || slot >= Count || items[slot] != item) return;
         var last = items[--Count];
         items[slot] = last;
-        last.RegistrySlot = slot;
+        SlotOf(last) = slot;
         items[Count] = null!;
-        item.RegistrySlot = -1;
+        SlotOf(item) = -1;
     }
 }

@@ -12,6 +12,12 @@ public sealed class RenderRegistry
     public RenderList<VirtualCamera> VirtualCameras { get; } = new();
     public RenderList<DirectionalLight> Lights { get; } = new();
     public RenderList<MeshRenderer> MeshRenderers { get; } = new();
+
+    /// <summary>
+    /// The enabled mesh renderers that are neither hidden nor out of sight: what the mesh pass walks, kept up to
+    /// date as those flags change so a crowd's hidden and far parts cost a frame nothing.
+    /// </summary>
+    public RenderList<MeshRenderer> DrawnMeshes { get; } = new(drawn: true);
     public RenderList<SpriteRenderer> Sprites { get; } = new();
     public RenderList<SpriteMask> SpriteMasks { get; } = new();
     public RenderList<ParticleSystem> ParticleSystems { get; } = new();
@@ -59,7 +65,7 @@ public sealed class RenderRegistry
             case Camera x: Cameras.Add(x); break;
             case VirtualCamera x: VirtualCameras.Add(x); break;
             case DirectionalLight x: Lights.Add(x); break;
-            case MeshRenderer x: MeshRenderers.Add(x); break;
+            case MeshRenderer x: MeshRenderers.Add(x); Redraw(x); break;
             case SpriteRenderer x: Sprites.Add(x); break;
             case SpriteMask x: SpriteMasks.Add(x); break;
             case ParticleSystem x: ParticleSystems.Add(x); break;
@@ -70,6 +76,14 @@ public sealed class RenderRegistry
         }
     }
 
+    /// <summary>Puts a listed renderer in or out of <see cref="DrawnMeshes"/> after its flags changed.</summary>
+    internal void Redraw(MeshRenderer r)
+    {
+        if (r.RegistrySlot < 0) return;
+        if (r.Visible && !r.OutOfSight) DrawnMeshes.Add(r);
+        else DrawnMeshes.Remove(r);
+    }
+
     internal void Unregister(RenderComponent c)
     {
         switch (c)
@@ -77,7 +91,7 @@ public sealed class RenderRegistry
             case Camera x: Cameras.Remove(x); break;
             case VirtualCamera x: VirtualCameras.Remove(x); break;
             case DirectionalLight x: Lights.Remove(x); break;
-            case MeshRenderer x: MeshRenderers.Remove(x); break;
+            case MeshRenderer x: MeshRenderers.Remove(x); DrawnMeshes.Remove(x); break;
             case SpriteRenderer x: Sprites.Remove(x); break;
             case SpriteMask x: SpriteMasks.Remove(x); break;
             case ParticleSystem x: ParticleSystems.Remove(x); break;
