@@ -11,6 +11,7 @@ namespace Ringfall.Engine.Physics;
 internal sealed class ContactDispatch
 {
     private readonly World world;
+    private static readonly Comparison<CollisionEvent> ByKeys = CompareKeys;
     private readonly List<CollisionEvent> events = [];
     private Arbiter? lastArbiter;
 
@@ -36,9 +37,11 @@ internal sealed class ContactDispatch
         lastArbiter = arbiter;
         if (arbiter.Body1.Tag is not PhysicsBody b1 || arbiter.Body2.Tag is not PhysicsBody b2) return;
         ref var data = ref arbiter.Handle.Data;
-        var a = FindShape(b1, data.Key.Key1) ?? FindShape(b1, data.Key.Key2);
-        var b = FindShape(b2, data.Key.Key2) ?? FindShape(b2, data.Key.Key1);
-        if (a == null || b == null) return;
+        var ia = FindShape(b1, data.Key.Key1);
+        if (ia < 0) ia = FindShape(b1, data.Key.Key2);
+        var ib = FindShape(b2, data.Key.Key2);
+        if (ib < 0) ib = FindShape(b2, data.Key.Key1);
+        if (ia < 0 || ib < 0) return;
 
         var usage = data.UsageMask;
         var contact = (usage & ContactData.MaskContact0) != 0 ? data.Contact0
@@ -46,21 +49,40 @@ internal sealed class ContactDispatch
             : (usage & ContactData.MaskContact2) != 0 ? data.Contact2
             : data.Contact3;
         var point = arbiter.Body1.Position + contact.RelativePosition1;
-        events.Add(new CollisionEvent(a.Collider, b.Collider, point, contact.Normal));
+        var a = b1.Shapes[ia].Collider;
+        var b = b2.Shapes[ib].Collider;
+        var keyA = Key(b1, ia);
+        var keyB = Key(b2, ib);
+        // Which body the simulation calls first differs between runs: the older body goes first, the normal with it.
+        events.Add(keyA <= keyB
+            ? new CollisionEvent(a, b, point, contact.Normal, keyA, keyB)
+            : new CollisionEvent(b, a, point, -contact.Normal, keyB, keyA));
     }
 
-    private static ColliderShape? FindShape(PhysicsBody body, ulong shapeId)
+    private static long Key(PhysicsBody body, int shapeIndex) => (body.Sequence << 20) | (uint)shapeIndex;
+
+    private static int FindShape(PhysicsBody body, ulong shapeId)
     {
         var shapes = body.Shapes;
         for (var i = 0; i < shapes.Count; i++)
-            if (shapes[i].ShapeId == shapeId) return shapes[i];
-        return null;
+            if (shapes[i].ShapeId == shapeId) return i;
+        return -1;
     }
 
-    /// <summary>Raises the recorded contacts in the order they began.</summary>
+    private static int CompareKeys(CollisionEvent x, CollisionEvent y)
+    {
+        var c = x.KeyA.CompareTo(y.KeyA);
+        return c != 0 ? c : x.KeyB.CompareTo(y.KeyB);
+    }
+
+    /// <summary>
+    /// Raises the recorded contacts by body creation order, then shape order: the simulation reports the contacts
+    /// of one step in an order that changes from process to process.
+    /// </summary>
     public void Dispatch()
     {
         lastArbiter = null;
+        if (events.Count > 1) events.Sort(ByKeys);
         for (var i = 0; i < events.Count; i++)
         {
             var ev = events[i];

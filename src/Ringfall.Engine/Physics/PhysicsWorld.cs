@@ -31,7 +31,8 @@ public sealed class PhysicsWorld : IDisposable
 
     internal PhysicsWorld(World world)
     {
-        jitter = new JWorld { ThreadModel = JWorld.ThreadModelType.Regular };
+        // The deterministic solver: the regular one solves an island's contacts in an order that changes from process to process.
+        jitter = new JWorld { ThreadModel = JWorld.ThreadModelType.Regular, SolveMode = Jitter2.SolveMode.Deterministic };
         jitter.BroadPhaseFilter = new ContactFilter(rules);
         var ids = new ColliderIds();
         var backlog = new PoseBacklog();
