@@ -79,9 +79,14 @@ public class DiverArms : DrawFitter
             PartsOut(true);
             return;
         }
-        PartsOut(false);
+        partsOut = false;
         Refit();
+        // A part whose plainest level is empty draws nothing this small, so the pass need not look at it.
+        foreach (var p in parts) p.OutOfSight = pixelsPerUnit < GoneBelow(p);
     }
+
+    private static float GoneBelow(MeshRenderer part) =>
+        part.Lods is { Count: > 0 } lods && lods[lods.Count - 1].VertexCount == 0 ? lods.Threshold(lods.Count - 1) : 0f;
 
     protected override void Unseen() => PartsOut(true);
 
@@ -94,7 +99,7 @@ public class DiverArms : DrawFitter
 
     private void PartsOut(bool value)
     {
-        if (partsOut == value) return;
+        if (partsOut == value && value) return;
         partsOut = value;
         foreach (var p in parts) p.OutOfSight = value;
     }

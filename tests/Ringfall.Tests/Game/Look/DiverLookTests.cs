@@ -155,6 +155,30 @@ public sealed class DiverArmTests : IDisposable
         Assert.All(parts, p => Assert.False(p.OutOfSight));
     }
 
+    [Fact]
+    public void Only_parts_that_would_come_out_empty_are_passed_over_so_arms_leave_before_hands()
+    {
+        var (_, diver) = DiverOnHolder();
+        world.Step();
+        var arms = new[] { "LeftArm", "RightArm" }.Select(p => diver.Transform.Find(p)!.GameObject.GetComponent<MeshRenderer>()!).ToArray();
+        var hands = new[] { "LeftHand/LeftHandMesh", "RightHand/RightHandMesh" }.Select(p => diver.Transform.Find(p)!.GameObject.GetComponent<MeshRenderer>()!).ToArray();
+        var registry = RenderRegistry.For(world);
+        var armsOnlyOut = false;
+        for (var d = 3f; d < 40; d += 0.5f)
+        {
+            var scale = At(0, 1, -d);
+            registry.FitForDraw(All, scale);
+            // A part passed over must be one whose own distance picks the empty level: nothing drawn is lost.
+            foreach (var p in arms.Concat(hands).Where(p => p.OutOfSight))
+            {
+                var ppu = scale.PixelsPerUnit(System.Numerics.Vector3.Distance(p.Transform.Position, scale.Position));
+                Assert.Equal(0, p.Lods!.Pick(p.SharedMesh!, ppu).VertexCount);
+            }
+            armsOnlyOut |= arms.All(a => a.OutOfSight) && hands.All(h => !h.OutOfSight);
+        }
+        Assert.True(armsOnlyOut, "no distance left the arms out and the hands in");
+    }
+
     [Theory]
     [InlineData(-6f, 0f, 0f)]
     [InlineData(-1.5f, 1f, 2f)]
