@@ -10,10 +10,7 @@ public static class LevelResultReader
 {
     public static (float Aimed, int Divers) Read(World world)
     {
-        var tiles = world.FindAll<SplitedImageInfo>();
-        var aimed = 0;
-        foreach (var t in tiles) if (t.IsAimed) aimed++;
-        var share = tiles.Count == 0 ? 0f : (float)aimed / tiles.Count * 100f;
+        var share = SplitedImageInfo.AimedPercent(world.FindAll<SplitedImageInfo>());
         var jumpers = world.FindFirst<HumanJumpSys>()?.currentHumans.Count ?? 0;
         var crowd = world.FindFirst<DiverCreate>()?.currentHumans.Count ?? 0;
         return (share, jumpers > 0 ? jumpers : crowd);

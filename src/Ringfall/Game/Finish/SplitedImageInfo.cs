@@ -20,6 +20,19 @@ public class SplitedImageInfo : Component
     /// <summary>Set once the tile is chosen as a landing target; never cleared.</summary>
     public bool IsAimed;
 
+    /// <summary>
+    /// Percent of <paramref name="tiles"/> chosen as landing targets, the share a level is decided on; a destroyed
+    /// tile counts as not aimed, and a portrait without tiles has 0 percent rather than 0/0.
+    /// </summary>
+    public static float AimedPercent(IReadOnlyList<SplitedImageInfo> tiles)
+    {
+        if (tiles.Count == 0) return 0f;
+        var aimed = 0;
+        for (var i = 0; i < tiles.Count; i++)
+            if (tiles[i].IsAlive && tiles[i].IsAimed) aimed++;
+        return (float)aimed / tiles.Count * 100f;
+    }
+
     /// <summary>The tile's part of the picture.</summary>
     public SpriteRegion? currentSprite;
 

@@ -114,10 +114,7 @@ public partial class GameManager
         if (scoreTaken) return;
         scoreTaken = true;
         var tiles = World.FindAll<SplitedImageInfo>();
-        var aimed = 0;
-        foreach (var tile in tiles) if (tile.IsAimed) aimed++;
-        // A portrait without tiles has nothing aimed: 0 percent rather than 0/0.
-        var percent = tiles.Count == 0 ? 0f : (float)aimed / tiles.Count * 100f;
+        var percent = SplitedImageInfo.AimedPercent(tiles);
         StartRoutine(ShowScoreCoroutine(percent));
         finishedRun = LevelResults.RecordFinish(levelSucceeded, percent, minCompletedPercent, tiles);
     }

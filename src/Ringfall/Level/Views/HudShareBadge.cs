@@ -64,7 +64,7 @@ public class HudShareBadge : Component
             Show();
         }
         if (game == null || !game.IsAlive) return;
-        ShowShare(AimedShare(game.imagePoints), game.MinCompletedPercent);
+        ShowShare(Game.Finish.SplitedImageInfo.AimedPercent(game.imagePoints), game.MinCompletedPercent);
     }
 
     private void Show()
@@ -72,16 +72,6 @@ public class HudShareBadge : Component
         IsShowing = true;
         if (crowdBadge != null && crowdBadge.IsAlive) crowdBadge.FadeTo(0f, HycBaseView.FadeSeconds).InRealTime();
         if (shareBadge != null && shareBadge.IsAlive) shareBadge.FadeTo(1f, HycBaseView.FadeSeconds).InRealTime();
-    }
-
-    /// <summary>Percent of the tiles chosen as landing targets, as the result is reckoned.</summary>
-    private static float AimedShare(List<Game.Finish.SplitedImageInfo> tiles)
-    {
-        if (tiles.Count == 0) return 0f;
-        var aimed = 0;
-        for (var i = 0; i < tiles.Count; i++)
-            if (tiles[i].IsAlive && tiles[i].IsAimed) aimed++;
-        return (float)aimed / tiles.Count * 100f;
     }
 
     // The text is the whole percent rounded down, so 100% only once every tile is aimed at.
