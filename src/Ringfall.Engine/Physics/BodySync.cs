@@ -299,7 +299,7 @@ internal sealed class BodySync
         if (body == null || shape == null) return;
         triggers.OweExits(c);
         if (shape.IsTrigger) triggers.Remove(shape);
-        if (RemovalMatters(body)) Touched = true;
+        if (StepTakesIn(body)) Touched = true;
         body.Shapes.Remove(shape);
         body.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         c.Body = null;
@@ -337,7 +337,7 @@ internal sealed class BodySync
 
     private void RemoveBody(PhysicsBody body)
     {
-        if (RemovalMatters(body)) Touched = true;
+        if (StepTakesIn(body)) Touched = true;
         backlog.Forget(body);
         body.Removed = true;
         body.Body.BeginCollide -= onBeginCollide;
@@ -346,13 +346,6 @@ internal sealed class BodySync
         if (body.Owner == null) staticBodies.Remove(body.Root);
         if (body.Root.Transform.Observer == body) body.Root.Transform.Observer = null;
     }
-
-    /// <summary>
-    /// Whether taking (part of) <paramref name="body"/> away is something a step has to take in: a collider object
-    /// without a rigid body that touches nothing leaves nothing behind that moves, wakes or touches; a course
-    /// clearing the rows it has passed then costs no simulated step.
-    /// </summary>
-    private static bool RemovalMatters(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
 
     private void SetPose(PhysicsBody body, bool refitLater = false)
     {
@@ -381,7 +374,7 @@ internal sealed class BodySync
         MarkChanged(body);
         // Writing a pose wakes the body at the next step; an awake dynamic or kinematic body has nothing to take in
         // (what it then touches or comes near is found when the step is weighed).
-        if (body.SleepsByRest ? !body.Body.IsActive : NeedsWake(body)) Touched = true;
+        if (body.SleepsByRest ? !body.Body.IsActive : StepTakesIn(body)) Touched = true;
     }
 
     /// <summary>Pushes the bodies whose transforms changed, in creation order, and rebuilds shapes whose placement or scale changed.</summary>
@@ -481,7 +474,7 @@ internal sealed class BodySync
             }
             if (!body.IsDynamic)
             {
-                if (NeedsWake(body)) return true;
+                if (StepTakesIn(body)) return true;
                 continue;
             }
             if (!body.Pushed && j.AllowedMotion != MotionAxes.None) return true;
@@ -497,11 +490,13 @@ internal sealed class BodySync
         j.Velocity == JVector.Zero && j.AngularVelocity == JVector.Zero && j.Contacts.Count == 0;
 
     /// <summary>
-    /// Whether waking <paramref name="body"/> (as writing its pose does) is something a step has to take in: a
-    /// collider object without a rigid body that is moved runs as kinematic, and while it touches nothing its
-    /// waking changes nothing any code can see; solid contacts are found from the dynamic bodies' side.
+    /// Whether waking <paramref name="body"/> (as writing its pose does) or taking (part of) it away is something a
+    /// step has to take in. A collider object without a rigid body that touches nothing changes nothing any code
+    /// can see either way: moved, it runs as kinematic and its solid contacts are found from the dynamic bodies'
+    /// side; taken away, it leaves nothing behind that moves, wakes or touches, so a course clearing the rows it
+    /// has passed costs no simulated step.
     /// </summary>
-    private static bool NeedsWake(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
+    private static bool StepTakesIn(PhysicsBody body) => body.Owner != null || body.Body.Contacts.Count > 0;
 
     /// <summary>
     /// Whether a solid shape of another body (of a dynamic one only, when <paramref name="dynamicOnly"/>), allowed
