@@ -43,6 +43,11 @@ public sealed class PoolDictionary : Component
     public void activateAllChildren(GameObject gm)
     {
         gm.SetActive(true);
+        ActivateChildren(gm);
+    }
+
+    private static void ActivateChildren(GameObject gm)
+    {
         var t = gm.Transform;
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(true);
     }
@@ -71,11 +76,7 @@ public sealed class PoolDictionary : Component
         var obj = TakeLive(tag, queue);
         if (obj == null) return null;
         if (switchOn) activateAllChildren(obj);
-        else
-        {
-            var t = obj.Transform;
-            for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(true);
-        }
+        else ActivateChildren(obj);
         if (parent != null) obj.Transform.SetParent(parent, keepWorld: true);
         obj.Transform.Position = position;
         obj.Transform.Rotation = Quaternion.Identity;
