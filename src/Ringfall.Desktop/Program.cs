@@ -15,7 +15,9 @@ public static class Program
     {
         JitProfile.Start(args);
         StandardStreams.PlugClosedDescriptors();
-        return Run(args, StandardStreams.Out, StandardStreams.Error);
+        var code = Run(args, StandardStreams.Out, StandardStreams.Error);
+        JitProfile.End();
+        return code;
     }
 
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
