@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ringfall.Game.State;
 using static Ringfall.Game.State.PublicEnums;
 
@@ -36,10 +37,8 @@ internal sealed class ScaleChooser
     private readonly List<(float X0, float Z0, float X1, float Z1)> ringOffsets = [];
     private readonly List<(float X0, float Z0, float X1, float Z1)> catchOffsets = [];
     // The inputs of this choice and of the last one, as written by WriteKey; swapped after each computed choice.
-    private int[] key = new int[1024];
-    private int[] lastKey = new int[1024];
-    private int keyLength;
-    private int lastKeyLength;
+    private List<int> key = [];
+    private List<int> lastKey = [];
     private float lastChoice = float.NaN;
 
     /// <summary>Choices answered from the last one, for the bench and the tests.</summary>
@@ -54,13 +53,12 @@ internal sealed class ScaleChooser
     public float Choose(float now, float min, float max, Vector3 centre, int count, int cap, bool ringCatches, bool fever)
     {
         WriteKey(now, min, max, centre, count, cap, ringCatches, fever);
-        if (!float.IsNaN(lastChoice) && key.AsSpan(0, keyLength).SequenceEqual(lastKey.AsSpan(0, lastKeyLength)))
+        if (!float.IsNaN(lastChoice) && CollectionsMarshal.AsSpan(key).SequenceEqual(CollectionsMarshal.AsSpan(lastKey)))
         {
             Repeats++;
             return lastChoice;
         }
         (key, lastKey) = (lastKey, key);
-        lastKeyLength = keyLength;
         lastChoice = Compute(now, min, max, centre, count, cap, ringCatches, fever);
         return lastChoice;
     }
@@ -68,14 +66,14 @@ internal sealed class ScaleChooser
     /// <summary>Forgets the last answer (a new level).</summary>
     public void Reset()
     {
-        lastKeyLength = 0;
+        lastKey.Clear();
         lastChoice = float.NaN;
     }
 
     // Everything the choice reads, bit for bit. Heights are left out: the boxes are compared from above.
     private void WriteKey(float now, float min, float max, Vector3 centre, int count, int cap, bool ringCatches, bool fever)
     {
-        keyLength = 0;
+        key.Clear();
         Add(now); Add(min); Add(max); Add(centre.X); Add(centre.Z);
         Add(count); Add(cap); Add(ringCatches ? 1 : 0); Add(fever ? 1 : 0);
         AddBoxes(Ring);
@@ -109,14 +107,9 @@ internal sealed class ScaleChooser
 
     private void AddBox(Vector3 lo, Vector3 hi) { Add(lo.X); Add(lo.Z); Add(hi.X); Add(hi.Z); }
 
-    private void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
+    private void Add(float value) => key.Add(BitConverter.SingleToInt32Bits(value));
 
-    private void Add(int value)
-    {
-        // Grows only while the course shows more boxes than ever before, then never again.
-        if (keyLength == key.Length) Array.Resize(ref key, key.Length * 2);
-        key[keyLength++] = value;
-    }
+    private void Add(int value) => key.Add(value);
 
     private float Compute(float now, float min, float max, Vector3 centre, int count, int cap, bool ringCatches, bool fever)
     {
