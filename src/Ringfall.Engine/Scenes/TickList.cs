@@ -83,7 +83,8 @@ internal sealed class TickList(int slot)
     {
         if ((c.Hooks & HookMask.AskAhead) == 0)
         {
-            c.Transform.AskAhead();
+            // A component not on an object yet has no transform.
+            c.Transform?.AskAhead();
             return;
         }
         try { c.AskAhead(); }
