@@ -22,10 +22,6 @@ public static class CacheAhead
         Sse.Prefetch0(end);
     }
 
-    /// <summary>Asks for the cache lines of <paramref name="value"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Value<T>(ref T value) => Span(ref value, ref value);
-
     /// <summary>Asks for the first cache line of <paramref name="o"/>: its type and first fields.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Head(object? o)

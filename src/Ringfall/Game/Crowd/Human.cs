@@ -155,11 +155,10 @@ public partial class Human : Component, ITransformWatcher
         GameObject.SetActive(false);
     }
 
-    // What a frame reads beyond the diver's first cache line: the rest of its frame state, its transform, and its
-    // slot's and neighbour slots' transforms.
+    // What a frame reads beyond the diver itself (whose first lines, with its frame state, the tick list asks for):
+    // its transform, and its slot's and neighbour slots' transforms.
     protected override void AskAhead()
     {
-        CacheAhead.Value(ref frame);
         Transform.AskAhead();
         frame.Slot?.AskAhead();
         frame.LeftAim?.AskAhead();
