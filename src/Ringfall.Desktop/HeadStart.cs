@@ -12,8 +12,9 @@ namespace Ringfall.Desktop;
 /// on two threads of its own as the program starts, while the main thread reads the command line and opens the
 /// session. One thread reads the build list, which the command-line check takes from here, then reads the sound list
 /// and its sounds into a store of its own, which is dropped: it has the code and serializer metadata ready before the
-/// session reads the same files. The other registers the game's types; the session's own registration then finds
-/// them done. Scenes are not parsed ahead: a parse makes components, whose constructors may need the running world.
+/// session reads the same files. The other starts the runtime's start-up list (<see cref="JitProfile"/>), whose files
+/// take the main thread several milliseconds, and registers the game's types; the session's own registration then
+/// finds them done. Scenes are not parsed ahead: a parse makes components, whose constructors may need the running world.
 /// Only the JIT-compiled build does this. Anything that fails here is done again where it is needed.
 /// </summary>
 internal sealed class HeadStart
@@ -28,7 +29,11 @@ internal sealed class HeadStart
         if (JitProfile.FileNameFor(args) == null || !Jitted) return null;
         var ahead = new HeadStart();
         Start("build list, sounds", ahead.ReadListsAhead);
-        Start("types", GameTypes.Register);
+        Start("start-up list, types", () =>
+        {
+            JitProfile.Start(args);
+            GameTypes.Register();
+        });
         return ahead;
     }
 
