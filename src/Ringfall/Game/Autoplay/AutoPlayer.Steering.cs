@@ -203,8 +203,11 @@ public partial class AutoPlayer
     private static void Bounds(List<Collider> colliders, List<(Vector3 Min, Vector3 Max)> into)
     {
         into.Clear();
-        foreach (var c in colliders)
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
             if (c.IsAlive && c.IsActiveAndEnabled && c.GetWorldBounds(out var min, out var max)) into.Add((min, max));
+        }
     }
 
     // A sideways drag of the pointer: the ring grows by the pixels moved times the frame time.
