@@ -161,6 +161,9 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Asks for the memory a move or a read of the local pose touches (<see cref="CacheAhead"/>).</summary>
+    public void AskAhead() => CacheAhead.Span(ref children, ref localScale);
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
