@@ -172,6 +172,7 @@ public sealed class SceneRenderer : IDisposable
         meshPass.Dispose();
         spritePass.Dispose();
         particlePass.Dispose();
+        labelPass.Dispose();
         meshes.Dispose();
         Textures.Dispose();
     }
