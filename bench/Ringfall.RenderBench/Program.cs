@@ -17,10 +17,10 @@ namespace Ringfall.RenderBench;
 /// Usage: Ringfall.RenderBench [--frames N] [--sound] [--divers] [--screens] | --cold-start [--runs N] [PROGRAM ...];
 /// --sound compares only the full level with sound off and on;
 /// --divers compares, three rounds side by side, the full level with and without edge smoothing, 1,000 divers
-/// drawn as the game draws them and as four separate parts, and 10,000 game divers, and prints min / median / max of each; --screens does
+/// drawn as the game draws them, with their arms and hands as renderers of their own, and as four separate parts, and 10,000 game divers, and prints min / median / max of each; --screens does
 /// the same for the full level bare, under the start screen, and under it with captions drawn without outlines;
 /// --crowd N measures only N game divers with the portals, labels and tiles, three rounds, and with --shot FILE saves
-/// a picture of the last frame (--rough: without edge smoothing); --breakdown N measures N game divers with one kind of thing left out at a time (what
+/// a picture of the last frame (--rough: without edge smoothing; --apart: arms and hands as renderers of their own); --breakdown N measures N game divers with one kind of thing left out at a time (what
 /// each part of the frame costs, also in CPU time of all threads); --size WxH sets the window (540x960 by default).
 /// </summary>
 public static partial class Program
@@ -69,6 +69,7 @@ public static partial class Program
         if (Value(args, "--crowd") is { } crowd)
         {
             renderer.Smoothing = !args.Contains("--rough");
+            Ringfall.Game.Crowd.DiverLook.LimbsApart = args.Contains("--apart");
             MeasureCrowd(renderer, int.Parse(crowd, CultureInfo.InvariantCulture), frames, warmup, Value(args, "--shot"));
             Raylib.CloseWindow();
             return 0;
@@ -143,13 +144,14 @@ public static partial class Program
 
     private static void CompareDivers(SceneRenderer renderer, int frames, int warmup)
     {
-        (string Name, int Divers, bool Smooth, bool Game)[] cases =
+        (string Name, int Divers, bool Smooth, bool Game, bool Apart)[] cases =
         [
-            ("full level, 300 game divers, smoothed", 300, true, true),
-            ("full level, 300 game divers, not smoothed", 300, false, true),
-            ("1,000 game divers, smoothed", 1000, true, true),
-            ("1,000 four-part divers, smoothed", 1000, true, false),
-            ("10,000 game divers, smoothed", 10000, true, true),
+            ("full level, 300 game divers, smoothed", 300, true, true, false),
+            ("full level, 300 game divers, not smoothed", 300, false, true, false),
+            ("1,000 game divers, smoothed", 1000, true, true, false),
+            ("1,000 game divers, arms and hands apart", 1000, true, true, true),
+            ("1,000 four-part divers, smoothed", 1000, true, false, false),
+            ("10,000 game divers, smoothed", 10000, true, true, false),
         ];
         var times = new List<double>[cases.Length];
         var cpus = new List<double>[cases.Length];
@@ -163,7 +165,9 @@ public static partial class Program
             {
                 renderer.Smoothing = cases[c].Smooth;
                 var first = worlds[c] == null;
+                Ringfall.Game.Crowd.DiverLook.LimbsApart = cases[c].Apart;
                 var world = worlds[c] ??= LevelScene.Build(cases[c].Divers, withExtras: true, gameDivers: cases[c].Game);
+                Ringfall.Game.Crowd.DiverLook.LimbsApart = false;
                 // The big crowd is slow to draw; fewer frames keep its rounds as long as the others'.
                 var scale = cases[c].Divers >= 10000 ? 4 : 1;
                 times[c].Add(MeasureKept(renderer, world, frames / scale, first ? warmup / scale : 5, out stats[c]));
@@ -190,7 +194,7 @@ public static partial class Program
     /// <summary>What each part of the crowd scene costs: the same scene with one kind of thing left out, rounds interleaved.</summary>
     private static void Breakdown(SceneRenderer renderer, int divers, int frames, int warmup)
     {
-        string[] names = ["everything", "no smoothing", "no divers", "no portals", "no labels", "no tiles", "divers bodies only"];
+        string[] names = ["everything", "no smoothing", "no divers", "no portals", "no labels", "no tiles"];
         var world = LevelScene.Build(divers, withExtras: true);
         var meshes = new List<MeshRenderer>();
         var labels = new List<TextLabel>();
@@ -213,8 +217,7 @@ public static partial class Program
                 for (var i = 0; i < meshes.Count; i++)
                 {
                     var portal = meshes[i].GameObject.Name == "Portal";
-                    var part = !portal && meshes[i].GameObject.Name != "Body";
-                    meshes[i].Visible = shown[i] && !(c == 2 && !portal) && !(c == 3 && portal) && !(c == 6 && part);
+                    meshes[i].Visible = shown[i] && !(c == 2 && !portal) && !(c == 3 && portal);
                 }
                 foreach (var l in labels) l.Visible = c != 4;
                 foreach (var sp in sprites) sp.Visible = c != 5;

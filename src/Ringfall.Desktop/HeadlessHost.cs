@@ -1,12 +1,13 @@
 using Ringfall.Engine;
 using Ringfall.Engine.Logging;
+using Ringfall.Engine.Rendering;
 using Ringfall.Startup;
 
 namespace Ringfall.Desktop;
 
 /// <summary>
 /// Runs a session with no window: fixed 1/60 s frames as fast as they go, until the session finishes or
-/// SIGINT/SIGTERM asks it to stop. Either way the quit hooks run, so progress is saved.
+/// SIGINT/SIGTERM asks it to stop. Either way the quit hooks run, so progress is saved. Nothing draws its world.
 /// </summary>
 public static class HeadlessHost
 {
@@ -14,6 +15,7 @@ public static class HeadlessHost
     public static int Run(GameSession session)
     {
         using var signals = new StopSignals(session);
+        RenderRegistry.For(session.World).IsDrawn = false;
         Log.Info(session.Startup.Frames is { } n ? $"running headless for {n} frames" : "running headless until stopped");
         try
         {

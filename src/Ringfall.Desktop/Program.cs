@@ -4,6 +4,10 @@ using Ringfall.Engine.Logging;
 using Ringfall.Engine.Scenes;
 using Ringfall.Startup;
 
+// The host's components (the demo's, the balance probe) are added in code; scanning this assembly for content types
+// would load its drawing and plotting libraries in headless runs too.
+[assembly: NoContentComponents]
+
 namespace Ringfall.Desktop;
 
 /// <summary>The executable: parse the command line, set up a session, run it headless or in the window.</summary>
@@ -13,12 +17,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        JitProfile.Start(args);
         StandardStreams.PlugClosedDescriptors();
-        return Run(args, StandardStreams.Out, StandardStreams.Error);
+        // After the descriptors are plugged: the threads it starts open files. One of them starts the start-up list.
+        var ahead = HeadStart.Begin(args);
+        var code = Run(args, StandardStreams.Out, StandardStreams.Error, ahead);
+        JitProfile.End();
+        return code;
     }
 
-    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, HeadStart? ahead = null)
     {
         if (args.Count > 0 && args[0] == BalanceWorker.Command)
             return BalanceWorker.Run(Console.In, stdout, ContentDirectory.Resolve());
@@ -46,7 +53,7 @@ public static class Program
         {
             var content = ContentDirectory.Resolve();
             var dataPath = DataDirectory.Resolve(parsed.Options.DataDir);
-            var scenes = BuildScenes.Names(content);
+            var scenes = ahead?.SceneNames(content) ?? BuildScenes.Names(content);
             if ((BuildCheck.Problem(parsed.Options, scenes, HostStartup.BuiltInSceneNames) ?? OutputFiles.Problem(parsed.Options, dataPath)) is { } problem)
             {
                 stderr.WriteLine($"{CommandLine.ProgramName}: {problem}");

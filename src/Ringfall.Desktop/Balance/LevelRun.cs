@@ -1,5 +1,6 @@
 using Ringfall.Core;
 using Ringfall.Engine;
+using Ringfall.Engine.Rendering;
 using Ringfall.Game.Autoplay;
 using Ringfall.Startup;
 
@@ -31,6 +32,7 @@ public static class LevelRun
             },
         };
         using var session = startup.Start();
+        RenderRegistry.For(session.World).IsDrawn = false;
         while (probe!.Result == null && !session.Finished && session.World.Time.FrameCount < FrameLimit)
             session.Frame(World.HeadlessStep);
         return probe.Result ?? Broken(job, session.World.Time.FrameCount >= FrameLimit

@@ -11,9 +11,6 @@ public sealed class FontAtlas : IDisposable
     /// <summary>Printable ASCII plus the symbols portal labels and screens use.</summary>
     public const string ExtraCharacters = "×÷−…%←→";
 
-    private readonly Dictionary<int, int> glyphIndex = [];
-    private readonly int fallback;
-
     public FontAtlas(string ttfPath, int pixelSize = 64) : this(Rasterize(ttfPath, pixelSize))
     {
     }
@@ -38,8 +35,7 @@ public sealed class FontAtlas : IDisposable
             else Font = Raylib.LoadFontEx(raster.Path, raster.PixelSize, raster.Codepoints, raster.Codepoints.Length);
         }
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
-        for (var i = 0; i < Font.GlyphCount; i++) glyphIndex[Font.Glyphs[i].Value] = i;
-        fallback = glyphIndex.TryGetValue('?', out var q) ? q : 0;
+        Glyphs = GlyphTable.Of(Font.Glyphs, Font.Recs, Font.GlyphCount, Font.BaseSize, Font.GlyphPadding, Font.Texture.Width, Font.Texture.Height);
     }
 
     /// <summary>Rasterises the game's characters from the font at <paramref name="ttfPath"/>; needs no window, any thread.</summary>
@@ -54,8 +50,8 @@ public sealed class FontAtlas : IDisposable
     public Font Font { get; }
     public int PixelSize { get; }
 
-    /// <summary>Index of a character's glyph in the atlas; '?' for a character the atlas lacks.</summary>
-    public int GlyphIndex(int codepoint) => glyphIndex.TryGetValue(codepoint, out var i) ? i : fallback;
+    /// <summary>The glyphs' places in the atlas and on a line, for laying out world labels.</summary>
+    internal GlyphTable Glyphs { get; }
 
     public void Dispose() => Raylib.UnloadFont(Font);
 }

@@ -51,6 +51,9 @@ public sealed unsafe class FontRaster : IDisposable
         return raster;
     }
 
+    /// <summary>The rasterised glyphs' places as plain numbers (empty when none were made).</summary>
+    internal GlyphTable Table() => GlyphTable.Of(Glyphs, Recs, Codepoints.Length, PixelSize, Padding, Atlas.Width, Atlas.Height);
+
     /// <summary>Hands the glyphs and their rectangles over to a font; the atlas image is freed once uploaded.</summary>
     internal void Take(out GlyphInfo* glyphs, out Rectangle* recs)
     {

@@ -15,6 +15,7 @@ internal static partial class Gl
     public const uint StencilTest = 0x0B90, DepthBufferBit = 0x0100, StencilBufferBit = 0x0400;
     public const uint Texture2DTarget = 0x0DE1, Framebuffer = 0x8D40, ColorAttachment0 = 0x8CE0, DepthStencilAttachment = 0x821A;
     public const uint FramebufferComplete = 0x8CD5, DepthStencil = 0x84F9, Depth24Stencil8 = 0x88F0, UnsignedInt248 = 0x84FA;
+    public const uint ArrayBuffer = 0x8892, StreamDraw = 0x88E0, Triangles = 0x0004, Float = 0x1406, UnsignedByte = 0x1401, UnsignedShort = 0x1403;
     public const uint MinFilter = 0x2801, MagFilter = 0x2800, Nearest = 0x2600, WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
 
     private static string? unavailable;
@@ -57,4 +58,14 @@ internal static partial class Gl
     [LibraryImport(Library)] public static partial void glBindTexture(uint target, uint texture);
     [LibraryImport(Library)] public static partial void glTexParameteri(uint target, uint name, int value);
     [LibraryImport(Library)] public static partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr pixels);
+    [LibraryImport(Library)] public static partial void glGenBuffers(int n, ref uint buffers);
+    [LibraryImport(Library)] public static partial void glDeleteBuffers(int n, ref uint buffers);
+    [LibraryImport(Library)] public static partial void glBindBuffer(uint target, uint buffer);
+    [LibraryImport(Library)] public static partial void glBufferData(uint target, nint size, IntPtr data, uint usage);
+    [LibraryImport(Library)] public static partial void glBindVertexArray(uint array);
+    [LibraryImport(Library)] public static partial void glEnableVertexAttribArray(uint index);
+    [LibraryImport(Library)] public static partial void glVertexAttribPointer(uint index, int size, uint type, [MarshalAs(UnmanagedType.U1)] bool normalized, int stride, IntPtr offset);
+    [LibraryImport(Library)] public static partial void glVertexAttribDivisor(uint index, uint divisor);
+    [LibraryImport(Library)] public static partial void glDrawElementsInstanced(uint mode, int count, uint type, IntPtr indices, int instanceCount);
+    [LibraryImport(Library)] public static partial void glUniformMatrix4fv(int location, int count, [MarshalAs(UnmanagedType.U1)] bool transpose, IntPtr value);
 }

@@ -1,52 +1,46 @@
 using System.Numerics;
-using Raylib_cs;
 using Ringfall.Engine.Rendering;
 
 namespace Ringfall.Desktop.Rendering;
 
 /// <summary>
 /// World labels from the font atlas: each line centred on its object, facing the camera or lying in the object's
-/// plane, with a dark rim (the text drawn shifted to the four diagonals under the fill) so it reads over anything.
-/// Labels marked on top come last, without the depth test.
+/// plane, with a dark rim so it reads over anything. Each glyph is one quad whose shader draws the rim (the glyph
+/// seen from the four diagonals) under the fill. Labels marked on top come last, without the depth test.
 /// </summary>
-internal sealed class LabelPass(FontAtlas font)
+internal sealed class LabelPass(FontAtlas font) : IDisposable
 {
-    // Directions of the rim copies: the four diagonals, a rim all round at half the fill cost of eight.
-    private static readonly Vector2[] Rim =
-    [
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
+    private readonly LabelMesh mesh = new();
+    private GlyphQuad[] quads = new GlyphQuad[16];
 
     public void Draw(RenderRegistry registry, in ViewBasis view, ref RenderStats stats)
     {
         var labels = registry.Labels.AsSpan();
-        if (labels.Length == 0) return;
-        var onTop = Draw(labels, view, onTop: false, ref stats);
-        if (onTop)
+        if (labels.Length == 0 || font.Glyphs.IsEmpty || !mesh.Built) return;
+        mesh.Clear();
+        Add(labels, view, onTop: false, ref stats);
+        var behind = mesh.Count;
+        Add(labels, view, onTop: true, ref stats);
+        if (mesh.Count == 0) return;
+        mesh.Upload();
+        var texture = font.Font.Texture.Id;
+        mesh.Draw(0, behind, texture);
+        if (mesh.Count > behind)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
-            Draw(labels, view, onTop: true, ref stats);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthTest();
+            Raylib_cs.Rlgl.DisableDepthTest();
+            mesh.Draw(behind, mesh.Count - behind, texture);
+            Raylib_cs.Rlgl.EnableDepthTest();
         }
-        Rlgl.SetTexture(0);
     }
 
-    /// <summary>Draws the labels on top or the others; true when a label on top was left for later.</summary>
-    private bool Draw(ReadOnlySpan<TextLabel> labels, in ViewBasis view, bool onTop, ref RenderStats stats)
+    /// <summary>Adds the glyphs of the labels on top, or of the others.</summary>
+    private void Add(ReadOnlySpan<TextLabel> labels, in ViewBasis view, bool onTop, ref RenderStats stats)
     {
-        var f = font.Font;
-        var later = false;
+        var glyphs = font.Glyphs;
         foreach (var label in labels)
         {
             var text = label.Text;
-            if (!label.Visible || string.IsNullOrEmpty(text) || label.Color.A <= 0) continue;
-            if (label.OnTop != onTop)
-            {
-                later |= label.OnTop;
-                continue;
-            }
+            if (label.OnTop != onTop || !label.Visible || string.IsNullOrEmpty(text) || label.Color.A <= 0) continue;
             var t = label.Transform;
             Vector3 right, up, origin;
             float scale;
@@ -55,7 +49,7 @@ internal sealed class LabelPass(FontAtlas font)
                 right = view.Right;
                 up = view.Up;
                 origin = t.Position;
-                scale = label.Size * t.LossyScale.Y / f.BaseSize;
+                scale = label.Size * t.LossyScale.Y / glyphs.BaseSize;
             }
             else
             {
@@ -63,79 +57,32 @@ internal sealed class LabelPass(FontAtlas font)
                 right = Vector3.TransformNormal(Vector3.UnitX, m);
                 up = Vector3.TransformNormal(Vector3.UnitY, m);
                 origin = m.Translation;
-                scale = label.Size / f.BaseSize;
+                scale = label.Size / glyphs.BaseSize;
             }
             var fade = label.FadeAt(Vector3.Distance(origin, view.Position));
             if (fade <= 0) continue;
+            var fill = LabelVertex.Pack(ColorBytes.ToRaylib(label.Color.WithAlpha(label.Color.A * fade)));
+            var outline = label.OutlineColor;
+            var rimmed = outline.A > 0 && label.OutlineWidth > 0;
+            var rim = rimmed ? LabelVertex.Pack(ColorBytes.ToRaylib(outline.WithAlpha(outline.A * label.Color.A * fade))) : 0u;
+            var offset = rimmed ? LabelLayout.RimOffset(label.OutlineWidth * glyphs.BaseSize) : 0f;
+            var n = LabelLayout.Lay(glyphs, text, label.Typographic, offset, ref quads, out var onePass);
             var r = right * scale;
             var u = up * scale;
-            var fill = ColorBytes.ToRaylib(label.Color.WithAlpha(label.Color.A * fade));
-            var rim = label.OutlineColor;
-            var typeset = label.Typographic;
-            if (rim.A > 0 && label.OutlineWidth > 0)
+            var uvOffset = new Vector2(offset / glyphs.AtlasWidth, offset / glyphs.AtlasHeight);
+            if (onePass || rim >> 24 == 0)
             {
-                var rimColor = ColorBytes.ToRaylib(rim.WithAlpha(rim.A * label.Color.A * fade));
-                var w = label.OutlineWidth * f.BaseSize;
-                foreach (var d in Rim) DrawLine(text, typeset, origin + r * (d.X * w) + u * (d.Y * w), r, u, rimColor);
+                for (var i = 0; i < n; i++) mesh.Add(quads[i], origin, r, u, fill, rim, uvOffset);
             }
-            DrawLine(text, typeset, origin, r, u, fill);
+            else
+            {
+                // Rims of the whole line first, fills over them: the fill's alpha 0 leaves a rim alone, the rim's alpha 0 a fill.
+                for (var i = 0; i < n; i++) mesh.Add(quads[i], origin, r, u, fill & 0x00FFFFFF, rim, uvOffset);
+                for (var i = 0; i < n; i++) mesh.Add(quads[i], origin, r, u, fill, rim & 0x00FFFFFF, uvOffset);
+            }
             stats.Labels++;
         }
-        return later;
     }
 
-    /// <summary>Width of <paramref name="text"/> in font pixels.</summary>
-    private unsafe float Width(string text, bool typeset)
-    {
-        var f = font.Font;
-        var width = 0f;
-        for (var i = 0; i < text.Length; i++)
-        {
-            var ch = typeset ? TextLabel.Typeset(text, i) : text[i];
-            if (ch < 0) continue;
-            var gi = font.GlyphIndex(ch);
-            var g = f.Glyphs[gi];
-            width += g.AdvanceX != 0 ? g.AdvanceX : f.Recs[gi].Width;
-        }
-        return width;
-    }
-
-    /// <summary>One line of text centred on <paramref name="origin"/>; <paramref name="right"/> and <paramref name="up"/> are one font pixel long.</summary>
-    private unsafe void DrawLine(string text, bool typeset, Vector3 origin, Vector3 right, Vector3 up, Raylib_cs.Color color)
-    {
-        var f = font.Font;
-        var pad = f.GlyphPadding;
-        var pen = -Width(text, typeset) / 2;
-        var top = f.BaseSize / 2f;
-        var tw = (float)f.Texture.Width;
-        var th = (float)f.Texture.Height;
-        for (var i = 0; i < text.Length; i++)
-        {
-            var ch = typeset ? TextLabel.Typeset(text, i) : text[i];
-            if (ch < 0) continue;
-            var gi = font.GlyphIndex(ch);
-            var g = f.Glyphs[gi];
-            var rec = f.Recs[gi];
-            if (ch != ' ')
-            {
-                float sx = rec.X - pad, sy = rec.Y - pad, sw = rec.Width + 2 * pad, sh = rec.Height + 2 * pad;
-                var x0 = pen + g.OffsetX - pad;
-                var y0 = top - (g.OffsetY - pad);
-                var a = origin + right * x0 + up * y0;
-                var b = origin + right * x0 + up * (y0 - sh);
-                var c = origin + right * (x0 + sw) + up * (y0 - sh);
-                var d = origin + right * (x0 + sw) + up * y0;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.SetTexture(f.Texture.Id);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Rlgl.TexCoord2f(sx / tw, sy / th); Rlgl.Vertex3f(a.X, a.Y, a.Z);
-                Rlgl.TexCoord2f(sx / tw, (sy + sh) / th); Rlgl.Vertex3f(b.X, b.Y, b.Z);
-                Rlgl.TexCoord2f((sx + sw) / tw, (sy + sh) / th); Rlgl.Vertex3f(c.X, c.Y, c.Z);
-                Rlgl.TexCoord2f((sx + sw) / tw, sy / th); Rlgl.Vertex3f(d.X, d.Y, d.Z);
-                Rlgl.End();
-            }
-            pen += g.AdvanceX != 0 ? g.AdvanceX : rec.Width;
-        }
-    }
+    public void Dispose() => mesh.Dispose();
 }

@@ -26,6 +26,10 @@ internal sealed class MeshPass : IDisposable
     private readonly Dictionary<BatchKey, Batch> batches = [];
     private readonly List<Batch> activeBatches = [];
     private readonly List<BatchKey> idle = [];
+    private readonly LimbedDraw limbed = new();
+    private readonly Dictionary<(Mesh, bool), LimbBatch> limbBatches = [];
+    private readonly List<LimbBatch> activeLimbBatches = [];
+    private readonly List<(Mesh, bool)> idleLimbs = [];
     private TransparentItem[] transparent = new TransparentItem[64];
     private Matrix4x4[] runTransforms = new Matrix4x4[64];
 
@@ -121,11 +125,76 @@ internal sealed class MeshPass : IDisposable
         }
     }
 
+    /// <summary>Limbed renderers drawing one mesh, lit or unlit, this frame: their packed instances.</summary>
+    private sealed class LimbBatch(Mesh mesh, bool unlit, MeshPass owner)
+    {
+        public readonly Mesh Mesh = mesh;
+        public readonly bool Unlit = unlit;
+        public readonly MeshPass Owner = owner;
+        public LimbInstance[] Instances = new LimbInstance[16];
+        public int Count;
+        public long LastFrame;
+        public bool Dropped;
+        private int boundsVersion = int.MinValue;
+        private Vector3 centre;
+        private float radius, limbRadius;
+
+        public bool Fits(Mesh m, Material material) => !Dropped && ReferenceEquals(Mesh, m) && Unlit == material.Unlit;
+
+        /// <summary>
+        /// A sphere around the posed mesh in its space: around the body's vertices, grown to take in both ends of
+        /// each limb and the thickest of the limbs' vertices around them.
+        /// </summary>
+        public (Vector3 Centre, float Radius) Bounds(MeshLimbs limbs)
+        {
+            if (boundsVersion != Mesh.Version) Measure();
+            var r = radius;
+            for (var i = 0; i < MeshLimbs.Max; i++)
+                r = MathF.Max(r, MathF.Max(Vector3.Distance(limbs.From[i], centre), Vector3.Distance(limbs.To[i], centre)) + limbRadius);
+            return (centre, r);
+        }
+
+        private void Measure()
+        {
+            boundsVersion = Mesh.Version;
+            var v = Mesh.Vertices;
+            var uv = Mesh.Uvs;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            limbRadius = 0;
+            for (var i = 0; i < v.Length; i++)
+            {
+                if (i < uv.Length && uv[i].X > 0.5f)
+                {
+                    // An arm's height is stretched to the limb; its thickness and a hand's size are not.
+                    limbRadius = MathF.Max(limbRadius, uv[i].X < MeshLimbs.Max + 0.5f ? new Vector2(v[i].X, v[i].Z).Length() : v[i].Length());
+                    continue;
+                }
+                min = Vector3.Min(min, v[i]);
+                max = Vector3.Max(max, v[i]);
+            }
+            if (min.X > max.X) (min, max) = (Vector3.Zero, Vector3.Zero);
+            centre = (min + max) / 2;
+            var r2 = 0f;
+            for (var i = 0; i < v.Length; i++)
+                if (i >= uv.Length || uv[i].X <= 0.5f) r2 = MathF.Max(r2, Vector3.DistanceSquared(v[i], centre));
+            radius = MathF.Sqrt(r2);
+        }
+
+        public void Add(in Matrix4x4 world, Ringfall.Engine.Rendering.Color color, MeshLimbs limbs)
+        {
+            if (Count == Instances.Length) Array.Resize(ref Instances, Count * 2);
+            LimbInstance.Pack(ref Instances[Count++], world, color, limbs);
+        }
+    }
+
     private struct TransparentItem
     {
         public float Distance;
         public BatchKey Key;
         public Matrix4x4 Transform;
+        /// <summary>Set for a limbed renderer, drawn alone with <see cref="Limb"/>.</summary>
+        public bool Limbed;
+        public LimbInstance Limb;
     }
 
     /// <summary>Sets the scene's main light (or a default sun) and ambient colour for the meshes that follow.</summary>
@@ -137,10 +206,13 @@ internal sealed class MeshPass : IDisposable
         var intensity = light?.Intensity ?? 0.75f;
         var a = registry.AmbientColor;
         textured.SetLighting(dir, new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(a.R, a.G, a.B));
+        limbed.SetLighting(dir, new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(a.R, a.G, a.B));
         plain.SetLighting(dir, new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(a.R, a.G, a.B));
     }
 
-    public void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, in ViewFrustum frustum, in ViewScale scale, long frame, ref RenderStats stats)
+    /// <summary>Draws the meshes a camera with <paramref name="viewProjection"/> (row-vector, the frustum's matrix) sees.</summary>
+    public void Draw(RenderRegistry registry, int cullingMask, in ViewBasis view, in ViewFrustum frustum, in ViewScale scale, in Matrix4x4 viewProjection,
+        long frame, ref RenderStats stats)
     {
         var transparentCount = 0;
         foreach (var r in registry.DrawnMeshes.AsSpan())
@@ -150,6 +222,11 @@ internal sealed class MeshPass : IDisposable
             if (mesh == null) continue;
             var mat = r.Material;
             if (mat == null || (mat.Transparent && mat.Color.A <= 0)) continue;
+            if (r.Limbs is { } limbs)
+            {
+                AddLimbed(r, mesh, mat, limbs, view, frustum, scale, frame, ref transparentCount, ref stats);
+                continue;
+            }
             var world = r.Transform.WorldMatrix;
             if (r.Lods is { } lods) mesh = lods.Pick(mesh, scale.PixelsPerUnit(Vector3.Distance(world.Translation, view.Position)));
             if (mesh.VertexCount == 0) continue;
@@ -180,6 +257,7 @@ internal sealed class MeshPass : IDisposable
                 if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
                 ref var item = ref transparent[transparentCount++];
                 item.Key = batch.Key;
+                item.Limbed = false;
                 item.Transform = Matrix4x4.Transpose(world);
                 item.Distance = Vector3.DistanceSquared(world.Translation, view.Position);
                 continue;
@@ -194,6 +272,12 @@ internal sealed class MeshPass : IDisposable
             batch.Count = 0;
         }
         activeBatches.Clear();
+        foreach (var batch in activeLimbBatches)
+        {
+            DrawLimbed(batch.Mesh, batch.Instances.AsSpan(0, batch.Count), batch.Unlit, 1f, viewProjection, frame, ref stats);
+            batch.Count = 0;
+        }
+        activeLimbBatches.Clear();
         if (frame % 300 == 0) DropIdleBatches(frame);
 
         if (transparentCount == 0) return;
@@ -202,8 +286,14 @@ internal sealed class MeshPass : IDisposable
         var start = 0;
         while (start < transparentCount)
         {
+            if (transparent[start].Limbed)
+            {
+                ref var item = ref transparent[start++];
+                DrawLimbed(item.Key.Mesh, new ReadOnlySpan<LimbInstance>(in item.Limb), item.Key.Unlit, item.Key.Color.A, viewProjection, frame, ref stats);
+                continue;
+            }
             var end = start + 1;
-            while (end < transparentCount && transparent[end].Key.Equals(transparent[start].Key)) end++;
+            while (end < transparentCount && !transparent[end].Limbed && transparent[end].Key.Equals(transparent[start].Key)) end++;
             var n = end - start;
             if (runTransforms.Length < n) runTransforms = new Matrix4x4[n * 2];
             for (var i = 0; i < n; i++) runTransforms[i] = transparent[start + i].Transform;
@@ -212,6 +302,63 @@ internal sealed class MeshPass : IDisposable
         }
         Rlgl.EnableDepthMask();
         Array.Clear(transparent, 0, transparentCount);
+    }
+
+    /// <summary>
+    /// Puts a limbed renderer's instance in its batch (or with the transparent ones): drawn with its limbs' space,
+    /// its level picked and its view test made there, arms and hands included.
+    /// </summary>
+    private void AddLimbed(MeshRenderer r, Mesh mesh, Material mat, MeshLimbs limbs, in ViewBasis view, in ViewFrustum frustum, in ViewScale scale,
+        long frame, ref int transparentCount, ref RenderStats stats)
+    {
+        var world = limbs.Space.WorldMatrix;
+        if (r.Lods is { } lods) mesh = lods.Pick(mesh, scale.PixelsPerUnit(Vector3.Distance(world.Translation, view.Position)));
+        if (mesh.VertexCount == 0) return;
+        if (r.DrawState is not LimbBatch batch || batch.Owner != this || !batch.Fits(mesh, mat))
+        {
+            if (!limbBatches.TryGetValue((mesh, mat.Unlit), out var found))
+            {
+                found = new LimbBatch(mesh, mat.Unlit, this);
+                limbBatches.Add((mesh, mat.Unlit), found);
+            }
+            r.DrawState = batch = found;
+        }
+        batch.LastFrame = frame;
+        var (centre, radius) = batch.Bounds(limbs);
+        if (!frustum.Intersects(Vector3.Transform(centre, world), radius * LargestScale(world)))
+        {
+            stats.Culled++;
+            return;
+        }
+        if (mat.Transparent)
+        {
+            if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparentCount * 2);
+            ref var item = ref transparent[transparentCount++];
+            item.Key = new BatchKey(mesh, mat.Color, null, mat.Unlit);
+            item.Limbed = true;
+            LimbInstance.Pack(ref item.Limb, world, mat.Color, limbs);
+            item.Distance = Vector3.DistanceSquared(world.Translation, view.Position);
+            return;
+        }
+        if (batch.Count == 0) activeLimbBatches.Add(batch);
+        batch.Add(world, mat.Color, limbs);
+    }
+
+    private static float LargestScale(in Matrix4x4 world) => MathF.Sqrt(MathF.Max(MathF.Max(
+        new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+        new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+        new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+
+    private void DrawLimbed(Mesh mesh, ReadOnlySpan<LimbInstance> instances, bool unlit, float alpha, in Matrix4x4 viewProjection,
+        long frame, ref RenderStats stats)
+    {
+        var gpu = meshes.Get(mesh, frame);
+        if (gpu == null || instances.IsEmpty) return;
+        limbed.Draw(gpu, instances, unlit, alpha, viewProjection);
+        stats.DrawCalls++;
+        stats.Instances += instances.Length;
+        stats.Vertices += (long)mesh.VertexCount * instances.Length;
+        stats.Triangles += (long)mesh.TriangleCount * instances.Length;
     }
 
     private unsafe void DrawInstances(in BatchKey key, Matrix4x4[] transforms, int count, long frame, ref RenderStats stats)
@@ -241,11 +388,20 @@ internal sealed class MeshPass : IDisposable
             batches.Remove(key);
         }
         idle.Clear();
+        foreach (var (key, batch) in limbBatches)
+            if (frame - batch.LastFrame > 300) idleLimbs.Add(key);
+        foreach (var key in idleLimbs)
+        {
+            limbBatches[key].Dropped = true;
+            limbBatches.Remove(key);
+        }
+        idleLimbs.Clear();
     }
 
     public void Dispose()
     {
         textured.Dispose();
         plain.Dispose();
+        limbed.Dispose();
     }
 }

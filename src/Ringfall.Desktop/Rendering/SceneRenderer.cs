@@ -124,7 +124,7 @@ public sealed class SceneRenderer : IDisposable
         // Parts that only follow others for the eye are fitted now, for what this camera sees.
         registry.FitForDraw(frustum, scale);
         meshPass.SetLighting(registry);
-        meshPass.Draw(registry, camera.CullingMask, view, frustum, scale, frame, ref stats);
+        meshPass.Draw(registry, camera.CullingMask, view, frustum, scale, modelView * projection, frame, ref stats);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -172,6 +172,7 @@ public sealed class SceneRenderer : IDisposable
         meshPass.Dispose();
         spritePass.Dispose();
         particlePass.Dispose();
+        labelPass.Dispose();
         meshes.Dispose();
         Textures.Dispose();
     }

@@ -74,6 +74,78 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// Meshes with arms and hands, tinted as <see cref="PlainInstancedVertex"/> tints: each instance carries its
+    /// matrix as three columns, its colour, and its two limbs' ends. A vertex's first texture coordinate says which
+    /// part it is (0 the body; 1, 2 an arm; 3, 4 a hand): an arm vertex is stretched along Y to the limb's length
+    /// and turned the shortest way onto it, a hand vertex moved to the limb's end. Normals come out as the separate
+    /// parts' draws made them.
+    /// </summary>
+    public const string LimbedVertex = "#version 330\n" + LimbedVertexBody;
+
+    private const string LimbedVertexBody = """
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 6) in vec4 instanceX;
+        layout(location = 7) in vec4 instanceY;
+        layout(location = 8) in vec4 instanceZ;
+        layout(location = 9) in vec4 instanceColor;
+        layout(location = 10) in vec3 limbFrom0;
+        layout(location = 11) in vec3 limbTo0;
+        layout(location = 12) in vec3 limbFrom1;
+        layout(location = 13) in vec3 limbTo1;
+        uniform mat4 mvp;
+        out vec3 fragColor;
+        out vec3 fragNormal;
+        // The shortest turn that takes Y onto the unit u, applied to v.
+        vec3 turn(vec3 u, vec3 v)
+        {
+            float c = u.y;
+            if (c > 0.99999) return v;
+            if (c < -0.99999) return vec3(v.x, -v.y, -v.z);
+            vec3 axis = normalize(vec3(u.z, 0.0, -u.x));
+            float s = sqrt(max(0.0, 1.0 - c * c));
+            return v * c + cross(axis, v) * s + axis * (dot(axis, v) * (1.0 - c));
+        }
+        void main()
+        {
+            vec3 p = vertexPosition;
+            vec3 n = vertexNormal;
+            float part = vertexTexCoord.x;
+            if (part > 0.5)
+            {
+                bool first = part < 1.5 || (part > 2.5 && part < 3.5);
+                vec3 from = first ? limbFrom0 : limbFrom1;
+                vec3 to = first ? limbTo0 : limbTo1;
+                if (part > 2.5) p += to;
+                else
+                {
+                    vec3 d = to - from;
+                    float len = sqrt(dot(d, d));
+                    float halfLen = max(1e-4, len * 0.5);
+                    p = vec3(p.x, p.y * halfLen, p.z);
+                    n = vec3(n.x, n.y / halfLen, n.z);
+                    if (len > 1e-5)
+                    {
+                        p = turn(d / len, p);
+                        n = turn(d / len, n);
+                    }
+                    p += (from + to) * 0.5;
+                }
+            }
+            mat3 m = transpose(mat3(instanceX.xyz, instanceY.xyz, instanceZ.xyz));
+            vec3 color = vertexColor.rgb * mix(vec3(1.0), instanceColor.rgb, vertexColor.a);
+            // As the instanced shaders' normal: rotation times scale, so divide by the squared axis lengths.
+            vec3 normal = m * (n / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])));
+            fragColor = color;
+            fragNormal = normal;
+            vec4 at = vec4(p, 1.0);
+            gl_Position = mvp * vec4(dot(instanceX, at), dot(instanceY, at), dot(instanceZ, at), 1.0);
+        }
+        """;
+
     /// <summary>The light of <see cref="LitFragment"/> for <see cref="PlainInstancedVertex"/>'s tinted colour.</summary>
     public const string PlainLitFragment = $$"""
         #version 330

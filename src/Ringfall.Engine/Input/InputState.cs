@@ -24,6 +24,8 @@ public sealed class InputState
     private Vector2 pointerBefore;
     private bool pressLatched;
     private bool releaseLatched;
+    // No key was written since the last frame and none had an edge in it: latching the keys would change nothing.
+    private bool keysSettled;
 
     /// <summary>Pointer position in window pixels this frame.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -65,10 +67,12 @@ public sealed class InputState
     public void SetKey(Key key, bool pressed)
     {
         var k = (int)key;
+        if (rawKeys[k] == pressed) return;
         // As with the pointer: a key tapped between two frames still shows both edges.
-        if (pressed && !rawKeys[k]) keyPressLatched[k] = true;
-        if (!pressed && rawKeys[k]) keyReleaseLatched[k] = true;
+        if (pressed) keyPressLatched[k] = true;
+        else keyReleaseLatched[k] = true;
         rawKeys[k] = pressed;
+        keysSettled = false;
     }
 
     /// <summary>The key is held this frame (including the frame it went down).</summary>
@@ -111,6 +115,7 @@ public sealed class InputState
         rawPressed = raw.Pressed;
         pressLatched = raw.PressLatched;
         releaseLatched = raw.ReleaseLatched;
+        keysSettled = false;
         for (var k = 0; k < KeyCount && k < 32; k++)
         {
             rawKeys[k] = (raw.Keys & (1u << k)) != 0;
@@ -123,13 +128,7 @@ public sealed class InputState
     public void BeginFrame()
     {
         FrameIndex++;
-        for (var k = 0; k < KeyCount; k++)
-        {
-            (keysDown[k], keysHeld[k], keysUp[k]) = Edges(rawKeysBefore[k], rawKeys[k], keyPressLatched[k], keyReleaseLatched[k]);
-            rawKeysBefore[k] = rawKeys[k];
-            keyPressLatched[k] = false;
-            keyReleaseLatched[k] = false;
-        }
+        if (!keysSettled) LatchKeys();
 
         (PointerDown, PointerHeld, PointerUp) = Edges(pressedBefore, rawPressed, pressLatched, releaseLatched);
         DragDelta = PointerHeld && pressedBefore ? rawPointer - pointerBefore : Vector2.Zero;
@@ -138,6 +137,21 @@ public sealed class InputState
         pressedBefore = rawPressed;
         pressLatched = false;
         releaseLatched = false;
+    }
+
+    private void LatchKeys()
+    {
+        var edges = false;
+        for (var k = 0; k < KeyCount; k++)
+        {
+            var (down, held, up) = Edges(rawKeysBefore[k], rawKeys[k], keyPressLatched[k], keyReleaseLatched[k]);
+            (keysDown[k], keysHeld[k], keysUp[k]) = (down, held, up);
+            edges |= down | up;
+            rawKeysBefore[k] = rawKeys[k];
+            keyPressLatched[k] = false;
+            keyReleaseLatched[k] = false;
+        }
+        keysSettled = !edges;
     }
 
     /// <summary>Down, held and up of one button from its raw state at the last and this frame and what happened between.</summary>

@@ -518,7 +518,7 @@ internal sealed class BodySync
         }
         if (!any) return false;
         hits.Clear();
-        backlog.Query(jitter.DynamicTree, all, hits);
+        backlog.Query(jitter.DynamicTree, all, hits, dynamicOnly ? HitFilter.DynamicSolids : HitFilter.Solids);
         var found = false;
         for (var h = 0; h < hits.Count && !found; h++)
         {

@@ -57,18 +57,26 @@ internal sealed class PoseBacklog
 
     /// <summary>
     /// Fills <paramref name="hits"/> with the proxies whose bounds touch <paramref name="box"/>: the tree's, and the
-    /// waiting shapes the tree may not find where they are now.
+    /// waiting shapes the tree may not find where they are now. Only shapes <paramref name="filter"/> keeps are listed.
     /// </summary>
-    public void Query(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> hits)
+    public void Query(DynamicTree tree, in JBoundingBox box, List<IDynamicTreeProxy> hits, HitFilter filter = HitFilter.Any)
     {
         if (bodies.Count == 0)
         {
-            var all = new ProxySink(hits);
-            tree.Query(ref all, box);
+            if (filter == HitFilter.Any)
+            {
+                var all = new ProxySink(hits);
+                tree.Query(ref all, box);
+            }
+            else
+            {
+                var kept = new FilteredSink(hits, filter, skipWaiting: false);
+                tree.Query(ref kept, box);
+            }
             return;
         }
         // The waiting shapes are left to the scan below, so none is listed twice.
-        var sink = new SettledSink(hits);
+        var sink = new FilteredSink(hits, filter, skipWaiting: true);
         tree.Query(ref sink, box);
         for (var i = 0; i < bodies.Count; i++)
         {
@@ -76,10 +84,18 @@ internal sealed class PoseBacklog
             for (var s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) hits.Add(shape);
+                if (Keeps(filter, shape) && !JBoundingBox.Disjoint(shape.WorldBoundingBox, box)) hits.Add(shape);
             }
         }
     }
+
+    private static bool Keeps(HitFilter filter, ColliderShape shape) => filter switch
+    {
+        HitFilter.Triggers => shape.IsTrigger,
+        HitFilter.Solids => !shape.IsTrigger,
+        HitFilter.DynamicSolids => !shape.IsTrigger && shape.Owner.IsDynamic,
+        _ => true,
+    };
 
     // Writing the pose through the setter, even unchanged, refits every shape in the tree and wakes the body,
     // exactly as the push used to at once.
@@ -89,12 +105,16 @@ internal sealed class PoseBacklog
         j.Position = j.Position;
     }
 
-    /// <summary>Collects the tree's hits except the shapes of waiting bodies.</summary>
-    private readonly struct SettledSink(List<IDynamicTreeProxy> hits) : ISink<IDynamicTreeProxy>
+    /// <summary>Collects the tree's hits the filter keeps, and (when asked) none of a waiting body's shapes.</summary>
+    private readonly struct FilteredSink(List<IDynamicTreeProxy> hits, HitFilter filter, bool skipWaiting) : ISink<IDynamicTreeProxy>
     {
         public void Add(in IDynamicTreeProxy item)
         {
-            if (item is ColliderShape { Owner.PoseWaiting: true }) return;
+            if (item is ColliderShape shape)
+            {
+                if ((skipWaiting && shape.Owner.PoseWaiting) || !Keeps(filter, shape)) return;
+            }
+            else if (filter != HitFilter.Any) return;
             hits.Add(item);
         }
     }

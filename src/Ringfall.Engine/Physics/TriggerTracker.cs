@@ -134,9 +134,15 @@ internal sealed class TriggerTracker
             return;
         }
         var box = shapes[0].WorldBoundingBox;
-        for (var s = 1; s < shapes.Count; s++) box = JBoundingBox.CreateMerged(box, shapes[s].WorldBoundingBox);
+        var anyTrigger = shapes[0].IsTrigger;
+        for (var s = 1; s < shapes.Count; s++)
+        {
+            box = JBoundingBox.CreateMerged(box, shapes[s].WorldBoundingBox);
+            anyTrigger |= shapes[s].IsTrigger;
+        }
         hits.Clear();
-        backlog.Query(tree, box, hits);
+        // Two solid shapes make no pair: a body without a trigger needs only the triggers near it.
+        backlog.Query(tree, box, hits, anyTrigger ? HitFilter.Any : HitFilter.Triggers);
         for (var s = 0; s < shapes.Count; s++)
         {
             var shape = shapes[s];
@@ -155,7 +161,7 @@ internal sealed class TriggerTracker
     private void Query(ColliderShape shape, List<ulong> pairs)
     {
         hits.Clear();
-        backlog.Query(tree, shape.WorldBoundingBox, hits);
+        backlog.Query(tree, shape.WorldBoundingBox, hits, shape.IsTrigger ? HitFilter.Any : HitFilter.Triggers);
         for (var h = 0; h < hits.Count; h++) Consider(shape, hits[h], pairs);
         hits.Clear();
     }

@@ -60,6 +60,12 @@ public class MeshRenderer : RenderComponent
     public MeshLods? Lods { get; set; }
 
     /// <summary>
+    /// Arms and hands drawn with the mesh and posed where it is drawn; the mesh is then in the limbs' space and is
+    /// drawn with that transform. Null for an ordinary mesh.
+    /// </summary>
+    public MeshLimbs? Limbs { get; set; }
+
+    /// <summary>
     /// What the drawing backend last found for this renderer (its batch), kept here so a steady frame finds it
     /// without a lookup; the backend checks it still fits before using it.
     /// </summary>

@@ -8,6 +8,8 @@ namespace Ringfall.Engine.Rendering;
 /// size from start to end of life. Simulated in the engine every frame on scaled time, into a fixed pool of
 /// <see cref="Capacity"/> particles (more are dropped), deterministic for a given <see cref="Seed"/>, without allocating.
 /// <see cref="PlayOnAwake"/> plays on the first frame unless <see cref="Pause"/> or <see cref="Stop"/> came first.
+/// In a world nothing draws (<see cref="RenderRegistry.IsDrawn"/>) it emits no particles, but plays, emits on time
+/// and takes its seed as it would, so the world's random draws stay the same.
 /// </summary>
 public partial class ParticleSystem : RenderComponent
 {
@@ -18,6 +20,7 @@ public partial class ParticleSystem : RenderComponent
     private bool hasPlayed;
     private float emitClock;
     private float emitCarry;
+    private RenderRegistry? registry;
 
     /// <summary>Most live particles; changing it clears the pool.</summary>
     public int Capacity
@@ -123,6 +126,7 @@ public partial class ParticleSystem : RenderComponent
     {
         if (count <= 0) return;
         if (rng == 0) rng = Seed != 0 ? Seed : (uint)RandomSource.Range(1, int.MaxValue);
+        if (registry is { IsDrawn: false }) return;
         var origin = GameObject != null ? Transform.Position : Vector3.Zero;
         var rotation = GameObject != null ? Transform.Rotation : Quaternion.Identity;
         for (var i = 0; i < count && alive < pool.Length; i++)
@@ -139,6 +143,7 @@ public partial class ParticleSystem : RenderComponent
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        registry = RenderRegistry.For(World);
         if (PlayOnAwake && !hasPlayed) autoPlayPending = true;
     }
 

@@ -26,6 +26,12 @@ public sealed class RenderRegistry
     public RenderList<BlobShadow> Shadows { get; } = new();
     public RenderList<DrawFitter> Fitters { get; } = new();
 
+    /// <summary>
+    /// Whether something draws this world; true unless a host without a window says otherwise. What only shows
+    /// (particles, the hover under a still pointer) is then not worked out.
+    /// </summary>
+    public bool IsDrawn { get; set; } = true;
+
     /// <summary>Light that reaches every surface regardless of direction.</summary>
     public Color AmbientColor { get; set; } = new(0.42f, 0.42f, 0.46f);
 

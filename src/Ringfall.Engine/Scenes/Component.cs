@@ -104,5 +104,12 @@ public abstract class Component
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// Called a few places before this component's per-frame hooks in a long tick list, when its own first cache lines
+    /// have been asked for: asks (<see cref="CacheAhead"/>) for the rest of what the hooks will read, so those fetches
+    /// overlap the hooks of the components before it. Without it the list asks for the component's transform.
+    /// </summary>
+    protected internal virtual void AskAhead() { }
+
     public override string ToString() => $"{GetType().Name} on '{GameObject?.Name}'";
 }

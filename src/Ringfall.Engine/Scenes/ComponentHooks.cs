@@ -15,6 +15,7 @@ public enum HookMask
     Trigger = 1 << 3,
     Collision = 1 << 4,
     ApplicationQuit = 1 << 5,
+    AskAhead = 1 << 6,
 }
 
 /// <summary>
@@ -37,6 +38,7 @@ public static class ComponentHooks
             mask |= HookMask.Trigger;
         if (Overrides(type, "OnCollisionEnter")) mask |= HookMask.Collision;
         if (Overrides(type, "OnApplicationQuit")) mask |= HookMask.ApplicationQuit;
+        if (Overrides(type, "AskAhead")) mask |= HookMask.AskAhead;
         return mask;
     }
 

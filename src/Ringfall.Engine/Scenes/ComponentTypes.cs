@@ -7,7 +7,7 @@ namespace Ringfall.Engine.Scenes;
 /// Finds component classes by the names content files use: the short class name, or the full name
 /// when two assemblies define the same short name. Built lazily from the engine, the registered assemblies and,
 /// where the runtime keeps assembly references (not in a native build), every loaded assembly that references
-/// the engine, kept up to date as assemblies load.
+/// the engine and is not marked <see cref="NoContentComponentsAttribute"/>, kept up to date as assemblies load.
 /// </summary>
 public static class ComponentTypes
 {
@@ -106,7 +106,7 @@ public static class ComponentTypes
     {
         var engine = typeof(Component).Assembly;
         if (assembly == engine) return true;
-        if (!ReferencesKept) return false;
+        if (!ReferencesKept || assembly.IsDefined(typeof(NoContentComponentsAttribute), inherit: false)) return false;
         var engineName = engine.GetName().Name;
         foreach (var r in References(assembly))
             if (r.Name == engineName) return true;

@@ -42,15 +42,16 @@ internal sealed class TickList(int slot)
         iterating++;
         var n = count;
         // A large list's components lie far apart in memory and out of the core's caches from one frame to the next,
-        // and each hook first waits for its component and then for its transform: asked for ahead, the fetches of
-        // coming components overlap that wait. A small list stays cached, and asking would only cost.
+        // and each hook first waits for its component and then for what it reads through it (its transform, or what
+        // the component's AskAhead names): asked for ahead, the fetches of coming components overlap that wait. A small
+        // list stays cached, and asking would only cost.
         var ahead = n >= AskAheadFrom ? Ahead : n;
         try
         {
             for (var i = 0; i < n; i++)
             {
                 if (i + 2 * ahead < n) Prefetch3(items[i + 2 * ahead]);
-                if (i + ahead < n && items[i + ahead] is { } soon) Prefetch2(soon.Transform);
+                if (i + ahead < n && items[i + ahead] is { } soon) AskFor(soon, onError);
                 var c = items[i];
                 if (c == null) continue;
                 try { call(c); }
@@ -60,8 +61,8 @@ internal sealed class TickList(int slot)
         finally { iterating--; }
     }
 
-    // Components between asking for a component's memory and asking through it for its transform's; as many again
-    // before its hook runs.
+    // Components between asking for a component's memory and asking through it for the rest; as many again before
+    // its hook runs.
     private const int Ahead = 4;
 
     // Components from which a list is asked for ahead: about the most whose memory the core's own cache holds.
@@ -78,14 +79,16 @@ internal sealed class TickList(int slot)
         Sse.Prefetch0(at + 128);
     }
 
-    // A transform's place, turn and size lie in its first two cache lines.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch2(object o)
+    private static void AskFor(Component c, Action<Component, Exception> onError)
     {
-        if (!Sse.IsSupported) return;
-        var at = (byte*)Unsafe.As<object, nint>(ref o);
-        Sse.Prefetch0(at);
-        Sse.Prefetch0(at + 64);
+        if ((c.Hooks & HookMask.AskAhead) == 0)
+        {
+            // A component not on an object yet has no transform.
+            c.Transform?.AskAhead();
+            return;
+        }
+        try { c.AskAhead(); }
+        catch (Exception e) { onError(c, e); }
     }
 
     private void Compact()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfall.Engine.Input;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.Scenes;
 
 namespace Ringfall.Engine.UI;
@@ -12,11 +13,16 @@ namespace Ringfall.Engine.UI;
 /// A click is a pointer down and a pointer up on the same control. While held, the control that took
 /// the down gets drag calls. Enter or Space presses the topmost shown, interactable default button.
 /// </para>
+/// <para>
+/// In a world nothing draws (<see cref="RenderRegistry.IsDrawn"/>) the hover shows nowhere, so the pointer is
+/// hit-tested only in the frames it goes down or up, the ones a press and a click are decided in.
+/// </para>
 /// </summary>
 public sealed partial class UiInput : Component
 {
     private readonly List<Canvas> canvases = [];
     private bool orderDirty;
+    private RenderRegistry? registry;
 
     /// <summary>The control under the pointer this frame, if interactable.</summary>
     public UiControl? Hovered { get; private set; }
@@ -70,9 +76,12 @@ public sealed partial class UiInput : Component
     {
         var input = Input;
         var point = input.PointerPosition;
-        var over = ControlAt(point);
-        var hovered = over != null && over.IsInteractable ? over : null;
-        SetHovered(hovered);
+        if (registry is not { IsDrawn: false } || input.PointerDown || input.PointerUp)
+        {
+            var over = ControlAt(point);
+            SetHovered(over != null && over.IsInteractable ? over : null);
+        }
+        var hovered = Hovered;
 
         if (Pressed != null && (!Pressed.IsAlive || !Pressed.IsInteractable)) CancelPress();
 
@@ -97,6 +106,8 @@ public sealed partial class UiInput : Component
 
         if (input.IsKeyDown(Key.Enter) || input.IsKeyDown(Key.Space)) FindDefaultButton()?.Click();
     }
+
+    protected internal override void OnEnable() => registry = RenderRegistry.For(World);
 
     protected internal override void OnDestroy()
     {

@@ -10,8 +10,13 @@ internal static class UiTree
 
     public static CanvasGroup? ActiveGroup(GameObject go)
     {
-        var g = go.GetComponent<CanvasGroup>();
-        return g != null && g.IsActiveAndEnabled ? g : null;
+        // The first live group, as GetComponent finds it, by a plain scan: this runs for every object above every
+        // control asked whether it is interactable, several times a frame.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup g && g.State != ComponentState.Destroyed)
+                return g.IsActiveAndEnabled ? g : null;
+        return null;
     }
 
     /// <summary>Product of the active group alphas from <paramref name="go"/> up to its root.</summary>

@@ -84,6 +84,29 @@ public sealed class InputStateTests
         Assert.False(input.IsKeyHeld(Key.Enter));
     }
 
+    /// <summary>As <see cref="PointerCases"/>, for a key: frames with nothing written keep what the last one showed.</summary>
+    public static TheoryData<string[], string[]> QuietKeyCases => new()
+    {
+        { ["p", "", "", "", "r", "", ""], ["DH", "H", "H", "H", "U", "", ""] },
+        { ["", "", "pr", "", ""], ["", "", "DHU", "", ""] },
+        { ["p", "", "p", "", "r", "r", ""], ["DH", "H", "H", "H", "U", "", ""] }, // the same state written again
+        { ["p", "rp", "", ""], ["DH", "H", "H", "H"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuietKeyCases))]
+    public void Key_edges_hold_over_frames_with_nothing_written(string[] events, string[] expected)
+    {
+        var seen = new List<string>();
+        foreach (var e in events)
+        {
+            foreach (var ch in e) input.SetKey(Key.Enter, ch == 'p');
+            input.BeginFrame();
+            seen.Add($"{(input.IsKeyDown(Key.Enter) ? "D" : "")}{(input.IsKeyHeld(Key.Enter) ? "H" : "")}{(input.IsKeyUp(Key.Enter) ? "U" : "")}");
+        }
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void The_world_latches_input_at_the_start_of_each_frame()
     {

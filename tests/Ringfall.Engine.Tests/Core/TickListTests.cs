@@ -72,8 +72,49 @@ public sealed class TickListTests
         Assert.Equal(0, keep.TickSlots[0]);
     }
 
+    [Fact]
+    public void A_long_list_asks_ahead_before_each_hook_and_reports_an_ask_that_throws()
+    {
+        var list = new TickList(0);
+        var items = new AskingItem[3000];
+        for (var i = 0; i < items.Length; i++)
+        {
+            items[i] = new AskingItem(i) { Hooks = ComponentHooks.For(typeof(AskingItem)) };
+            list.Add(items[i]);
+        }
+        items[100].Throws = true;
+        var errors = new List<Component>();
+        var ran = new List<int>();
+        var askedLate = new List<int>();
+
+        list.ForEach(c =>
+        {
+            var item = (AskingItem)c;
+            ran.Add(item.Index);
+            // The first few come up before the list has reached ahead of them.
+            if (item.Index >= 8 && !item.Asked) askedLate.Add(item.Index);
+        }, (c, _) => errors.Add(c));
+
+        Assert.Equal(Enumerable.Range(0, items.Length), ran);
+        Assert.Empty(askedLate);
+        Assert.Equal([items[100]], errors);
+    }
+
     private sealed class Item(string label) : Component
     {
         public string Label { get; } = label;
+    }
+
+    private sealed class AskingItem(int index) : Component
+    {
+        public int Index { get; } = index;
+        public bool Asked { get; private set; }
+        public bool Throws { get; set; }
+
+        protected internal override void AskAhead()
+        {
+            Asked = true;
+            if (Throws) throw new InvalidOperationException("ask");
+        }
     }
 }

@@ -141,6 +141,39 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0, ps.AliveCount);
     }
 
+    [Theory]
+    [InlineData(30, 0f)]
+    [InlineData(0, 60f)]
+    public void Nothing_is_emitted_where_nothing_draws_but_seeds_and_emission_times_stay(int burst, float rate)
+    {
+        // Seed 0 takes its seed from the world's random source at the first emission, in both worlds alike.
+        (int NextDraw, bool Emitting, int Alive)[] Run(bool drawn)
+        {
+            using var w = TestWorld.Create();
+            RenderRegistry.For(w).IsDrawn = drawn;
+            RandomSource.Seed(7);
+            var ps = Emitter(seed: 0);
+            ps.BurstCount = burst;
+            ps.RatePerSecond = rate;
+            ps.Duration = 0.5f;
+            ps.Play();
+            var seen = new List<(int, bool, int)>();
+            for (var i = 0; i < 4; i++)
+            {
+                w.Step(10);
+                seen.Add((0, ps.IsEmitting, ps.AliveCount));
+            }
+            seen.Add((RandomSource.Range(0, int.MaxValue), ps.IsEmitting, ps.AliveCount));
+            return [.. seen];
+        }
+
+        var drawn = Run(true);
+        var undrawn = Run(false);
+        Assert.Equal(drawn.Select(s => (s.NextDraw, s.Emitting)), undrawn.Select(s => (s.NextDraw, s.Emitting)));
+        Assert.All(undrawn, s => Assert.Equal(0, s.Alive));
+        Assert.Contains(drawn, s => s.Alive > 0);
+    }
+
     [Fact]
     public void Steady_state_frames_allocate_nothing()
     {

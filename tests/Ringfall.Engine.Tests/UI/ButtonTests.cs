@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ringfall.Engine.Input;
+using Ringfall.Engine.Rendering;
 using Ringfall.Engine.UI;
 
 namespace Ringfall.Engine.Tests.UI;
@@ -43,6 +44,39 @@ public class ButtonTests
         f.Release(f.Px(110, 110));
         Assert.Equal(["a", "a2"], log);
         Assert.Equal(2, a.ClickCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Clicks_land_alike_whether_or_not_anything_draws_the_world(bool drawn)
+    {
+        using var f = new UiFixture(540, 960);
+        RenderRegistry.For(f.World).IsDrawn = drawn;
+        var a = f.ButtonBox("a", 0, 0, 200, 200);
+        var b = f.ButtonBox("b", 400, 0, 200, 200);
+        var log = new List<string>();
+        a.OnClick += () => log.Add("a");
+        b.OnClick += () => log.Add("b");
+
+        // Dragged out and back: a click; down on a and up on b: none.
+        f.Press(f.Px(100, 100));
+        f.Move(f.Px(500, 100));
+        f.Move(f.Px(110, 110));
+        f.Release(f.Px(110, 110));
+        f.Press(f.Px(100, 100));
+        f.Release(f.Px(500, 100));
+        Assert.Equal(["a"], log);
+
+        // The pointer rests where b was; b goes and a new button comes under it before the tap.
+        b.GameObject.SetActive(false);
+        f.Move(f.Px(500, 100));
+        var c = f.ButtonBox("c", 400, 0, 200, 200);
+        c.OnClick += () => log.Add("c");
+        f.World.Step(3);
+        f.Click(f.Px(500, 100));
+        Assert.Equal(["a", "c"], log);
+        Assert.False(b.IsPressed || c.IsPressed);
     }
 
     [Fact]

@@ -154,7 +154,7 @@ public partial class AutoPlayer
                 var index = chooser.Portals.Count;
                 chooser.Portals.Add(((int)p.BonusValue, p.bonusOperation));
                 TargetBounds(portalColliders[i], boxes);
-                foreach (var (lo, hi) in boxes) chooser.Row.Add((lo, hi, index));
+                for (var k = 0; k < boxes.Count; k++) chooser.Row.Add((boxes[k].Min, boxes[k].Max, index));
             }
         chooser.Obstacles.Clear();
         for (var i = 0; i < obstacles.Count; i++)
@@ -203,8 +203,11 @@ public partial class AutoPlayer
     private static void Bounds(List<Collider> colliders, List<(Vector3 Min, Vector3 Max)> into)
     {
         into.Clear();
-        foreach (var c in colliders)
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
             if (c.IsAlive && c.IsActiveAndEnabled && c.GetWorldBounds(out var min, out var max)) into.Add((min, max));
+        }
     }
 
     // A sideways drag of the pointer: the ring grows by the pixels moved times the frame time.

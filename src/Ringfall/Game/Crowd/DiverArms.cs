@@ -40,19 +40,48 @@ public class DiverArms : DrawFitter
 
     protected override float Reach => MathF.Max(reach, fittedReach);
 
-    protected override void Awake()
+    /// <summary>The arm mesh near by and its plainer levels, shared by every diver with these thresholds.</summary>
+    internal (Mesh Near, MeshLods Lods) ArmMeshes()
     {
-        (Mesh Near, MeshLods Lods) meshes;
         lock (Gate)
         {
-            if (!Meshes.TryGetValue((plainPixels, gonePixels), out meshes))
+            if (!Meshes.TryGetValue((plainPixels, gonePixels), out var meshes))
             {
                 // Its ends sit in the shoulder and the hand, so the plain tube needs no caps; an empty mesh draws nothing.
                 meshes = (MeshWelder.Weld(PrimitiveMeshes.CreateCylinder(4), ignoreUvs: true),
                     new MeshLods((MeshWelder.Weld(PrimitiveMeshes.CreateCylinder(3, caps: false), ignoreUvs: true), plainPixels), (new Mesh("No arm"), gonePixels)));
                 Meshes.Add((plainPixels, gonePixels), meshes);
             }
+            return meshes;
         }
+    }
+
+    internal float Thickness => thickness;
+
+    /// <summary>
+    /// The two limbs from the shoulders to the hands, in the arms' parent, kept up to date with every fit; null when
+    /// the arms are not two arms of one parent with a shoulder and a hand each.
+    /// </summary>
+    internal MeshLimbs? Limbs
+    {
+        get
+        {
+            if (limbsChecked) return limbs;
+            limbsChecked = true;
+            var space = arms.Length == MeshLimbs.Max && arms[0] != null ? arms[0].Transform.Parent : null;
+            var fits = space != null && shoulders.Length == MeshLimbs.Max && hands.Length == MeshLimbs.Max
+                && arms.All(a => a != null && a.Transform.Parent == space) && shoulders.All(t => t != null) && hands.All(t => t != null);
+            limbs = fits ? new MeshLimbs(space!) : null;
+            return limbs;
+        }
+    }
+
+    private MeshLimbs? limbs;
+    private bool limbsChecked;
+
+    protected override void Awake()
+    {
+        var meshes = ArmMeshes();
         from = new Vector3[arms.Length];
         to = new Vector3[arms.Length];
         held = new bool[arms.Length];
@@ -136,6 +165,11 @@ public class DiverArms : DrawFitter
                 held[i] = false;
             }
             Fit(arm.Transform, a, b, thickness, local: space != null);
+            if (limbs != null)
+            {
+                limbs.From[i] = a;
+                limbs.To[i] = b;
+            }
             var here = space == null ? Transform.Position : Vector3.Zero;
             fittedReach = MathF.Max(fittedReach, MathF.Max(Vector3.Distance(a, here), Vector3.Distance(b, here)));
         }

@@ -26,6 +26,9 @@ public class DiverLook : Component
     [SceneField] internal float handPlainPixels = 80f;
     [SceneField] internal float handGonePixels = 34f;
 
+    /// <summary>Draws arms and hands as their own renderers instead of with the body, for divers made while set (to compare the two).</summary>
+    public static bool LimbsApart { get; set; }
+
     private static readonly Lock Gate = new();
     private static readonly Dictionary<(Matrix4x4, Color, float, float, float), (Mesh Near, MeshLods Lods)> Bodies = [];
     private static readonly Dictionary<(float, float), (Mesh Near, MeshLods Lods)> Hands = [];
@@ -45,6 +48,67 @@ public class DiverLook : Component
             if (hand == null) continue;
             hand.Mesh = handNear;
             hand.Lods = handLods;
+        }
+        DrawLimbsWithBody(near, lods, handNear, handLods);
+    }
+
+    /// <summary>
+    /// Arms and hands drawn as part of the body's mesh, posed where it is drawn: one instance per diver instead of
+    /// five. The separate arm and hand renderers stay in place, hidden, and are still fitted.
+    /// </summary>
+    private void DrawLimbsWithBody(Mesh bodyNear, MeshLods bodyLods, Mesh handNear, MeshLods handLods)
+    {
+        var arms = GetComponent<DiverArms>();
+        if (LimbsApart || body == null || arms?.Limbs is not { } limbs || hands.Length != MeshLimbs.Max || hands.Any(h => h == null)
+            || body.Transform.Parent != limbs.Space || arms.hands.Where((h, i) => h != hands[i].Transform).Any())
+            return;
+        var handScale = ScaleIn(hands[0].Transform, limbs.Space);
+        if (MathF.Abs(ScaleIn(hands[1].Transform, limbs.Space) - handScale) > 1e-6f || handScale <= 0) return;
+        var (armNear, armLods) = arms.ArmMeshes();
+        var key = new LimbKey(bodyNear, body.Transform.LocalMatrix, armNear, arms.Thickness, handNear, handScale, hands[0].Material.Color);
+        body.Mesh = LimbedMeshes(key, bodyLods, armLods, handLods, out var levels);
+        body.Lods = levels;
+        body.Limbs = limbs;
+        foreach (var hand in hands) hand.Visible = false;
+        foreach (var arm in arms.arms) arm.Visible = false;
+    }
+
+    /// <summary>The size of <paramref name="t"/>'s unit in <paramref name="space"/>, an ancestor; −1 if it is not the same along every axis.</summary>
+    private static float ScaleIn(Transform t, Transform space)
+    {
+        var s = Vector3.One;
+        for (var q = t; q != null && q != space; q = q.Parent) s *= q.LocalScale;
+        return MathF.Abs(s.X - s.Y) < 1e-6f && MathF.Abs(s.X - s.Z) < 1e-6f ? s.X : -1;
+    }
+
+    private readonly record struct LimbKey(Mesh Body, Matrix4x4 BodyInSpace, Mesh Arm, float Thickness, Mesh Hand, float HandScale, Color Skin);
+
+    private static readonly Dictionary<LimbKey, (Mesh Near, MeshLods Lods)> Limbed = [];
+
+    /// <summary>
+    /// The body with both arms and hands, near by, and a level for every threshold of any part: each part takes at
+    /// each level the mesh its own levels would pick there.
+    /// </summary>
+    private static Mesh LimbedMeshes(in LimbKey key, MeshLods bodyLods, MeshLods armLods, MeshLods handLods, out MeshLods levels)
+    {
+        lock (Gate)
+        {
+            if (Limbed.TryGetValue(key, out var found))
+            {
+                levels = found.Lods;
+                return found.Near;
+            }
+            var k = key;
+            Mesh Make(string name, float pixels) => MeshLimbs.Combine(name, bodyLods.Pick(k.Body, pixels), k.BodyInSpace,
+                armLods.Pick(k.Arm, pixels), k.Thickness, handLods.Pick(k.Hand, pixels), k.HandScale, k.Skin.WithAlpha(0));
+            var thresholds = new SortedSet<float>();
+            foreach (var lods in new[] { bodyLods, armLods, handLods })
+                for (var i = 0; i < lods.Count; i++) thresholds.Add(lods.Threshold(i));
+            var steps = thresholds.Reverse().Select(t => (Make($"Diver with arms below {t}", MathF.BitDecrement(t)), t)).ToArray();
+            found = (Make("Diver with arms", float.MaxValue), new MeshLods(steps));
+            Limbed.Add(key, found);
+            levels = found.Lods;
+            return found.Near;
         }
     }
 

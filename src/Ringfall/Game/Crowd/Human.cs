@@ -19,50 +19,71 @@ public partial class Human : Component, ITransformWatcher
     public const float LandingDistance = 0.1f;
 
     /// <summary>The diver's body; its material becomes the diver's colour.</summary>
-    public MeshRenderer? mesh;
+    public MeshRenderer? mesh { get => setup.Mesh; set => setup.Mesh = value; }
 
-    /// <summary>The hand targets of the rig, children of the diver.</summary>
-    public Transform? leftHand;
-    public Transform? rightHand;
+    /// <summary>The hand targets of the rig, children of the diver. Setting one places the hands again.</summary>
+    public Transform? leftHand
+    {
+        get => frame.LeftHand;
+        set
+        {
+            frame.LeftHand = value;
+            frame.HandsPlaced = false;
+        }
+    }
+
+    public Transform? rightHand
+    {
+        get => frame.RightHand;
+        set
+        {
+            frame.RightHand = value;
+            frame.HandsPlaced = false;
+        }
+    }
 
     /// <summary>Distance to its slot below which the diver starts to hold hands.</summary>
     [ValueRange(0, 1000)]
-    public float minDistanceforExtend = 1.5f;
+    public float minDistanceforExtend { get => setup.ExtendDistance; set => setup.ExtendDistance = value; }
 
     /// <summary>The diver's colour, given by the formation.</summary>
-    public Material? humanColor;
+    public Material? humanColor { get => setup.Color; set => setup.Color = value; }
 
     /// <summary>Number of the diver's slot.</summary>
-    public int humanIndex;
+    public int humanIndex { get => setup.Index; set => setup.Index = value; }
 
     /// <summary>The diver's slot.</summary>
-    public Transform? humanPoint;
+    public Transform? humanPoint { get => frame.Slot; set => frame.Slot = value; }
 
     /// <summary>The neighbour slots the hands reach towards; null where there is none.</summary>
-    public Transform? leftHandAim;
-    public Transform? rightHandAim;
+    public Transform? leftHandAim { get => frame.LeftAim; set => frame.LeftAim = value; }
+    public Transform? rightHandAim { get => frame.RightAim; set => frame.RightAim = value; }
 
     /// <summary>True while the diver is being sent away.</summary>
-    public bool isDead;
+    public bool isDead { get => frame.Dead; set => frame.Dead = value; }
 
     /// <summary>Set by the finish jump once it has sent this diver to a tile.</summary>
-    public bool IsJumped;
+    public bool IsJumped { get => setup.Jumped; set => setup.Jumped = value; }
 
     /// <summary>The tile the diver jumps to at the finish.</summary>
-    public SplitedImageInfo? aimedDestination;
+    public SplitedImageInfo? aimedDestination { get => frame.Destination; set => frame.Destination = value; }
 
     /// <summary>The effect played when the diver lands on its tile.</summary>
-    public ParticleSystem? playParticleOnCrush;
+    public ParticleSystem? playParticleOnCrush { get => setup.LandingEffect; set => setup.LandingEffect = value; }
 
     /// <summary>True once the diver has landed on its tile.</summary>
-    public bool isReached;
+    public bool isReached { get => frame.Reached; set => frame.Reached = value; }
 
     /// <summary>True once the diver has come within <see cref="minDistanceforExtend"/> of its slot; it stays true.</summary>
-    public bool canExtendHands;
+    public bool canExtendHands { get => frame.CanExtendHands; set => frame.CanExtendHands = value; }
 
-    internal GameManager? gManager;
-    internal DiverCreate? divers;
-    private bool handedOver;
+    internal GameManager? gManager { get => frame.Game; set => frame.Game = value; }
+    internal DiverCreate? divers { get => setup.Formation; set => setup.Formation = value; }
+
+    // Everything a frame reads, together and first, then the rest: the runtime lays a class's own references and
+    // numbers out before its structs, so fields of the diver's own would sit between its first cache line and these.
+    private DiverFrame frame;
+    private DiverSetup setup = new() { ExtendDistance = 1.5f };
 
     // A diver at the scene's root (as the formation places them) has its world place, turn and size as its local
     // ones: read so, its matrix is built only when something draws it, and moving it again stops at its root.
@@ -76,7 +97,7 @@ public partial class Human : Component, ITransformWatcher
         canExtendHands = false;
         isDead = false;
         // A spawned diver was handed both (or told there are none); a diver placed by hand looks for them.
-        if (handedOver) return;
+        if (setup.HandedOver) return;
         gManager ??= World.FindFirst<GameManager>();
         divers ??= World.FindFirst<DiverCreate>();
     }
@@ -89,7 +110,7 @@ public partial class Human : Component, ITransformWatcher
     {
         gManager = game;
         divers = formation;
-        handedOver = true;
+        setup.HandedOver = true;
     }
 
     /// <summary>
@@ -106,7 +127,7 @@ public partial class Human : Component, ITransformWatcher
             Transform.KillTweens();
         }
         isDead = false;
-        handsPlaced = false;
+        frame.HandsPlaced = false;
         leftHandAim = leftPoint;
         rightHandAim = rigthPoint;
         this.humanPoint = humanPoint;
@@ -134,38 +155,49 @@ public partial class Human : Component, ITransformWatcher
         GameObject.SetActive(false);
     }
 
+    // What a frame reads beyond the diver itself (whose first lines, with its frame state, the tick list asks for):
+    // its transform, and its slot's and neighbour slots' transforms.
+    protected override void AskAhead()
+    {
+        Transform.AskAhead();
+        frame.Slot?.AskAheadPosition();
+        frame.LeftAim?.AskAheadPosition();
+        frame.RightAim?.AskAheadPosition();
+    }
+
     protected override void LateUpdate()
     {
-        if (isDead)
+        ref var f = ref frame;
+        if (f.Dead)
         {
-            handsPlaced = false;
-            if (leftHand != null) leftHand.LocalPosition = Vector3.Zero;
-            if (rightHand != null) rightHand.LocalPosition = Vector3.Zero;
+            f.HandsPlaced = false;
+            if (f.LeftHand != null) f.LeftHand.LocalPosition = Vector3.Zero;
+            if (f.RightHand != null) f.RightHand.LocalPosition = Vector3.Zero;
             return;
         }
 
         var position = WorldPosition;
-        if (aimedDestination != null && !isReached && aimedDestination.IsAlive
-            && Vector3.Distance(position, aimedDestination.Transform.Position) <= LandingDistance)
+        if (f.Destination != null && !f.Reached && f.Destination.IsAlive
+            && Vector3.Distance(position, f.Destination.Transform.Position) <= LandingDistance)
             Land();
 
-        if (humanPoint == null) return;
-        var point = humanPoint.Position;
-        if (!canExtendHands && Vector3.Distance(position, point) <= minDistanceforExtend) canExtendHands = true;
-        if (!canExtendHands) return;
-        if (gManager != null && gManager.currentGameStats == PublicEnums.enGameStatus.Finished) return;
+        if (f.Slot == null) return;
+        var point = f.Slot.Position;
+        if (!f.CanExtendHands && Vector3.Distance(position, point) <= minDistanceforExtend) f.CanExtendHands = true;
+        if (!f.CanExtendHands) return;
+        if (f.Game != null && f.Game.currentGameStats == PublicEnums.enGameStatus.Finished) return;
 
-        var hasLeft = leftHandAim != null && leftHand != null;
-        var hasRight = rightHandAim != null && rightHand != null;
-        var leftAt = hasLeft ? (point + leftHandAim!.Position) * 0.5f : default;
-        var rightAt = hasRight ? (point + rightHandAim!.Position) * 0.5f : default;
+        var hasLeft = f.LeftAim != null && f.LeftHand != null;
+        var hasRight = f.RightAim != null && f.RightHand != null;
+        var leftAt = hasLeft ? (point + f.LeftAim!.Position) * 0.5f : default;
+        var rightAt = hasRight ? (point + f.RightAim!.Position) * 0.5f : default;
         if (HandsHold(position, leftAt, rightAt)) return;
-        handsPlaced = false;
+        f.HandsPlaced = false;
         // Both hands hang from the diver: one inverse of its matrix serves the two of them.
         // A diver shrunk to nothing has no inverse and no hands to show.
         if (!Matrix4x4.Invert(Transform.WorldMatrix, out var toLocal)) return;
-        if (hasLeft) PlaceHand(leftHand!, leftAt, toLocal);
-        if (hasRight) PlaceHand(rightHand!, rightAt, toLocal);
+        if (hasLeft) PlaceHand(f.LeftHand!, leftAt, toLocal);
+        if (hasRight) PlaceHand(f.RightHand!, rightAt, toLocal);
         RememberHands(position, leftAt, rightAt);
     }
 
@@ -173,36 +205,30 @@ public partial class Human : Component, ITransformWatcher
     /// far below what shows, and measured from the last placing, so no error builds up.</summary>
     internal const float HandTolerance = 1e-5f;
 
-    // What the hands were last placed from. A diver riding along with the formation keeps its turn, its size and
-    // its hands' targets relative to itself, so its hands, hanging from it, stay right where they are. The hands
-    // tell the diver when anything sets them, so a riding diver reads neither of them.
-    private Transform? heldLeft, heldRight;
-    private bool handsPlaced;
-    private Quaternion handsTurn;
-    private Vector3 handsScale, leftOffset, rightOffset;
-
-    void ITransformWatcher.TransformSet(Transform transform) => handsPlaced = false;
+    // A diver riding along with the formation keeps its turn, its size and its hands' targets relative to itself, so
+    // its hands, hanging from it, stay right where they are. The hands tell the diver when anything sets them, and
+    // giving the diver other hands places them again, so a riding diver reads neither of them.
+    void ITransformWatcher.TransformSet(Transform transform) => frame.HandsPlaced = false;
 
     private bool HandsHold(Vector3 position, Vector3 leftAt, Vector3 rightAt) =>
-        handsPlaced && leftHand == heldLeft && rightHand == heldRight && WorldRotation == handsTurn && WorldScale == handsScale
-        && HandHolds(leftHand, leftHandAim, leftAt - position, leftOffset)
-        && HandHolds(rightHand, rightHandAim, rightAt - position, rightOffset);
+        frame.HandsPlaced && WorldRotation == frame.HandsTurn && WorldScale == frame.HandsScale
+        && HandHolds(frame.LeftHand, frame.LeftAim, leftAt - position, frame.LeftOffset)
+        && HandHolds(frame.RightHand, frame.RightAim, rightAt - position, frame.RightOffset);
 
     private static bool HandHolds(Transform? hand, Transform? aim, Vector3 offset, Vector3 offsetPlaced) =>
         hand == null || aim == null || Vector3.DistanceSquared(offset, offsetPlaced) <= HandTolerance * HandTolerance;
 
     private void RememberHands(Vector3 position, Vector3 leftAt, Vector3 rightAt)
     {
+        ref var f = ref frame;
         // A hand hanging from something else than the diver is placed in the world again every frame.
-        handsPlaced = HangsHere(leftHand, leftHandAim) && HangsHere(rightHand, rightHandAim);
-        heldLeft = leftHand;
-        heldRight = rightHand;
-        if (leftHand != null) leftHand.Watcher = this;
-        if (rightHand != null) rightHand.Watcher = this;
-        handsTurn = WorldRotation;
-        handsScale = WorldScale;
-        leftOffset = leftAt - position;
-        rightOffset = rightAt - position;
+        f.HandsPlaced = HangsHere(f.LeftHand, f.LeftAim) && HangsHere(f.RightHand, f.RightAim);
+        if (f.LeftHand != null) f.LeftHand.Watcher = this;
+        if (f.RightHand != null) f.RightHand.Watcher = this;
+        f.HandsTurn = WorldRotation;
+        f.HandsScale = WorldScale;
+        f.LeftOffset = leftAt - position;
+        f.RightOffset = rightAt - position;
     }
 
     private bool HangsHere(Transform? hand, Transform? aim) => hand == null || aim == null || hand.Parent == Transform;

@@ -44,6 +44,8 @@ public sealed class HumanDestinationPoints : Component, ITransformWatcher
     // The slot's parent and its place in it, kept until the slot is set again, so a frame reads the parent's
     // matrix and not the slot's own transform.
     private Transform? placeParent;
+    // The transform of the diver last taken in, kept only to ask for it ahead of a frame.
+    private Transform? riderTransform;
     private Vector3 placeLocal;
     private bool placeKept;
 
@@ -88,6 +90,7 @@ public sealed class HumanDestinationPoints : Component, ITransformWatcher
     private IEnumerator<object?> Fill(Human hmn, Transform? look)
     {
         currentHuman = hmn;
+        riderTransform = hmn.Transform;
         hmn.GameObject.SetActive(false);
         yield return FillWait;
         // Emptied (the diver was sent away before it arrived) or given to another diver meanwhile.
@@ -96,6 +99,13 @@ public sealed class HumanDestinationPoints : Component, ITransformWatcher
         isFilled = true;
         lookTransform = look;
         hmn.humanIndex = PointIndex;
+    }
+
+    // What a frame reads beyond the slot: its diver's life state and transform, and that transform's pose.
+    protected override void AskAhead()
+    {
+        CacheAhead.Head(currentHuman);
+        riderTransform?.AskAhead();
     }
 
     protected override void Update()

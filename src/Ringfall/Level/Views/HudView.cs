@@ -12,9 +12,9 @@ namespace Ringfall.Level;
 
 /// <summary>
 /// The play HUD over every level: a progress bar at the top from this level's number to the next one's with the
-/// carrier's way down between, the crowd count beside a diver icon, and the fever meter with its label and a
-/// "FEVER" caption while fever runs. It shows from the tap until the level ends and replaces the level scene's
-/// own bare HUD canvas, which it switches off. Texts change only when their number does; counts come from a
+/// carrier's way down between, the crowd count beside a diver icon, the fever meter with its label and a "FEVER"
+/// caption while fever runs, and a pause button. It shows from the tap until the level ends and replaces the level
+/// scene's own bare HUD canvas, which it switches off. Texts change only when their number does; counts come from a
 /// table made once, so a steady frame allocates nothing.
 /// </summary>
 public class HudView : Component
@@ -80,7 +80,11 @@ public class HudView : Component
             Bind();
             ShowLevelNumbers();
         }
-        if (canvasGroup != null && canvasGroup.IsAlive) canvasGroup.FadeTo(value ? 1f : 0f, HycBaseView.FadeSeconds).InRealTime();
+        if (canvasGroup == null || !canvasGroup.IsAlive) return;
+        // Only its pause button takes taps, and only while the HUD shows.
+        canvasGroup.Interactable = value;
+        canvasGroup.BlocksRaycasts = value;
+        canvasGroup.FadeTo(value ? 1f : 0f, HycBaseView.FadeSeconds).InRealTime();
     }
 
     private void Bind()

@@ -11,19 +11,23 @@ namespace Ringfall.Level;
 /// <summary>
 /// The pause screen. Esc or P pauses on the start screen and during play (time stands still, the scene stays drawn
 /// under the screen) and resumes again; RESUME goes on where the game stood, RESTART plays the current level from its
-/// start. Once the level has been won or lost it does not pause until the next level loads: the end screen has
-/// nothing running to stop, and the pause screen would only cover it.
+/// start. The play HUD's pause button pauses too, for a player with no keyboard. Once the level has been won or lost
+/// it does not pause until the next level loads: the end screen has nothing running to stop, and the pause screen
+/// would only cover it.
 /// </summary>
 public class PauseView : HycBaseView
 {
     [SceneField] internal Button? resumeButton;
     [SceneField] internal Button? restartButton;
+    /// <summary>The on-screen button that pauses (the HUD's), for touch screens.</summary>
+    [SceneField] internal Button? openButton;
     /// <summary>The card behind the buttons; its children hang from its top, the hint from its bottom.</summary>
     [SceneField] internal RectTransform? panel;
     private Vector2 panelSize;
     private float scaleBeforePause = 1f;
     private Action? resumeClicked;
     private Action? restartClicked;
+    private Action? openClicked;
     private HycStartLevelViewBase? startHidden;
     private readonly CompositeDisposable events = new();
     private bool levelEnded;
@@ -38,9 +42,11 @@ public class PauseView : HycBaseView
     {
         resumeClicked ??= Resume;
         restartClicked ??= Restart;
+        openClicked ??= Pause;
         if (panel != null) panelSize = panel.SizeDelta;
         if (resumeButton != null) resumeButton.OnClick += resumeClicked;
         if (restartButton != null) restartButton.OnClick += restartClicked;
+        if (openButton != null) openButton.OnClick += openClicked;
         events.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnSuccess>().Subscribe(this, static (_, me) => me.levelEnded = true));
         events.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnFail>().Subscribe(this, static (_, me) => me.levelEnded = true));
         events.Add(BrnMessageBus.OnEvent<HycLevelEvents.OnLoad>().Subscribe(this, static (_, me) => me.levelEnded = false));
@@ -51,6 +57,7 @@ public class PauseView : HycBaseView
         events.Dispose();
         if (resumeButton != null && resumeClicked != null) resumeButton.OnClick -= resumeClicked;
         if (restartButton != null && restartClicked != null) restartButton.OnClick -= restartClicked;
+        if (openButton != null && openClicked != null) openButton.OnClick -= openClicked;
         if (IsPaused) Time.Scale = scaleBeforePause;
     }
 

@@ -18,6 +18,7 @@ public sealed class RidingDiverTests
         "turned",      // the divers' rotation is set from outside
         "hand knocked",
         "slot moved",  // one slot is set sideways within the formation
+        "hands swapped", // each diver is given its hands the other way round, once it rides settled
     };
 
     private static void Move(CrowdFixture f, string move, int frame)
@@ -41,6 +42,9 @@ public sealed class RidingDiverTests
                 break;
             case "hand knocked" when frame % 50 == 10:
                 foreach (var d in f.Crowd) d.leftHand!.LocalPosition = Vector3.Zero;
+                break;
+            case "hands swapped" when frame == 150:
+                foreach (var d in f.Crowd) (d.leftHand, d.rightHand) = (d.rightHand, d.leftHand);
                 break;
             case "slot moved" when frame == 10:
                 f.Slots[2].Transform.LocalPosition += new Vector3(3, 0, 0);

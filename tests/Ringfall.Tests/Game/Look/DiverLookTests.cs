@@ -39,14 +39,49 @@ public sealed class DiverLookTests : IDisposable
         Assert.True(previous.TriangleCount < mesh.TriangleCount / 2, "the far mesh is not plainer");
         // The body's vertices take the diver's colour (alpha 1), the head's keep the skin (alpha 0), and the head is above.
         var colours = mesh.Colors!;
-        var bodyTop = mesh.Vertices.Where((_, i) => colours[i].A > 0.5f).Max(v => v.Y);
-        var headBottom = mesh.Vertices.Where((_, i) => colours[i].A < 0.5f).Min(v => v.Y);
+        bool Body(int i) => mesh.Uvs[i] == MeshLimbs.Tag(LimbPart.Body, 0);
+        var bodyTop = mesh.Vertices.Where((_, i) => Body(i) && colours[i].A > 0.5f).Max(v => v.Y);
+        var headBottom = mesh.Vertices.Where((_, i) => Body(i) && colours[i].A < 0.5f).Min(v => v.Y);
         Assert.True(headBottom > bodyTop * 0.8f, $"head from {headBottom}, body to {bodyTop}");
+        // Arms and hands keep the skin too.
+        Assert.All(Enumerable.Range(0, mesh.VertexCount).Where(i => !Body(i)), i => Assert.Equal(0, colours[i].A));
         var renderers = new List<MeshRenderer>();
         a.GetComponentsInChildren(renderers);
-        // Body, two hands, two arms.
-        Assert.Equal(5, renderers.Count(r => r.Visible));
+        // One renderer draws the body with both arms and hands; theirs stay hidden.
+        Assert.Same(body, Assert.Single(renderers, r => r.Visible));
+        Assert.Same(a.Transform, body.Limbs!.Space);
     }
+
+    [Fact]
+    public void Each_level_of_the_diver_holds_the_body_arms_and_hands_their_own_levels_pick_there()
+    {
+        ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
+        world.Assets = new AssetStore(ContentRoot.Shipped);
+        var diver = world.Assets.LoadTemplate("prefabs/Human.json")!.Instantiate();
+        var t = diver.Transform;
+        var body = diver.GetComponent<Human>()!.mesh!;
+        var arm = t.Find("LeftArm")!.GameObject.GetComponent<MeshRenderer>()!;
+        var hand = t.Find("LeftHand/LeftHandMesh")!.GameObject.GetComponent<MeshRenderer>()!;
+        var look = diver.GetComponent<DiverLook>()!;
+        var headInBody = t.Find("Head")!.LocalMatrix * Inverse(t.Find("Body")!.LocalMatrix);
+        var (bodyNear, bodyLods) = DiverLook.BodyMeshes(headInBody, t.Find("Head")!.GameObject.GetComponent<MeshRenderer>()!.Material.Color,
+            look.closePixels, look.midPixels, look.farPixels);
+
+        for (var pixels = 4f; pixels < 200; pixels += 0.5f)
+        {
+            var drawn = body.Lods!.Pick(body.Mesh!, pixels);
+            int Count(LimbPart part, int limb) => drawn.Uvs.Count(u => u == MeshLimbs.Tag(part, limb));
+            Assert.Equal(bodyLods.Pick(bodyNear, pixels).VertexCount, Count(LimbPart.Body, 0));
+            for (var limb = 0; limb < MeshLimbs.Max; limb++)
+            {
+                Assert.Equal(arm.Lods!.Pick(arm.Mesh!, pixels).VertexCount, Count(LimbPart.Arm, limb));
+                Assert.Equal(hand.Lods!.Pick(hand.Mesh!, pixels).VertexCount, Count(LimbPart.Hand, limb));
+            }
+        }
+    }
+
+    private static System.Numerics.Matrix4x4 Inverse(System.Numerics.Matrix4x4 m) =>
+        System.Numerics.Matrix4x4.Invert(m, out var inverse) ? inverse : throw new InvalidOperationException("no inverse");
 }
 
 public sealed class DiverArmTests : IDisposable
@@ -208,6 +243,45 @@ public sealed class DiverArmTests : IDisposable
         AssertArmsReachHands(diver);
     }
 
+    /// <summary>
+    /// The pose the shader gives an arm drawn with the body against the transform the fitter gives an arm's own
+    /// renderer: the same places and normals, whichever way the arm points.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.17f, 0.46f, 0f, -0.16f, 0.42f, 0f)]   // hanging almost straight down
+    [InlineData(0f, 0f, 0f, 0f, -0.5f, 0f)]             // straight down
+    [InlineData(0f, 0f, 0f, 0f, 0.5f, 0f)]              // straight up
+    [InlineData(0.17f, 0.46f, 0f, 0.9f, 0.3f, 0.4f)]    // reaching out
+    [InlineData(0.1f, 0.2f, 0.3f, -0.4f, 0.6f, -0.2f)]
+    [InlineData(0.1f, 0.2f, 0.3f, 0.1f, 0.2f, 0.3f)]    // no length
+    public void An_arm_drawn_with_the_body_is_posed_where_the_fitter_stands_an_arm_of_its_own(float ax, float ay, float az, float bx, float by, float bz)
+    {
+        const float thickness = 0.07f;
+        var (a, b) = (new System.Numerics.Vector3(ax, ay, az), new System.Numerics.Vector3(bx, by, bz));
+        var armTransform = new GameObject("arm", world.ActiveScene).Transform;
+        DiverArms.Fit(armTransform, a, b, thickness);
+        var arm = armTransform.WorldMatrix;
+        var tube = PrimitiveMeshes.CreateCylinder(4);
+        var m = MeshLimbs.Combine("arm", new Mesh("none"), System.Numerics.Matrix4x4.Identity, tube, thickness, null, 1, Color.White);
+
+        for (var i = 0; i < tube.VertexCount; i++)
+        {
+            var (p, n) = MeshLimbs.PoseArm(a, b, m.Vertices[i], m.Normals[i]);
+            AssertNear(System.Numerics.Vector3.Transform(tube.Vertices[i], arm), p);
+            // The instanced shaders' normal: the matrix times the normal over the squared axis lengths.
+            var axes = new System.Numerics.Vector3(
+                new System.Numerics.Vector3(arm.M11, arm.M12, arm.M13).LengthSquared(),
+                new System.Numerics.Vector3(arm.M21, arm.M22, arm.M23).LengthSquared(),
+                new System.Numerics.Vector3(arm.M31, arm.M32, arm.M33).LengthSquared());
+            var expected = System.Numerics.Vector3.TransformNormal(tube.Normals[i] / axes, arm);
+            AssertNear(System.Numerics.Vector3.Normalize(expected), System.Numerics.Vector3.Normalize(n));
+            Assert.Equal(expected.Length(), n.Length(), expected.Length() * 1e-3f);
+        }
+    }
+
+    private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
+        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f * MathF.Max(1, expected.Length()), $"expected {expected}, got {actual}");
+
     private (Transform Holder, GameObject Diver) DiverOnHolder()
     {
         ComponentTypes.Register(typeof(HycLevelLoadService).Assembly);
@@ -220,9 +294,16 @@ public sealed class DiverArmTests : IDisposable
 
     private static void AssertArmsReachHands(GameObject diver)
     {
+        var limbs = diver.Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Limbs!;
+        Assert.Same(diver.Transform, limbs.Space);
+        var limb = 0;
         foreach (var side in new[] { "Left", "Right" })
         {
             var t = diver.Transform;
+            // The limbs drawn with the body run from the same shoulder to the same hand.
+            foreach (var (end, at) in new[] { (limbs.From[limb], t.Find(side + "Shoulder")!.Position), (limbs.To[limb], t.Find(side + "Hand/" + side + "HandMesh")!.Position) })
+                Assert.True(System.Numerics.Vector3.Distance(t.TransformPoint(end), at) < 1e-3f, $"{side} limb: end {t.TransformPoint(end)}, expected {at}");
+            limb++;
             var m = t.Find(side + "Arm")!.WorldMatrix;
             var ends = new[] { System.Numerics.Vector3.Transform(-System.Numerics.Vector3.UnitY, m), System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, m) };
             foreach (var end in new[] { t.Find(side + "Shoulder")!.Position, t.Find(side + "Hand/" + side + "HandMesh")!.Position })

@@ -178,6 +178,34 @@ public sealed class PauseViewTests : IDisposable
         Assert.True(RectOf("PauseView/Panel").Height > closed.Height + 150 * closed.Width / 900f);
     }
 
+    [Fact]
+    public void The_hud_pause_button_pauses_in_play_and_takes_taps_only_while_the_hud_shows()
+    {
+        const string path = "HudView/PauseButton";
+        var button = root.Transform.Find(path)!.GameObject.GetComponent<Button>()!;
+        UiControl? At()
+        {
+            var r = RectOf(path);
+            return UiInput.Find(World)!.ControlAt(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        }
+        Assert.NotSame(button, At());
+
+        StartPlay();
+        Assert.Same(button, At());
+        Tap(path);
+        World.Step(Fade);
+        Assert.True(Pause.IsPaused);
+        Assert.Equal(0f, World.Time.Scale);
+        Assert.Equal(1f, PauseAlpha);
+        Tap("PauseView/Panel/ResumeButton");
+        Assert.False(Pause.IsPaused);
+        Assert.Equal(1f, World.Time.Scale);
+
+        ViewScene.Publish(new HycLevelEvents.OnFail());
+        World.Step(Fade);
+        Assert.NotSame(button, At());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

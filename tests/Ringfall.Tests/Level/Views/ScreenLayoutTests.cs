@@ -84,6 +84,19 @@ public sealed class ScreenLayoutTests
     }
 
     [Fact]
+    public void The_levels_screen_stacks_title_cards_and_buttons_with_room_between_them()
+    {
+        using var scene = new ViewScene();
+        var (root, screen) = Screens(scene);
+        var levels = root.Transform.Find("StartLevelView/LevelsScreen")!;
+        var stack = new[] { "Title", "List", "PlayButton", "BackButton" }.Select(n => RectOf(levels.Find(n)!)).ToList();
+        var room = 30f * screen.Height / 1920f;
+        for (var i = 1; i < stack.Count; i++)
+            Assert.True(stack[i].Y - (stack[i - 1].Y + stack[i - 1].Height) >= room, $"item {i} of the levels screen starts {stack[i].Y - (stack[i - 1].Y + stack[i - 1].Height):F1} px under the one above");
+        Assert.True(stack[^1].Y + stack[^1].Height <= screen.Y + screen.Height - room);
+    }
+
+    [Fact]
     public void The_sound_caption_meets_no_item_of_any_screen_nor_the_steering_hint()
     {
         using var scene = new ViewScene();
