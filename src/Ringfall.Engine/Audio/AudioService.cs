@@ -19,6 +19,7 @@ public sealed class AudioService : IDisposable
     private Random random = new(1);
     private int current;
     private float master = 1f, musicVolume = 1f, effectsVolume = 1f;
+    private float duck = 1f, duckTarget = 1f, duckRate;
     private bool muted;
 
     public AudioService(IAudioBackend? backend = null) => this.backend = backend ?? new RecordingAudioBackend();
@@ -51,6 +52,17 @@ public sealed class AudioService : IDisposable
     public float MasterVolume { get => master; set => master = Level(value); }
     public float MusicVolume { get => musicVolume; set => musicVolume = Level(value); }
     public float EffectsVolume { get => effectsVolume; set => effectsVolume = Level(value); }
+
+    /// <summary>The share of the music's volume a duck leaves, 0 to 1 (1 when not ducked); a multiplier of its own beside the volumes.</summary>
+    public float MusicDuck => duck;
+
+    /// <summary>Eases the music to <paramref name="share"/> of its volume over <paramref name="seconds"/> of the mixer's real time; 1 lifts the duck. Effects are left alone.</summary>
+    public void DuckMusic(float share, float seconds)
+    {
+        duckTarget = Level(share);
+        var distance = System.Math.Abs(duckTarget - duck);
+        duckRate = seconds > 0 && float.IsFinite(seconds) ? distance / seconds : float.PositiveInfinity;
+    }
 
     /// <summary>Silences everything: effects are not started, waiting ones are dropped and music goes to zero (it keeps running).</summary>
     public bool Muted
@@ -207,6 +219,11 @@ public sealed class AudioService : IDisposable
     {
         if (realDelta > 0 && float.IsFinite(realDelta)) Now += realDelta;
         Frame++;
+        if (duck != duckTarget)
+        {
+            var step = realDelta > 0 && float.IsFinite(realDelta) ? duckRate * realDelta : 0f;
+            duck = duck < duckTarget ? System.Math.Min(duckTarget, duck + step) : System.Math.Max(duckTarget, duck - step);
+        }
         backend.Update(Now, Frame);
         foreach (var e in effects.Values)
             if (e.Waiting > 0) e.Update(Now, backend);
@@ -231,7 +248,7 @@ public sealed class AudioService : IDisposable
 
     public void Dispose() => backend.Dispose();
 
-    private float MusicLevel(SoundCue cue) => muted ? 0f : cue.Volume * musicVolume * master;
+    private float MusicLevel(SoundCue cue) => muted ? 0f : cue.Volume * musicVolume * master * duck;
 
     private static float Level(float v) => float.IsFinite(v) ? System.Math.Clamp(v, 0f, 1f) : 0f;
 }

@@ -94,6 +94,46 @@ public sealed class AudioServiceTests
         Assert.True(audio.Play("land"));
     }
 
+    [Theory]
+    [InlineData(false, 0.25f)] // a third of 0.75, reached within the duck's real seconds
+    [InlineData(true, 0f)] // mute wins over the duck
+    public void A_duck_eases_the_music_to_its_share_and_back_without_touching_volumes_or_effects(bool muted, float ducked)
+    {
+        var (audio, rec) = Mixer(
+            new SoundCue("tap", Clip("tap", 0.1)) { PitchSpread = 0 },
+            new SoundCue("theme", Clip("theme", 4), music: true));
+        audio.MusicVolume = 0.75f;
+        audio.PlayMusic("theme", fadeSeconds: 0);
+        audio.Update(Frame);
+
+        audio.DuckMusic(1f / 3f, 0.2f);
+        audio.Muted = muted;
+        audio.Update(0.1f);
+        if (!muted) Assert.InRange(rec.MusicVolume(0), 0.25f + 0.01f, 0.75f - 0.01f); // halfway, not at once
+        audio.Update(0.1f);
+        Assert.Equal(ducked, rec.MusicVolume(0), 4);
+        Assert.Equal(0.75f, audio.MusicVolume);
+        audio.Play("tap");
+        if (!muted) Assert.Equal(1f, rec.Records.Last().Volume);
+
+        audio.Muted = false;
+        audio.DuckMusic(1f, 0.2f);
+        audio.Update(0.2f);
+        Assert.Equal(0.75f, rec.MusicVolume(0), 4);
+        Assert.Equal(1f, audio.MusicDuck);
+    }
+
+    [Fact]
+    public void A_track_that_starts_while_ducked_starts_at_the_ducked_level()
+    {
+        var (audio, rec) = Mixer(new SoundCue("theme", Clip("theme", 4), music: true));
+        audio.DuckMusic(0.5f, 0);
+        audio.Update(Frame);
+        audio.PlayMusic("theme", fadeSeconds: 0);
+        audio.Update(Frame);
+        Assert.Equal(0.5f, rec.MusicVolume(0), 4);
+    }
+
     [Fact]
     public void Music_cross_fades_and_the_old_track_stops_once_silent()
     {

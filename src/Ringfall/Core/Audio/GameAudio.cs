@@ -31,6 +31,16 @@ public sealed class GameAudio : Component
         audio.Muted = world.Preferences.GetInt(MutedKey, 0) != 0;
     }
 
+    /// <summary>The share of the music's volume left while the game is paused.</summary>
+    public const float PausedMusicShare = 1f / 3f;
+
+    /// <summary>Real seconds the music takes to duck or come back.</summary>
+    public const float DuckSeconds = 0.2f;
+
+    /// <summary>Ducks the music while the game is paused and brings it back on resume; effects playing finish as they are.</summary>
+    public static void DuckForPause(World world, bool paused) =>
+        world.Audio.DuckMusic(paused ? PausedMusicShare : 1f, DuckSeconds);
+
     /// <summary>Mutes or unmutes every sound and keeps the choice; returns the new state.</summary>
     public static bool ToggleMute(World world)
     {

@@ -10,7 +10,7 @@ namespace Ringfall.Level;
 
 /// <summary>
 /// The pause screen. Esc or P pauses on the start screen and during play (time stands still, the scene stays drawn
-/// under the screen) and resumes again; RESUME goes on where the game stood, RESTART plays the current level from its
+/// under the screen, the music ducks) and resumes again; RESUME goes on where the game stood, RESTART plays the current level from its
 /// start. The play HUD's pause button pauses too, for a player with no keyboard. Once the level has been won or lost
 /// it does not pause until the next level loads: the end screen has nothing running to stop, and the pause screen
 /// would only cover it.
@@ -58,7 +58,9 @@ public class PauseView : HycBaseView
         if (resumeButton != null && resumeClicked != null) resumeButton.OnClick -= resumeClicked;
         if (restartButton != null && restartClicked != null) restartButton.OnClick -= restartClicked;
         if (openButton != null && openClicked != null) openButton.OnClick -= openClicked;
-        if (IsPaused) Time.Scale = scaleBeforePause;
+        if (!IsPaused) return;
+        Time.Scale = scaleBeforePause;
+        GameAudio.DuckForPause(World, false);
     }
 
     protected override void Update()
@@ -75,6 +77,7 @@ public class PauseView : HycBaseView
         IsPaused = true;
         scaleBeforePause = Time.Scale;
         Time.Scale = 0f;
+        GameAudio.DuckForPause(World, true);
         HideStartScreen();
         Show();
         Log.Info("paused");
@@ -86,6 +89,7 @@ public class PauseView : HycBaseView
         if (!IsPaused) return;
         IsPaused = false;
         Time.Scale = scaleBeforePause;
+        GameAudio.DuckForPause(World, false);
         Hide();
         ShowStartScreen();
         Log.Info("resumed");

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ringfall.Core;
 using Ringfall.Engine;
+using Ringfall.Engine.Audio;
 using Ringfall.Engine.Input;
 using Ringfall.Engine.Scenes;
 using Ringfall.Engine.UI;
@@ -224,5 +226,65 @@ public sealed class PauseViewTests : IDisposable
         ViewScene.Publish(new HycLevelEvents.OnLoad());
         Press(Key.Escape);
         Assert.True(Pause.IsPaused);
+    }
+
+    // The music of play at full volume on a recorder; only the clip's length matters to the mixer.
+    private RecordingAudioBackend PlayingMusic()
+    {
+        var rec = new RecordingAudioBackend();
+        World.Audio = new AudioService(rec);
+        World.Audio.Add(new SoundCue(GameSounds.PlayMusic, new SoundClip("m", 1000, 1, new short[4000]), music: true));
+        World.Audio.PlayMusic(GameSounds.PlayMusic, 0);
+        World.Step();
+        return rec;
+    }
+
+    [Fact]
+    public void The_music_ducks_to_a_third_in_real_time_while_paused_and_comes_back_on_resume_even_after_a_second_press()
+    {
+        var rec = PlayingMusic();
+        StartPlay();
+        Assert.Equal(1f, rec.MusicVolume(0));
+
+        Tap("HudView/PauseButton");
+        Pause.Pause(); // a second pause changes nothing
+        World.Step(Fade);
+        Assert.Equal(GameAudio.PausedMusicShare, rec.MusicVolume(0), 4);
+        Assert.Equal(1f, World.Audio.MusicVolume);
+
+        Press(Key.Escape);
+        World.Step(Fade);
+        Assert.Equal(1f, rec.MusicVolume(0), 4);
+    }
+
+    [Fact]
+    public void Mute_while_paused_silences_the_music_and_unmute_on_resume_brings_it_back_full()
+    {
+        var rec = PlayingMusic();
+        Press(Key.Escape);
+        GameAudio.ToggleMute(World);
+        World.Step(Fade);
+        Assert.Equal(0f, rec.MusicVolume(0));
+
+        Press(Key.Escape);
+        GameAudio.ToggleMute(World);
+        World.Step(Fade);
+        Assert.Equal(1f, rec.MusicVolume(0), 4);
+    }
+
+    [Fact]
+    public void Leaving_the_scene_while_paused_lifts_the_duck_and_quitting_stores_no_volume()
+    {
+        var rec = PlayingMusic();
+        Press(Key.Escape);
+        World.Step(Fade);
+        World.Quit();
+        Assert.Equal(1f, World.Audio.MusicVolume);
+
+        World.Destroy(root);
+        World.Step(Fade);
+        Assert.Equal(1f, World.Time.Scale);
+        Assert.Equal(1f, World.Audio.MusicDuck);
+        Assert.Equal(1f, rec.MusicVolume(0), 4);
     }
 }
