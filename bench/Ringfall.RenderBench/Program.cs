@@ -194,7 +194,7 @@ public static partial class Program
     /// <summary>What each part of the crowd scene costs: the same scene with one kind of thing left out, rounds interleaved.</summary>
     private static void Breakdown(SceneRenderer renderer, int divers, int frames, int warmup)
     {
-        string[] names = ["everything", "no smoothing", "no divers", "no portals", "no labels", "no tiles", "divers bodies only"];
+        string[] names = ["everything", "no smoothing", "no divers", "no portals", "no labels", "no tiles"];
         var world = LevelScene.Build(divers, withExtras: true);
         var meshes = new List<MeshRenderer>();
         var labels = new List<TextLabel>();
@@ -217,8 +217,7 @@ public static partial class Program
                 for (var i = 0; i < meshes.Count; i++)
                 {
                     var portal = meshes[i].GameObject.Name == "Portal";
-                    var part = !portal && meshes[i].GameObject.Name != "Body";
-                    meshes[i].Visible = shown[i] && !(c == 2 && !portal) && !(c == 3 && portal) && !(c == 6 && part);
+                    meshes[i].Visible = shown[i] && !(c == 2 && !portal) && !(c == 3 && portal);
                 }
                 foreach (var l in labels) l.Visible = c != 4;
                 foreach (var sp in sprites) sp.Visible = c != 5;

@@ -12,10 +12,10 @@ namespace Ringfall.Desktop;
 /// on two threads of its own as the program starts, while the main thread reads the command line and opens the
 /// session. One thread reads the build list, which the command-line check takes from here, then reads the sound list
 /// and its sounds into a store of its own, which is dropped: it has the code and serializer metadata ready before the
-/// session reads the same files. The other registers the game's types; the session's own registration then finds
-/// them done. Scenes are not parsed ahead: a parse makes components, whose constructors may need the running world.
-/// The JIT-compiled build gains most; a native build starts on ready code. Anything that fails here is done again
-/// where it is needed.
+/// session reads the same files. The other starts the runtime's start-up list (<see cref="JitProfile"/>), whose files
+/// take the main thread several milliseconds, and registers the game's types; the session's own registration then
+/// finds them done. Scenes are not parsed ahead: a parse makes components, whose constructors may need the running world.
+/// Only the JIT-compiled build does this. Anything that fails here is done again where it is needed.
 /// </summary>
 internal sealed class HeadStart
 {
@@ -23,15 +23,25 @@ internal sealed class HeadStart
 
     private HeadStart() { }
 
-    /// <summary>Starts the work for a game run with <paramref name="args"/>; null for runs that do not start the game.</summary>
+    /// <summary>Starts the work for a game run with <paramref name="args"/>; null for runs that do not start the game, and in a native build.</summary>
     public static HeadStart? Begin(IReadOnlyList<string> args)
     {
-        if (JitProfile.FileNameFor(args) == null) return null;
+        if (JitProfile.FileNameFor(args) == null || !Jitted) return null;
         var ahead = new HeadStart();
         Start("build list, sounds", ahead.ReadListsAhead);
-        Start("types", GameTypes.Register);
+        Start("start-up list, types", () =>
+        {
+            JitProfile.Start(args);
+            GameTypes.Register();
+        });
         return ahead;
     }
+
+    /// <summary>
+    /// True in the JIT-compiled build, which the host starts with a list of the framework's assemblies. A native build
+    /// starts on ready code, where the threads only compete with the main one (first level 104 → 137 ms median at load 70–90).
+    /// </summary>
+    private static bool Jitted => AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES") is string;
 
     /// <summary>The build list's scene names read ahead for <paramref name="content"/>; null when they were read for another folder or could not be.</summary>
     public IReadOnlyList<string>? SceneNames(string content) =>

@@ -9,16 +9,20 @@ namespace Ringfall.Desktop;
 /// program; the next run of the same kind prepares them ahead on other cores while the main thread starts the
 /// game. Headless and window runs start different code, so each has its own list. Noting stops a few levels in
 /// (<see cref="Finish"/>), when little new code comes, and the list is written then on a thread of its own.
-/// The run plays a copy of the kept list (<see cref="StartupList"/>), so a run that ends before that point
+/// The run plays the kept list through a link (<see cref="StartupList"/>), so a run that ends before that point
 /// (<see cref="End"/>) writes its shorter list only when there is none of this build yet, and otherwise writes
 /// nothing. A list that is missing, stale or unwritable only costs that head start. In a native build the
 /// runtime does nothing here.
 /// </summary>
 internal static class JitProfile
 {
-    private static StartupList? list;
-    private static Thread? writer;
+    // Set on the head-start thread that starts the list, read on the frame thread.
+    private static volatile StartupList? list;
+    private static volatile Thread? writer;
     private static int noting;
+
+    // The game's own assemblies, which every build of it writes again (asking the runtime for their names costs the start more).
+    internal static readonly string[] OwnAssemblies = ["Ringfall.Desktop.dll", "Ringfall.dll", "Ringfall.Engine.dll"];
 
     public const string HeadlessFileName = "headless.jitprofile", WindowFileName = "window.jitprofile";
 
@@ -26,16 +30,21 @@ internal static class JitProfile
     public static string? FileNameFor(IReadOnlyList<string> args)
     {
         if (args.Count > 0 && args[0] is BalanceWorker.Command or BalanceCommand.Command) return null;
-        if (args.Contains(BalanceCommand.Flag) || args.Contains("--help") || args.Contains("--validate")) return null;
-        return args.Contains("--headless") ? HeadlessFileName : WindowFileName;
+        var headless = false;
+        // A loop rather than a query: this runs first thing, before anything else needs the query code.
+        foreach (var a in args)
+        {
+            if (a is BalanceCommand.Flag or "--help" or "--validate") return null;
+            headless |= a == "--headless";
+        }
+        return headless ? HeadlessFileName : WindowFileName;
     }
 
-    /// <summary>Starts noting, and preparing ahead from the last run's list.</summary>
+    /// <summary>Starts noting, and preparing ahead from the last run's list; on any thread, before the game needs much code (<see cref="HeadStart"/>).</summary>
     public static void Start(IReadOnlyList<string> args)
     {
         if (FileNameFor(args) is not { } name) return;
-        var run = StartupList.Beside(AppContext.BaseDirectory, name,
-            [typeof(JitProfile).Assembly.GetName().Name!, typeof(Startup.GameSession).Assembly.GetName().Name!, typeof(Engine.World).Assembly.GetName().Name!]);
+        var run = StartupList.Beside(AppContext.BaseDirectory, name, OwnAssemblies);
         try
         {
             run.PrepareWork();
@@ -43,14 +52,14 @@ internal static class JitProfile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             run.ClearWork();
-            Log.Warning($"jit profile: cannot copy the start-up list to '{run.WorkDirectory}' ({e.Message}); this run reads and writes '{run.KeptPath}' itself");
+            Log.Warning($"jit profile: cannot link the start-up list into '{run.WorkDirectory}' ({e.Message}); this run reads and writes '{run.KeptPath}' itself");
             ProfileOptimization.SetProfileRoot(AppContext.BaseDirectory);
             ProfileOptimization.StartProfile(name);
             return;
         }
         ProfileOptimization.SetProfileRoot(run.WorkDirectory);
         ProfileOptimization.StartProfile(name);
-        // The runtime has read the copy; with the folder gone, a list it writes as the process ends goes nowhere.
+        // The runtime has read the list; with the folder gone, a list it writes as the process ends goes nowhere.
         if (!run.ClearWork()) Log.Warning($"jit profile: cannot remove '{run.WorkDirectory}'; a short run leaves its list there");
         list = run;
         noting = 1;

@@ -17,9 +17,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        JitProfile.Start(args);
         StandardStreams.PlugClosedDescriptors();
-        // After the descriptors are plugged: the threads it starts open files.
+        // After the descriptors are plugged: the threads it starts open files. One of them starts the start-up list.
         var ahead = HeadStart.Begin(args);
         var code = Run(args, StandardStreams.Out, StandardStreams.Error, ahead);
         JitProfile.End();

@@ -24,24 +24,29 @@ internal sealed class StartupList(string keptPath, string workDirectory, DateTim
     /// </summary>
     public bool IsCurrent { get; } = File.Exists(keptPath) && File.GetLastWriteTimeUtc(keptPath) >= builtUtc;
 
-    /// <summary>The list <paramref name="fileName"/> beside the program in <paramref name="programDirectory"/>, with a work folder of this process in the temporary folder.</summary>
-    public static StartupList Beside(string programDirectory, string fileName, IEnumerable<string> assemblyNames)
+    /// <summary>
+    /// The list <paramref name="fileName"/> beside the program in <paramref name="programDirectory"/>, built when the
+    /// newest of <paramref name="assemblyFiles"/> there was written, with a work folder of this process in the temporary folder.
+    /// </summary>
+    public static StartupList Beside(string programDirectory, string fileName, IEnumerable<string> assemblyFiles)
     {
         var built = DateTime.MinValue;
-        foreach (var name in assemblyNames)
+        foreach (var file in assemblyFiles)
         {
-            var written = File.GetLastWriteTimeUtc(Path.Combine(programDirectory, name + ".dll"));
+            var written = File.GetLastWriteTimeUtc(Path.Combine(programDirectory, file));
             if (written > built) built = written;
         }
-        var work = Path.Combine(Path.GetTempPath(), $"ringfall-jit-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        // Only live processes share the folder: the process number is enough, and a folder a killed run left is reused.
+        var work = Path.Combine(Path.GetTempPath(), $"ringfall-jit-{Environment.ProcessId}");
         return new StartupList(Path.Combine(programDirectory, fileName), work, built);
     }
 
-    /// <summary>Makes the work folder with a copy of the kept list in it, when there is one.</summary>
+    /// <summary>Makes the work folder with the kept list in it, when there is one: a link to it, which the runtime reads through.</summary>
     public void PrepareWork()
     {
         Directory.CreateDirectory(WorkDirectory);
-        if (File.Exists(KeptPath)) File.Copy(KeptPath, WorkPath, overwrite: true);
+        File.Delete(WorkPath);
+        if (File.Exists(KeptPath)) File.CreateSymbolicLink(WorkPath, KeptPath);
     }
 
     /// <summary>Makes the empty work folder for the runtime to write the list into.</summary>
@@ -50,17 +55,23 @@ internal sealed class StartupList(string keptPath, string workDirectory, DateTim
     /// <summary>Moves the list the runtime wrote in the work folder over the kept one; false when it wrote none (a native build).</summary>
     public bool Keep()
     {
-        if (!File.Exists(WorkPath)) return false;
-        File.Move(WorkPath, KeptPath, overwrite: true);
+        var written = new FileInfo(WorkPath);
+        if (!written.Exists) return false;
+        // Still the link (the folder could not be cleared after the read): the runtime wrote through it.
+        if (written.LinkTarget != null) File.Delete(WorkPath);
+        else File.Move(WorkPath, KeptPath, overwrite: true);
         return true;
     }
 
-    /// <summary>Removes the work folder and what is in it; true when it is gone.</summary>
+    /// <summary>Removes the work folder with the list or link in it; true when it is gone.</summary>
     public bool ClearWork()
     {
         try
         {
-            if (Directory.Exists(WorkDirectory)) Directory.Delete(WorkDirectory, recursive: true);
+            if (!Directory.Exists(WorkDirectory)) return true;
+            // Not a recursive delete: only the list is ever put there, and walking the folder costs the start more.
+            File.Delete(WorkPath);
+            Directory.Delete(WorkDirectory);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -15,4 +15,11 @@ public class JitProfileTests
     [InlineData("--validate", null)]
     public void Each_kind_of_game_run_keeps_its_own_list_and_other_commands_none(string line, string? expected) =>
         Assert.Equal(expected, JitProfile.FileNameFor(line.Length == 0 ? [] : line.Split(' ')));
+
+    // A renamed assembly would leave its builds unseen, and a short run would keep a stale list.
+    [Fact]
+    public void The_build_time_comes_from_the_game_assemblies_beside_the_program()
+    {
+        foreach (var file in JitProfile.OwnAssemblies) Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, file)), file);
+    }
 }

@@ -34,12 +34,12 @@ public class StartupListTests
         File.WriteAllText(tmp.File(JitProfile.HeadlessFileName), "list");
         File.SetLastWriteTimeUtc(tmp.File(JitProfile.HeadlessFileName), Built.AddSeconds(20));
 
-        Assert.False(StartupList.Beside(tmp.Path, JitProfile.HeadlessFileName, ["A", "B", "C"]).IsCurrent);
-        Assert.True(StartupList.Beside(tmp.Path, JitProfile.HeadlessFileName, ["A", "C"]).IsCurrent);
+        Assert.False(StartupList.Beside(tmp.Path, JitProfile.HeadlessFileName, ["A.dll", "B.dll", "C.dll"]).IsCurrent);
+        Assert.True(StartupList.Beside(tmp.Path, JitProfile.HeadlessFileName, ["A.dll", "C.dll"]).IsCurrent);
     }
 
     [Fact]
-    public void The_run_plays_a_copy_and_only_a_written_list_replaces_the_kept_one()
+    public void The_run_plays_the_kept_list_and_only_a_written_list_replaces_it()
     {
         using var tmp = new TempDir();
         var kept = tmp.File(JitProfile.HeadlessFileName);
@@ -50,6 +50,7 @@ public class StartupListTests
         Assert.Equal("long list", File.ReadAllText(Path.Combine(run.WorkDirectory, run.FileName)));
         Assert.True(run.ClearWork());
         Assert.False(Directory.Exists(run.WorkDirectory));
+        Assert.Equal("long list", File.ReadAllText(kept));
 
         // A native build writes nothing: the kept list stays.
         run.CreateWork();

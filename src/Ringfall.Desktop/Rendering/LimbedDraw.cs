@@ -25,7 +25,8 @@ internal sealed class LimbedDraw : IDisposable
         lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-        Gl.glGenBuffers(1, ref buffer);
+        // Without the GL library's own calls there is no buffer to draw from; limbed meshes are then left out.
+        if (Gl.Unavailable == null) Gl.glGenBuffers(1, ref buffer);
     }
 
     public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambientColor)
@@ -41,7 +42,7 @@ internal sealed class LimbedDraw : IDisposable
     /// </summary>
     public unsafe void Draw(GpuMeshCache.Entry mesh, ReadOnlySpan<LimbInstance> instances, bool isUnlit, float alpha, in Matrix4x4 viewProjection)
     {
-        if (instances.IsEmpty || mesh.Gpu.VaoId == 0) return;
+        if (instances.IsEmpty || mesh.Gpu.VaoId == 0 || buffer == 0) return;
         Rlgl.EnableShader(shader.Id);
         var vp = viewProjection;
         // A row-vector matrix read column by column is the column-vector matrix the shader multiplies with.
@@ -83,7 +84,7 @@ internal sealed class LimbedDraw : IDisposable
 
     public void Dispose()
     {
-        Gl.glDeleteBuffers(1, ref buffer);
+        if (buffer != 0) Gl.glDeleteBuffers(1, ref buffer);
         Raylib.UnloadShader(shader);
     }
 }

@@ -59,10 +59,14 @@ public sealed class Transform
     /// Told each time this transform's own position, rotation, scale or parent is set, or it is destroyed. One per
     /// transform: the component that places it (a diver over its hands, a slot over itself).
     /// </summary>
-    public ITransformWatcher? Watcher { get; set; }
+    public ITransformWatcher? Watcher { get => watcher; set => watcher = value; }
+
+    private ITransformWatcher? watcher;
+
+    public Transform? Parent => parent;
 
     // The last reference, so it shares a cache line with the flags and the local pose that a move reads with it.
-    public Transform? Parent { get; private set; }
+    private Transform? parent;
 
     public Vector3 LocalPosition
     {
@@ -162,7 +166,10 @@ public sealed class Transform
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Asks for the memory a move or a read of the local pose touches (<see cref="CacheAhead"/>).</summary>
-    public void AskAhead() => CacheAhead.Span(ref children, ref localScale);
+    public void AskAhead() => CacheAhead.Span(ref watcher, ref localScale);
+
+    /// <summary>Asks for the memory a read of <see cref="Position"/> touches while the parent's matrix is at hand.</summary>
+    public void AskAheadPosition() => CacheAhead.Span(ref parent, ref localPosition);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -232,7 +239,7 @@ public sealed class Transform
 
     private void Reparent(Transform? parent, int oldVersion, bool keepWorld, Vector3 worldPos, Quaternion worldRot, Vector3 worldScale)
     {
-        Parent = parent;
+        this.parent = parent;
         if (parent != null)
         {
             (parent.children ??= []).Add(this);
@@ -274,7 +281,7 @@ public sealed class Transform
     internal void DetachFromParentForDestroy()
     {
         Parent?.children?.Remove(this);
-        Parent = null;
+        parent = null;
         Watcher?.TransformSet(this);
     }
 

@@ -154,7 +154,7 @@ public partial class AutoPlayer
                 var index = chooser.Portals.Count;
                 chooser.Portals.Add(((int)p.BonusValue, p.bonusOperation));
                 TargetBounds(portalColliders[i], boxes);
-                foreach (var (lo, hi) in boxes) chooser.Row.Add((lo, hi, index));
+                for (var k = 0; k < boxes.Count; k++) chooser.Row.Add((boxes[k].Min, boxes[k].Max, index));
             }
         chooser.Obstacles.Clear();
         for (var i = 0; i < obstacles.Count; i++)

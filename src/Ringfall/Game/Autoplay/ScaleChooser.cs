@@ -36,8 +36,9 @@ internal sealed class ScaleChooser
     private readonly int[] right = new int[Candidates];
     private readonly List<(float X0, float Z0, float X1, float Z1)> ringOffsets = [];
     private readonly List<(float X0, float Z0, float X1, float Z1)> catchOffsets = [];
-    private readonly List<int> key = [];
-    private readonly List<int> lastKey = [];
+    // The inputs of this choice and of the last one, as written by WriteKey; swapped after each computed choice.
+    private List<int> key = [];
+    private List<int> lastKey = [];
     private float lastChoice = float.NaN;
 
     /// <summary>Choices answered from the last one, for the bench and the tests.</summary>
@@ -57,8 +58,7 @@ internal sealed class ScaleChooser
             Repeats++;
             return lastChoice;
         }
-        lastKey.Clear();
-        lastKey.AddRange(key);
+        (key, lastKey) = (lastKey, key);
         lastChoice = Compute(now, min, max, centre, count, cap, ringCatches, fever);
         return lastChoice;
     }
@@ -75,25 +75,41 @@ internal sealed class ScaleChooser
     {
         key.Clear();
         Add(now); Add(min); Add(max); Add(centre.X); Add(centre.Z);
-        key.Add(count); key.Add(cap); key.Add(ringCatches ? 1 : 0); key.Add(fever ? 1 : 0);
+        Add(count); Add(cap); Add(ringCatches ? 1 : 0); Add(fever ? 1 : 0);
         AddBoxes(Ring);
         AddBoxes(Catch);
         if (!fever) AddBoxes(Obstacles);
-        key.Add(Row.Count);
-        foreach (var (lo, hi, portal) in Row) { AddBox(lo, hi); key.Add(portal); }
-        key.Add(Portals.Count);
-        foreach (var (value, operation) in Portals) { key.Add(value); key.Add((int)operation); }
+        Add(Row.Count);
+        for (var i = 0; i < Row.Count; i++)
+        {
+            var (lo, hi, portal) = Row[i];
+            AddBox(lo, hi);
+            Add(portal);
+        }
+        Add(Portals.Count);
+        for (var i = 0; i < Portals.Count; i++)
+        {
+            var (value, operation) = Portals[i];
+            Add(value);
+            Add((int)operation);
+        }
     }
 
     private void AddBoxes(List<(Vector3 Min, Vector3 Max)> boxes)
     {
-        key.Add(boxes.Count);
-        foreach (var (lo, hi) in boxes) AddBox(lo, hi);
+        Add(boxes.Count);
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var (lo, hi) = boxes[i];
+            AddBox(lo, hi);
+        }
     }
 
     private void AddBox(Vector3 lo, Vector3 hi) { Add(lo.X); Add(lo.Z); Add(hi.X); Add(hi.Z); }
 
     private void Add(float value) => key.Add(BitConverter.SingleToInt32Bits(value));
+
+    private void Add(int value) => key.Add(value);
 
     private float Compute(float now, float min, float max, Vector3 centre, int count, int cap, bool ringCatches, bool fever)
     {
@@ -143,8 +159,9 @@ internal sealed class ScaleChooser
     private static void Offsets(List<(Vector3 Min, Vector3 Max)> boxes, Vector3 centre, List<(float X0, float Z0, float X1, float Z1)> into)
     {
         into.Clear();
-        foreach (var (lo, hi) in boxes)
+        for (var i = 0; i < boxes.Count; i++)
         {
+            var (lo, hi) = boxes[i];
             var a = lo - centre;
             var b = hi - centre;
             into.Add((a.X, a.Z, b.X, b.Z));

@@ -160,9 +160,9 @@ public partial class Human : Component, ITransformWatcher
     protected override void AskAhead()
     {
         Transform.AskAhead();
-        frame.Slot?.AskAhead();
-        frame.LeftAim?.AskAhead();
-        frame.RightAim?.AskAhead();
+        frame.Slot?.AskAheadPosition();
+        frame.LeftAim?.AskAheadPosition();
+        frame.RightAim?.AskAheadPosition();
     }
 
     protected override void LateUpdate()

@@ -63,6 +63,8 @@ public class SplitedImageInfo : Component
         if (spriteRenderer != null)
         {
             spriteRenderer.Region = currentSprite;
+            // The hidden tile's colour is its cover's: the picture shows in its own colours.
+            spriteRenderer.Color = Color.White;
             spriteRenderer.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         }
 

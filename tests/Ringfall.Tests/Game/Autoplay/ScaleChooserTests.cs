@@ -144,4 +144,22 @@ public sealed class ScaleChooserTests
         Assert.Equal(fresh, scene.Ask(chooser));
         Assert.Equal(repeats + 1, chooser.Repeats);
     }
+
+    [Fact]
+    public void A_long_list_of_boxes_is_compared_to_its_end()
+    {
+        // Far-off obstacles, more than the chooser first makes room for, then the one that decides, moved.
+        var far = Enumerable.Range(0, 300).Select(i => (new Vector3(50 + i, 0, 50), new Vector3(50.5f + i, 0.1f, 50.5f))).ToArray();
+        var before = Base with { Obstacles = [.. far, Base.Obstacles![0]] };
+        var after = Base with { Obstacles = [.. far, (new(2.9f, 0, -0.2f), new(3f, 0.1f, 0.2f))] };
+        var answer = after.Ask(new ScaleChooser());
+        Assert.NotEqual(before.Ask(new ScaleChooser()), answer);
+
+        var chooser = new ScaleChooser();
+        before.Ask(chooser);
+        Assert.Equal(answer, after.Ask(chooser));
+        var repeats = chooser.Repeats;
+        Assert.Equal(answer, after.Ask(chooser));
+        Assert.Equal(repeats + 1, chooser.Repeats);
+    }
 }

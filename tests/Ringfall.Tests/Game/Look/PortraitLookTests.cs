@@ -63,6 +63,20 @@ public sealed class PortraitLookTests : IDisposable
     }
 
     [Fact]
+    public void A_hidden_tile_is_a_see_through_cover_and_a_revealed_one_shows_its_cell_in_the_picture_own_colours()
+    {
+        var tiles = Tiles(256, 128);
+        var hidden = tiles[0].GetComponent<SpriteRenderer>()!;
+        Assert.Null(hidden.Region);
+        Assert.InRange(hidden.Color.A, 0.1f, 0.6f);
+
+        tiles[1].setSprite();
+        var shown = tiles[1].GetComponent<SpriteRenderer>()!;
+        Assert.Same(tiles[1].currentSprite, shown.Region);
+        Assert.Equal(Color.White, shown.Color);
+    }
+
+    [Fact]
     public void The_finish_camera_fits_the_picture_across_most_of_the_view_looking_down_on_it()
     {
         var tiles = Tiles(512, 64);
