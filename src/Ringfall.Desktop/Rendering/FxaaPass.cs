@@ -29,6 +29,18 @@ internal sealed class FxaaPass : IDisposable
 
     public FxaaPass() => twoPasses = mark.Built && blend.Built;
 
+    /// <summary>
+    /// True when the last <see cref="Apply"/> left the view's depth in <see cref="Depth"/> only (the two-pass
+    /// smoothing copies colours alone): what is drawn after it copies the depth it needs from there.
+    /// </summary>
+    public bool DepthLeftBehind { get; private set; }
+
+    /// <summary>The view's depth as drawn offscreen.</summary>
+    public Texture2D Depth => target.Depth;
+
+    /// <summary>The window pixel where the offscreen picture's pixel (0, 0) was drawn by the last <see cref="Apply"/>.</summary>
+    public Vector2 Origin { get; private set; }
+
     /// <summary>A shader that draws the offscreen picture by window pixel, with its depth.</summary>
     private sealed class ViewPass
     {
@@ -81,6 +93,8 @@ internal sealed class FxaaPass : IDisposable
     {
         target.End();
         var y = windowHeight - viewport.Y - viewport.Height;
+        Origin = new Vector2(viewport.X, y);
+        DepthLeftBehind = smooth && twoPasses;
         Rlgl.Viewport(viewport.X, y, viewport.Width, viewport.Height);
         Rlgl.Scissor(viewport.X, y, viewport.Width, viewport.Height);
         SceneRenderer.Begin2D(viewport.Width, viewport.Height);
@@ -98,6 +112,9 @@ internal sealed class FxaaPass : IDisposable
             glStencilMask(0xFF);
             glStencilFunc(Always, 0, 0xFF);
             glStencilOp(Keep, Keep, Replace);
+            // The mark copies colours only: a shader writing every pixel's depth costs the software renderer dearly.
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
             mark.Draw(target, viewport, y);
             Rlgl.DrawRenderBatchActive();
             glStencilMask(0x00);

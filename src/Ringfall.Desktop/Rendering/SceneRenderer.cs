@@ -150,7 +150,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        labelPass.Draw(registry, lastView, ref stats);
+        if (fxaa.DepthLeftBehind) labelPass.Draw(registry, lastView, ref stats, fxaa.Depth, fxaa.Origin);
+        else labelPass.Draw(registry, lastView, ref stats);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }

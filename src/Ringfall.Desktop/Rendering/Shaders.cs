@@ -290,8 +290,9 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The first of two smoothing passes: copies the view and its depth, and marks edge pixels with stencil 1, so
-    /// that <see cref="EdgeBlendFragment"/>, behind a stencil test, runs for edge pixels only.
+    /// The first of two smoothing passes: copies the view and marks edge pixels with stencil 1, so that
+    /// <see cref="EdgeBlendFragment"/>, behind a stencil test, runs for edge pixels only. The view's depth is left
+    /// behind: the labels drawn after it copy it only under themselves.
     /// </summary>
     public const string EdgeMarkFragment = $$"""
         #version 330
@@ -300,7 +301,6 @@ internal static class Shaders
         void main()
         {
             ivec2 p = viewPixel();
-            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
             Edge e = edgeAt(p);
             gl_FragStencilRefARB = onEdge(e) ? 1 : 0;
             finalColor = vec4(e.m, 1.0);
