@@ -18,6 +18,7 @@ internal sealed class TriggerTracker
     private readonly ColliderIds ids;
     private readonly List<ColliderShape> triggers = [];
     private readonly List<IDynamicTreeProxy> hits = [];
+    private readonly List<ColliderShape> others = [];
     private readonly List<TriggerEvent> pendingExits = [];
     private readonly List<TriggerEvent> events = [];
     private List<ulong> previousPairs = [];
@@ -143,18 +144,24 @@ internal sealed class TriggerTracker
         hits.Clear();
         // Two solid shapes make no pair: a body without a trigger needs only the triggers near it.
         backlog.Query(tree, box, hits, anyTrigger ? HitFilter.Any : HitFilter.Triggers);
+        // The other bodies' shapes among the hits, in hit order, sorted out once for all of this body's shapes.
+        others.Clear();
+        for (var h = 0; h < hits.Count; h++)
+            if (hits[h] is ColliderShape other && other.Owner != body) others.Add(other);
+        hits.Clear();
         for (var s = 0; s < shapes.Count; s++)
         {
             var shape = shapes[s];
             var own = shape.WorldBoundingBox;
-            for (var h = 0; h < hits.Count; h++)
+            for (var h = 0; h < others.Count; h++)
             {
-                // The cheap tests first: most hits near a body are solid shapes met by its solid shapes.
-                if (hits[h] is not ColliderShape other || (!shape.IsTrigger && !other.IsTrigger) || other.Owner == shape.Owner) continue;
+                // The cheap test first: most hits near a body are solid shapes met by its solid shapes.
+                var other = others[h];
+                if (!shape.IsTrigger && !other.IsTrigger) continue;
                 if (!JBoundingBox.Disjoint(other.WorldBoundingBox, own)) Consider(shape, other, pairs);
             }
         }
-        hits.Clear();
+        others.Clear();
     }
 
     /// <summary>Adds the pairs <paramref name="shape"/> makes with a trigger (or, being one, with anything).</summary>
