@@ -28,6 +28,7 @@ internal sealed class HeadStart
     {
         if (JitProfile.FileNameFor(args) == null || !Jitted) return null;
         var ahead = new HeadStart();
+        JitProfile.Expect();
         Start("build list, sounds", ahead.ReadListsAhead);
         Start("start-up list, types", () =>
         {

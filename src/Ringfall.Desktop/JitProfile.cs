@@ -19,6 +19,8 @@ internal static class JitProfile
     // Set on the head-start thread that starts the list, read on the frame thread.
     private static volatile StartupList? list;
     private static volatile Thread? writer;
+    // Reset while a thread starts the list: a run that ends sooner waits, so the runtime writes nothing into the work folder.
+    private static readonly ManualResetEventSlim started = new(initialState: true);
     private static int noting;
 
     // The game's own assemblies, which every build of it writes again (asking the runtime for their names costs the start more).
@@ -40,8 +42,17 @@ internal static class JitProfile
         return headless ? HeadlessFileName : WindowFileName;
     }
 
+    /// <summary>Says, before another thread calls <see cref="Start"/>, that it will, so that <see cref="End"/> waits for it.</summary>
+    public static void Expect() => started.Reset();
+
     /// <summary>Starts noting, and preparing ahead from the last run's list; on any thread, before the game needs much code (<see cref="HeadStart"/>).</summary>
     public static void Start(IReadOnlyList<string> args)
+    {
+        try { StartList(args); }
+        finally { started.Set(); }
+    }
+
+    private static void StartList(IReadOnlyList<string> args)
     {
         if (FileNameFor(args) is not { } name) return;
         var run = StartupList.Beside(AppContext.BaseDirectory, name, OwnAssemblies);
@@ -79,6 +90,7 @@ internal static class JitProfile
     /// </summary>
     public static void End()
     {
+        if (!started.Wait(TimeSpan.FromSeconds(2))) Log.Warning("jit profile: the start-up list was still being started at exit");
         if (writer is { } w)
         {
             if (!w.Join(TimeSpan.FromSeconds(2))) Log.Warning("jit profile: the start-up list was still being written at exit; the kept one stays");

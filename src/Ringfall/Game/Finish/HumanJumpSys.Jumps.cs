@@ -50,13 +50,15 @@ public partial class HumanJumpSys
         }
     }
 
-    // A diver destroyed or deactivated before its turn can never land, so the next one goes instead.
+    // A diver destroyed or deactivated before its turn can never land, and one still leaving the crowd after
+    // a row is no longer part of it and never lands either: the next one goes instead, so that no tile is
+    // aimed that no landing will reveal.
     private Human? NextDiver()
     {
         for (var i = 0; i < currentHumans.Count; i++)
         {
             var d = currentHumans[i];
-            if (d.IsJumped) continue;
+            if (d.IsJumped || d.isDead) continue;
             if (!d.IsAlive || !d.GameObject.ActiveInHierarchy) continue;
             return d;
         }

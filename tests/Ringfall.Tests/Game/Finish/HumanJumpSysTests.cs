@@ -144,6 +144,27 @@ public sealed class HumanJumpSysTests
         }
 
         [Fact]
+        public void Divers_still_leaving_the_crowd_are_not_sent_so_every_aimed_tile_gets_a_landing()
+        {
+            using var f = new JumpFixture();
+            f.AddPortrait(3, 3);
+            var divers = f.AddDivers(6);
+            for (var i = 0; i < divers.Count; i++) divers[i].humanIndex = i;
+            f.Begin();
+            // A row shrinks the crowd just before the finish: four divers are on their way out for two seconds.
+            f.Formation.CreateandPlaceHuman(2);
+            var leavers = divers.Where(d => d.isDead).ToList();
+            Assert.Equal(4, leavers.Count);
+            f.Jumps.StartJumpSequence();
+            f.World.Step(JumpFixture.Frames(6 * f.Jumps.JumpTimeout + f.Jumps.ReachPointTimeOut + 3));
+
+            Assert.All(leavers, d => Assert.False(d.IsJumped));
+            Assert.Equal((2, 2, 2), (f.Jumped, f.Aimed, f.Shown));
+            Assert.Empty(f.Formation.currentHumans);
+            Assert.True(f.Jumps.IsSettled);
+        }
+
+        [Fact]
         public void Starting_hides_the_own_mesh_and_a_second_start_does_not_double_the_pace()
         {
             using var f = new JumpFixture();
