@@ -150,8 +150,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        if (fxaa.DepthLeftBehind) labelPass.Draw(registry, lastView, ref stats, fxaa.Depth, fxaa.Origin);
-        else labelPass.Draw(registry, lastView, ref stats);
+        labelPass.Draw(registry, lastView, ref stats, fxaa.Depth, fxaa.Origin);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
