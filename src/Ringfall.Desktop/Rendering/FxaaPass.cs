@@ -7,8 +7,9 @@ namespace Ringfall.Desktop.Rendering;
 /// <summary>
 /// Smooths jagged edges of the 3D view: the view is drawn into an offscreen <see cref="SceneTarget"/>, then drawn
 /// into the window through a fast approximate anti-aliasing shader that blends only across edges of strong
-/// contrast, and that carries the view's depth over so what is drawn after it (labels) still hides behind the
-/// scene. One full-view pass, cheaper than multisampling under a software renderer, and no copy of the window.
+/// contrast. One full-view pass, cheaper than multisampling under a software renderer, and no copy of the window.
+/// Only colours are drawn: what comes after (labels) copies the view's depth from <see cref="Depth"/> under
+/// itself, since a shader writing the depth of every pixel costs a software renderer dearly.
 /// Where the window has a stencil and shaders can write it, the pass is split in two: a copy that marks edge
 /// pixels in the stencil, then the blend behind a stencil test, because a software renderer pays for both sides of
 /// a shader's choice on every pixel but skips whole blocks that fail the stencil test before shading.
@@ -29,17 +30,22 @@ internal sealed class FxaaPass : IDisposable
 
     public FxaaPass() => twoPasses = mark.Built && blend.Built;
 
-    /// <summary>A shader that draws the offscreen picture by window pixel, with its depth.</summary>
+    /// <summary>The view's depth as drawn offscreen; the window gets none of it.</summary>
+    public Texture2D Depth => target.Depth;
+
+    /// <summary>The window pixel where the offscreen picture's pixel (0, 0) was drawn by the last <see cref="Apply"/>.</summary>
+    public Vector2 Origin { get; private set; }
+
+    /// <summary>A shader that draws the offscreen picture by window pixel.</summary>
     private sealed class ViewPass
     {
         public readonly Shader Shader;
-        public readonly int Origin, Depth, Texel;
+        public readonly int Origin, Texel;
 
         public ViewPass(string fragment)
         {
             Shader = Raylib.LoadShaderFromMemory(null, fragment);
             Origin = Raylib.GetShaderLocation(Shader, "origin");
-            Depth = Raylib.GetShaderLocation(Shader, "depthTexture");
             Texel = Raylib.GetShaderLocation(Shader, "texel");
         }
 
@@ -52,7 +58,6 @@ internal sealed class FxaaPass : IDisposable
             if (Texel >= 0) Raylib.SetShaderValue(Shader, Texel, new Vector2(1f / viewport.Width, 1f / viewport.Height), ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(Shader, Origin, new Vector2(viewport.X, originY), ShaderUniformDataType.Vec2);
             Raylib.BeginShaderMode(Shader);
-            if (Depth >= 0) Raylib.SetShaderValueTexture(Shader, Depth, target.Depth);
             // The shader reads the picture by window pixel; the quad only has to cover the view.
             var color = target.Color;
             Raylib.DrawTexturePro(color, new Rectangle(0, 0, color.Width, -color.Height), new Rectangle(0, 0, viewport.Width, viewport.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
@@ -74,20 +79,19 @@ internal sealed class FxaaPass : IDisposable
 
     /// <summary>
     /// Draws what was drawn since <see cref="Begin"/> into <paramref name="viewport"/> of a window
-    /// <paramref name="windowHeight"/> pixels high, smoothed when <paramref name="smooth"/>, depth included; the
+    /// <paramref name="windowHeight"/> pixels high, smoothed when <paramref name="smooth"/>, colours only; the
     /// window's view is the target again.
     /// </summary>
     public void Apply(GameViewport viewport, int windowHeight, bool smooth)
     {
         target.End();
         var y = windowHeight - viewport.Y - viewport.Height;
+        Origin = new Vector2(viewport.X, y);
         Rlgl.Viewport(viewport.X, y, viewport.Width, viewport.Height);
         Rlgl.Scissor(viewport.X, y, viewport.Width, viewport.Height);
         SceneRenderer.Begin2D(viewport.Width, viewport.Height);
-        // The depth test passes everywhere, so the shader's depth replaces the window's.
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        glDepthFunc(Always);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         if (!smooth) copy.Draw(target, viewport, y);
         else if (!twoPasses) smoothing.Draw(target, viewport, y);
@@ -103,18 +107,15 @@ internal sealed class FxaaPass : IDisposable
             glStencilMask(0x00);
             glStencilFunc(Equal, 1, 0xFF);
             glStencilOp(Keep, Keep, Keep);
-            Rlgl.DisableDepthTest();
-            Rlgl.DisableDepthMask();
             blend.Draw(target, viewport, y);
             Rlgl.DrawRenderBatchActive();
             glStencilMask(0xFF);
             glStencilFunc(Always, 0, 0xFF);
             glDisable(StencilTest);
-            Rlgl.EnableDepthTest();
-            Rlgl.EnableDepthMask();
         }
         Rlgl.DrawRenderBatchActive();
-        glDepthFunc(LessOrEqual);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
     }
 

@@ -10,6 +10,13 @@ internal static class GlStencil
 
     private static bool? available;
 
+    /// <summary>
+    /// True from <see cref="ClearDepth"/> until a mask is written: every view clears its stencil as it starts, so
+    /// the first mask of a view need not clear it again (a stencil-only clear is a masked write of every pixel
+    /// under a software renderer).
+    /// </summary>
+    private static bool clear;
+
     /// <summary>False when the GL library cannot be reached; masks are then not applied.</summary>
     public static bool Available
     {
@@ -28,8 +35,12 @@ internal static class GlStencil
     {
         glEnable(StencilTest);
         glStencilMask(0xFF);
-        glClearStencil(0);
-        glClear(StencilBufferBit);
+        if (!clear)
+        {
+            glClearStencil(0);
+            glClear(StencilBufferBit);
+        }
+        clear = false;
         glStencilFunc(Gl.Always, 1, 0xFF);
         glStencilOp(Keep, Keep, Replace);
     }
@@ -44,7 +55,13 @@ internal static class GlStencil
     }
 
     /// <summary>Clears depth and stencil (inside the scissor) but keeps the colour.</summary>
-    public static void ClearDepth() => glClear(DepthBufferBit | StencilBufferBit);
+    public static void ClearDepth()
+    {
+        glStencilMask(0xFF);
+        glClearStencil(0);
+        glClear(DepthBufferBit | StencilBufferBit);
+        clear = true;
+    }
 
     public static void End()
     {

@@ -11,11 +11,11 @@ namespace Ringfall.Desktop.Rendering;
 /// </summary>
 internal sealed class LabelMesh : IDisposable
 {
-    private readonly Shader shader;
-    private readonly int mvp;
+    private readonly Shader shader, depth;
+    private readonly int mvp, depthMvp, depthOrigin, depthTexture, depthPosition;
     private readonly int[] attributes = new int[6];
     private LabelVertex[] vertices = new LabelVertex[6 * 64];
-    private uint vao, vbo;
+    private uint vao, depthVao, vbo;
     private int capacity;
 
     public LabelMesh()
@@ -23,7 +23,12 @@ internal sealed class LabelMesh : IDisposable
         shader = Raylib.LoadShaderFromMemory(LabelShaders.Vertex, LabelShaders.Fragment);
         mvp = Raylib.GetShaderLocation(shader, "mvp");
         string[] names = ["vertexPosition", "vertexTexCoord", "vertexColor", "rimColor", "rimOffset", "glyphCell"];
-        Built = shader.Id != Rlgl.GetShaderIdDefault();
+        depth = Raylib.LoadShaderFromMemory(LabelShaders.DepthVertex, LabelShaders.DepthFragment);
+        depthMvp = Raylib.GetShaderLocation(depth, "mvp");
+        depthOrigin = Raylib.GetShaderLocation(depth, "origin");
+        depthTexture = Raylib.GetShaderLocation(depth, "depthTexture");
+        depthPosition = Raylib.GetShaderLocationAttrib(depth, "vertexPosition");
+        Built = shader.Id != Rlgl.GetShaderIdDefault() && depth.Id != Rlgl.GetShaderIdDefault() && depthPosition >= 0;
         for (var i = 0; i < names.Length; i++)
         {
             attributes[i] = Raylib.GetShaderLocationAttrib(shader, names[i]);
@@ -95,6 +100,35 @@ internal sealed class LabelMesh : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
+    /// <summary>
+    /// Writes the depth of <paramref name="view"/> (drawn offscreen, its pixel (0, 0) at window pixel
+    /// <paramref name="origin"/>) under <paramref name="count"/> uploaded vertices from <paramref name="first"/>,
+    /// leaving the colours alone, so the same quads drawn next are tested against the scene.
+    /// </summary>
+    public void CopyDepth(int first, int count, Texture2D view, Vector2 origin)
+    {
+        if (count <= 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Gl.glDepthFunc(Gl.Always);
+        Rlgl.EnableShader(depth.Id);
+        Rlgl.SetUniformMatrix(depthMvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Raylib.SetShaderValue(depth, depthOrigin, origin, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(depth, depthTexture, 0, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(view.Id);
+        Rlgl.EnableVertexArray(depthVao);
+        Rlgl.DrawVertexArray(first, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Gl.glDepthFunc(Gl.LessOrEqual);
+        Rlgl.DisableDepthMask();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
     /// <summary>Makes the buffer hold at least <paramref name="need"/> vertices, with the attributes pointing into it.</summary>
     private unsafe void Grow(int need)
     {
@@ -111,6 +145,13 @@ internal sealed class LabelMesh : IDisposable
         Attribute(4, 2, Rlgl.FLOAT, false, stride, nameof(LabelVertex.RimOffset));
         Attribute(5, 4, Rlgl.FLOAT, false, stride, nameof(LabelVertex.Cell));
         Rlgl.DisableVertexArray();
+        // The depth copy reads the same buffer, only the corners, at its own program's location.
+        depthVao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(depthVao);
+        Rlgl.EnableVertexBuffer(vbo);
+        Rlgl.SetVertexAttribute((uint)depthPosition, 3, Rlgl.FLOAT, false, stride, (int)Marshal.OffsetOf<LabelVertex>(nameof(LabelVertex.Position)));
+        Rlgl.EnableVertexAttribute((uint)depthPosition);
+        Rlgl.DisableVertexArray();
     }
 
     private void Attribute(int which, int size, int type, bool normalized, int stride, string field)
@@ -124,12 +165,14 @@ internal sealed class LabelMesh : IDisposable
     {
         if (vbo != 0) Rlgl.UnloadVertexBuffer(vbo);
         if (vao != 0) Rlgl.UnloadVertexArray(vao);
-        (vao, vbo, capacity) = (0, 0, 0);
+        if (depthVao != 0) Rlgl.UnloadVertexArray(depthVao);
+        (vao, depthVao, vbo, capacity) = (0, 0, 0, 0);
     }
 
     public void Dispose()
     {
         FreeBuffers();
         if (shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(shader);
+        if (depth.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(depth);
     }
 }

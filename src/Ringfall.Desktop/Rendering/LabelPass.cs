@@ -13,7 +13,12 @@ internal sealed class LabelPass(FontAtlas font) : IDisposable
     private readonly LabelMesh mesh = new();
     private GlyphQuad[] quads = new GlyphQuad[16];
 
-    public void Draw(RenderRegistry registry, in ViewBasis view, ref RenderStats stats)
+    /// <summary>
+    /// Draws the labels in the current view. With <paramref name="depth"/>, the view was drawn offscreen and the
+    /// window holds none of its depth: the labels first copy it under themselves from that picture, whose pixel
+    /// (0, 0) sits at window pixel <paramref name="origin"/>.
+    /// </summary>
+    public void Draw(RenderRegistry registry, in ViewBasis view, ref RenderStats stats, Raylib_cs.Texture2D? depth = null, Vector2 origin = default)
     {
         var labels = registry.Labels.AsSpan();
         if (labels.Length == 0 || font.Glyphs.IsEmpty || !mesh.Built) return;
@@ -24,6 +29,7 @@ internal sealed class LabelPass(FontAtlas font) : IDisposable
         if (mesh.Count == 0) return;
         mesh.Upload();
         var texture = font.Font.Texture.Id;
+        if (depth is { } d) mesh.CopyDepth(0, behind, d, origin);
         mesh.Draw(0, behind, texture);
         if (mesh.Count > behind)
         {

@@ -56,4 +56,31 @@ internal static class LabelShaders
             finalColor = vec4(fillColor.rgb * fill + fragRim.rgb * rim, fill + rim);
         }
         """;
+
+    /// <summary>The label quads' corners only, for <see cref="DepthFragment"/>.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Writes the offscreen view's depth under a label's quads, by window pixel, so labels drawn over the smoothed
+    /// picture still hide behind the scene without the whole view's depth being copied.
+    /// </summary>
+    public const string DepthFragment = """
+        #version 330
+        uniform sampler2D depthTexture;
+        uniform vec2 origin;
+        out vec4 finalColor;
+        void main()
+        {
+            gl_FragDepth = texelFetch(depthTexture, ivec2(gl_FragCoord.xy - origin), 0).r;
+            finalColor = vec4(0.0);
+        }
+        """;
 }

@@ -15,7 +15,7 @@ internal sealed class LimbedDraw : IDisposable
 
     private readonly Shader shader = Raylib.LoadShaderFromMemory(Shaders.LimbedVertex, Shaders.PlainLitFragment);
     private readonly int mvp, unlit, colDiffuse, lightDirection, lightColor, ambient;
-    private uint buffer;
+    private readonly InstanceBuffer buffer = new();
 
     public LimbedDraw()
     {
@@ -25,8 +25,6 @@ internal sealed class LimbedDraw : IDisposable
         lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
         ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-        // Without the GL library's own calls there is no buffer to draw from; limbed meshes are then left out.
-        if (Gl.Unavailable == null) Gl.glGenBuffers(1, ref buffer);
     }
 
     public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambientColor)
@@ -42,25 +40,20 @@ internal sealed class LimbedDraw : IDisposable
     /// </summary>
     public unsafe void Draw(GpuMeshCache.Entry mesh, ReadOnlySpan<LimbInstance> instances, bool isUnlit, float alpha, in Matrix4x4 viewProjection)
     {
-        if (instances.IsEmpty || mesh.Gpu.VaoId == 0 || buffer == 0) return;
+        if (instances.IsEmpty || mesh.Gpu.VaoId == 0 || !buffer.Available) return;
         Rlgl.EnableShader(shader.Id);
         var vp = viewProjection;
         // A row-vector matrix read column by column is the column-vector matrix the shader multiplies with.
         Gl.glUniformMatrix4fv(mvp, 1, false, (IntPtr)(&vp));
         Raylib.SetShaderValue(shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, colDiffuse, new Vector4(1, 1, 1, alpha), ShaderUniformDataType.Vec4);
-        Gl.glBindVertexArray(mesh.Gpu.VaoId);
-        Gl.glBindBuffer(Gl.ArrayBuffer, buffer);
-        fixed (LimbInstance* data = instances)
-            Gl.glBufferData(Gl.ArrayBuffer, (nint)instances.Length * LimbInstance.Size, (IntPtr)data, Gl.StreamDraw);
+        buffer.Bind(mesh.Gpu.VaoId, instances);
         var stride = LimbInstance.Size;
         var at = FirstAttribute;
-        foreach (var column in (ReadOnlySpan<int>)[Offsets.X, Offsets.Y, Offsets.Z]) Attribute(at++, 4, Gl.Float, false, stride, column);
-        Attribute(at++, 4, Gl.UnsignedByte, true, stride, Offsets.Color);
-        foreach (var end in (ReadOnlySpan<int>)[Offsets.From0, Offsets.To0, Offsets.From1, Offsets.To1]) Attribute(at++, 3, Gl.Float, false, stride, end);
-        Gl.glDrawElementsInstanced(Gl.Triangles, mesh.IndexCount, Gl.UnsignedShort, IntPtr.Zero, instances.Length);
-        Gl.glBindVertexArray(0);
-        Gl.glBindBuffer(Gl.ArrayBuffer, 0);
+        foreach (var column in (ReadOnlySpan<int>)[Offsets.X, Offsets.Y, Offsets.Z]) InstanceBuffer.Attribute(at++, 4, Gl.Float, false, stride, column);
+        InstanceBuffer.Attribute(at++, 4, Gl.UnsignedByte, true, stride, Offsets.Color);
+        foreach (var end in (ReadOnlySpan<int>)[Offsets.From0, Offsets.To0, Offsets.From1, Offsets.To1]) InstanceBuffer.Attribute(at++, 3, Gl.Float, false, stride, end);
+        InstanceBuffer.Draw(mesh.IndexCount, instances.Length);
         Rlgl.DisableShader();
     }
 
@@ -75,16 +68,9 @@ internal sealed class LimbedDraw : IDisposable
         private static int Of(string field) => (int)System.Runtime.InteropServices.Marshal.OffsetOf<LimbInstance>(field);
     }
 
-    private static void Attribute(uint index, int size, uint type, bool normalized, int stride, int offset)
-    {
-        Gl.glEnableVertexAttribArray(index);
-        Gl.glVertexAttribPointer(index, size, type, normalized, stride, offset);
-        Gl.glVertexAttribDivisor(index, 1);
-    }
-
     public void Dispose()
     {
-        if (buffer != 0) Gl.glDeleteBuffers(1, ref buffer);
+        buffer.Dispose();
         Raylib.UnloadShader(shader);
     }
 }

@@ -3,7 +3,6 @@ using Raylib_cs;
 using Ringfall.Engine.Rendering;
 using Material = Ringfall.Engine.Rendering.Material;
 using Mesh = Ringfall.Engine.Rendering.Mesh;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Ringfall.Desktop.Rendering;
 
@@ -27,6 +26,7 @@ internal sealed class MeshPass : IDisposable
     private readonly List<Batch> activeBatches = [];
     private readonly List<BatchKey> idle = [];
     private readonly LimbedDraw limbed = new();
+    private readonly InstanceBuffer instances = new();
     private readonly Dictionary<(Mesh, bool), LimbBatch> limbBatches = [];
     private readonly List<LimbBatch> activeLimbBatches = [];
     private readonly List<(Mesh, bool)> idleLimbs = [];
@@ -39,28 +39,24 @@ internal sealed class MeshPass : IDisposable
         this.textures = textures;
     }
 
-    /// <summary>One lit instancing shader with its uniforms and the material that draws with it.</summary>
+    /// <summary>One lit instancing shader with its uniforms and where its instance matrix is read.</summary>
     private sealed class LitProgram
     {
         public readonly Shader Shader;
-        public readonly int Unlit, Textured, LightDirection, LightColor, Ambient;
-        public RlMaterial Material;
+        public readonly int Mvp, ColDiffuse, Unlit, Textured, LightDirection, LightColor, Ambient, Transform;
 
         public LitProgram(string vertex, string fragment)
         {
             Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            unsafe
-            {
-                Shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(Shader, "mvp");
-                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-            }
+            Mvp = Raylib.GetShaderLocation(Shader, "mvp");
+            ColDiffuse = Raylib.GetShaderLocation(Shader, "colDiffuse");
+            // A matrix attribute takes four locations in a row, one per column.
+            Transform = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
             Unlit = Raylib.GetShaderLocation(Shader, "unlit");
             Textured = Raylib.GetShaderLocation(Shader, "textured");
             LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
             LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
             Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-            Material = Raylib.LoadMaterialDefault();
-            Material.Shader = Shader;
         }
 
         public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambient)
@@ -70,12 +66,7 @@ internal sealed class MeshPass : IDisposable
             Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
         }
 
-        public void Dispose()
-        {
-            Raylib.UnloadShader(Shader);
-            // The material's textures belong to the caches; only its map array is its own.
-            unsafe { Raylib.MemFree(Material.Maps); }
-        }
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 
     private sealed class Batch(BatchKey key, MeshPass owner)
@@ -258,17 +249,17 @@ internal sealed class MeshPass : IDisposable
                 ref var item = ref transparent[transparentCount++];
                 item.Key = batch.Key;
                 item.Limbed = false;
-                item.Transform = Matrix4x4.Transpose(world);
+                item.Transform = world;
                 item.Distance = Vector3.DistanceSquared(world.Translation, view.Position);
                 continue;
             }
             if (batch.Count == 0) activeBatches.Add(batch);
-            batch.Add(Matrix4x4.Transpose(world));
+            batch.Add(world);
         }
 
         foreach (var batch in activeBatches)
         {
-            DrawInstances(batch.Key, batch.Transforms, batch.Count, frame, ref stats);
+            DrawInstances(batch.Key, batch.Transforms, batch.Count, viewProjection, frame, ref stats);
             batch.Count = 0;
         }
         activeBatches.Clear();
@@ -297,7 +288,7 @@ internal sealed class MeshPass : IDisposable
             var n = end - start;
             if (runTransforms.Length < n) runTransforms = new Matrix4x4[n * 2];
             for (var i = 0; i < n; i++) runTransforms[i] = transparent[start + i].Transform;
-            DrawInstances(transparent[start].Key, runTransforms, n, frame, ref stats);
+            DrawInstances(transparent[start].Key, runTransforms, n, viewProjection, frame, ref stats);
             start = end;
         }
         Rlgl.EnableDepthMask();
@@ -361,17 +352,34 @@ internal sealed class MeshPass : IDisposable
         stats.Triangles += (long)mesh.TriangleCount * instances.Length;
     }
 
-    private unsafe void DrawInstances(in BatchKey key, Matrix4x4[] transforms, int count, long frame, ref RenderStats stats)
+    /// <summary>
+    /// Draws <paramref name="count"/> instances of a batch's mesh, their world matrices (row-vector, as the engine
+    /// keeps them) streamed as they are: read by columns, each is the column-vector matrix the shader multiplies with.
+    /// </summary>
+    private unsafe void DrawInstances(in BatchKey key, Matrix4x4[] transforms, int count, in Matrix4x4 viewProjection, long frame, ref RenderStats stats)
     {
         var gpu = meshes.Get(key.Mesh, frame);
-        if (gpu == null || count == 0) return;
+        if (gpu == null || count == 0 || gpu.Gpu.VaoId == 0 || !instances.Available) return;
         var texture = textures.Get(key.Texture);
-        var program = texture.Id != Rlgl.GetTextureIdDefault() ? textured : plain;
-        program.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ColorBytes.ToRaylib(key.Color);
-        program.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        var isTextured = texture.Id != Rlgl.GetTextureIdDefault();
+        var program = isTextured ? textured : plain;
+        Rlgl.EnableShader(program.Shader.Id);
+        var vp = viewProjection;
+        Gl.glUniformMatrix4fv(program.Mvp, 1, false, (IntPtr)(&vp));
+        var c = ColorBytes.ToRaylib(key.Color);
+        Raylib.SetShaderValue(program.Shader, program.ColDiffuse, new Vector4(c.R, c.G, c.B, c.A) / 255f, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(program.Shader, program.Unlit, key.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(program.Shader, program.Textured, program == textured ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.DrawMeshInstanced(gpu.Gpu, program.Material, transforms, count);
+        Raylib.SetShaderValue(program.Shader, program.Textured, isTextured ? 1f : 0f, ShaderUniformDataType.Float);
+        if (isTextured)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture.Id);
+        }
+        instances.Bind(gpu.Gpu.VaoId, new ReadOnlySpan<Matrix4x4>(transforms, 0, count));
+        for (var i = 0; i < 4; i++) InstanceBuffer.Attribute((uint)(program.Transform + i), 4, Gl.Float, false, sizeof(Matrix4x4), i * 16);
+        InstanceBuffer.Draw(gpu.IndexCount, count);
+        if (isTextured) Rlgl.DisableTexture();
+        Rlgl.DisableShader();
         stats.DrawCalls++;
         stats.Instances += count;
         stats.Vertices += (long)key.Mesh.VertexCount * count;
@@ -403,5 +411,6 @@ internal sealed class MeshPass : IDisposable
         textured.Dispose();
         plain.Dispose();
         limbed.Dispose();
+        instances.Dispose();
     }
 }

@@ -150,7 +150,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        labelPass.Draw(registry, lastView, ref stats);
+        labelPass.Draw(registry, lastView, ref stats, fxaa.Depth, fxaa.Origin);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }

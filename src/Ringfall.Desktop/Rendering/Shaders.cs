@@ -203,20 +203,17 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The offscreen view as it is, depth included, for frames drawn without smoothing.</summary>
+    /// <summary>The offscreen view's colours as they are, for frames drawn without smoothing.</summary>
     public const string CopyFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform sampler2D depthTexture;
         uniform vec2 origin;
         out vec4 finalColor;
         void main()
         {
-            ivec2 p = ivec2(gl_FragCoord.xy - origin);
-            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
-            finalColor = vec4(texelFetch(texture0, p, 0).rgb, 1.0);
+            finalColor = vec4(texelFetch(texture0, ivec2(gl_FragCoord.xy - origin), 0).rgb, 1.0);
         }
         """;
 
@@ -228,7 +225,6 @@ internal static class Shaders
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform sampler2D depthTexture;
         uniform vec2 origin;
         out vec4 finalColor;
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
@@ -272,7 +268,7 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Edge smoothing in one pass: edge pixels blended, the rest copied, the view's depth written through. A
+    /// Edge smoothing in one pass: edge pixels blended, the rest copied. A
     /// software renderer runs both sides of the choice for every pixel, so this is the way only where
     /// <see cref="EdgeMarkFragment"/> cannot be built.
     /// </summary>
@@ -283,15 +279,15 @@ internal static class Shaders
         void main()
         {
             ivec2 p = viewPixel();
-            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
             Edge e = edgeAt(p);
             finalColor = vec4(onEdge(e) ? blend(e, p) : e.m, 1.0);
         }
         """;
 
     /// <summary>
-    /// The first of two smoothing passes: copies the view and its depth, and marks edge pixels with stencil 1, so
-    /// that <see cref="EdgeBlendFragment"/>, behind a stencil test, runs for edge pixels only.
+    /// The first of two smoothing passes: copies the view and marks edge pixels with stencil 1, so that
+    /// <see cref="EdgeBlendFragment"/>, behind a stencil test, runs for edge pixels only. The view's depth is left
+    /// behind: the labels drawn after it copy it only under themselves.
     /// </summary>
     public const string EdgeMarkFragment = $$"""
         #version 330
@@ -300,7 +296,6 @@ internal static class Shaders
         void main()
         {
             ivec2 p = viewPixel();
-            gl_FragDepth = texelFetch(depthTexture, p, 0).r;
             Edge e = edgeAt(p);
             gl_FragStencilRefARB = onEdge(e) ? 1 : 0;
             finalColor = vec4(e.m, 1.0);
