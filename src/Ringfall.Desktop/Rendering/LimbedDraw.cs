@@ -6,33 +6,17 @@ namespace Ringfall.Desktop.Rendering;
 /// <summary>
 /// Draws meshes with arms and hands (<see cref="Engine.Rendering.MeshLimbs"/>) instanced through our own buffer:
 /// one <see cref="LimbInstance"/> per instance into one stream buffer, bound to the uploaded mesh's vertex array as
-/// per-instance attributes, one draw per mesh. The light is <see cref="MeshPass"/>'s.
+/// per-instance attributes, one draw per mesh. The light is <see cref="MeshPass"/>'s, set on <see cref="Program"/>.
 /// </summary>
 internal sealed class LimbedDraw : IDisposable
 {
     /// <summary>The first attribute location of the instance data (0 to 3 are the mesh's own).</summary>
     private const uint FirstAttribute = 6;
 
-    private readonly Shader shader = Raylib.LoadShaderFromMemory(Shaders.LimbedVertex, Shaders.PlainLitFragment);
-    private readonly int mvp, unlit, colDiffuse, lightDirection, lightColor, ambient;
     private readonly InstanceBuffer buffer = new();
 
-    public LimbedDraw()
-    {
-        mvp = Raylib.GetShaderLocation(shader, "mvp");
-        unlit = Raylib.GetShaderLocation(shader, "unlit");
-        colDiffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
-        lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        ambient = Raylib.GetShaderLocation(shader, "ambientColor");
-    }
-
-    public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambientColor)
-    {
-        Raylib.SetShaderValue(shader, lightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColor, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambient, ambientColor, ShaderUniformDataType.Vec3);
-    }
+    /// <summary>The shader, lit as the mesh pass's plain meshes are.</summary>
+    public LitProgram Program { get; } = new(Shaders.LimbedVertex, Shaders.PlainLitFragment);
 
     /// <summary>
     /// Draws <paramref name="instances"/> of the uploaded <paramref name="mesh"/> seen through <paramref name="viewProjection"/>
@@ -41,12 +25,13 @@ internal sealed class LimbedDraw : IDisposable
     public unsafe void Draw(GpuMeshCache.Entry mesh, ReadOnlySpan<LimbInstance> instances, bool isUnlit, float alpha, in Matrix4x4 viewProjection)
     {
         if (instances.IsEmpty || mesh.Gpu.VaoId == 0 || !buffer.Available) return;
+        var shader = Program.Shader;
         Rlgl.EnableShader(shader.Id);
         var vp = viewProjection;
         // A row-vector matrix read column by column is the column-vector matrix the shader multiplies with.
-        Gl.glUniformMatrix4fv(mvp, 1, false, (IntPtr)(&vp));
-        Raylib.SetShaderValue(shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, colDiffuse, new Vector4(1, 1, 1, alpha), ShaderUniformDataType.Vec4);
+        Gl.glUniformMatrix4fv(Program.Mvp, 1, false, (IntPtr)(&vp));
+        Raylib.SetShaderValue(shader, Program.Unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Program.ColDiffuse, new Vector4(1, 1, 1, alpha), ShaderUniformDataType.Vec4);
         buffer.Bind(mesh.Gpu.VaoId, instances);
         var stride = LimbInstance.Size;
         var at = FirstAttribute;
@@ -71,6 +56,6 @@ internal sealed class LimbedDraw : IDisposable
     public void Dispose()
     {
         buffer.Dispose();
-        Raylib.UnloadShader(shader);
+        Program.Dispose();
     }
 }

@@ -39,45 +39,20 @@ internal sealed class MeshPass : IDisposable
         this.textures = textures;
     }
 
-    /// <summary>One lit instancing shader with its uniforms and where its instance matrix is read.</summary>
-    private sealed class LitProgram
+    /// <summary>What every batch of the pass keeps to be dropped once idle.</summary>
+    private abstract class IdleBatch(MeshPass owner)
     {
-        public readonly Shader Shader;
-        public readonly int Mvp, ColDiffuse, Unlit, Textured, LightDirection, LightColor, Ambient, Transform;
-
-        public LitProgram(string vertex, string fragment)
-        {
-            Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-            Mvp = Raylib.GetShaderLocation(Shader, "mvp");
-            ColDiffuse = Raylib.GetShaderLocation(Shader, "colDiffuse");
-            // A matrix attribute takes four locations in a row, one per column.
-            Transform = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-            Unlit = Raylib.GetShaderLocation(Shader, "unlit");
-            Textured = Raylib.GetShaderLocation(Shader, "textured");
-            LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-            LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-            Ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        }
-
-        public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambient)
-        {
-            Raylib.SetShaderValue(Shader, LightDirection, direction, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, LightColor, color, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
-        }
-
-        public void Dispose() => Raylib.UnloadShader(Shader);
-    }
-
-    private sealed class Batch(BatchKey key, MeshPass owner)
-    {
-        public readonly BatchKey Key = key;
         public readonly MeshPass Owner = owner;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public int Count;
         public long LastFrame;
         /// <summary>Set once the batch is dropped for idleness; renderers that still hold it look theirs up again.</summary>
         public bool Dropped;
+    }
+
+    private sealed class Batch(BatchKey key, MeshPass owner) : IdleBatch(owner)
+    {
+        public readonly BatchKey Key = key;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
         private int boundsVersion = int.MinValue;
         private Vector3 centre;
         private float radius;
@@ -117,15 +92,12 @@ internal sealed class MeshPass : IDisposable
     }
 
     /// <summary>Limbed renderers drawing one mesh, lit or unlit, this frame: their packed instances.</summary>
-    private sealed class LimbBatch(Mesh mesh, bool unlit, MeshPass owner)
+    private sealed class LimbBatch(Mesh mesh, bool unlit, MeshPass owner) : IdleBatch(owner)
     {
         public readonly Mesh Mesh = mesh;
         public readonly bool Unlit = unlit;
-        public readonly MeshPass Owner = owner;
         public LimbInstance[] Instances = new LimbInstance[16];
         public int Count;
-        public long LastFrame;
-        public bool Dropped;
         private int boundsVersion = int.MinValue;
         private Vector3 centre;
         private float radius, limbRadius;
@@ -196,9 +168,11 @@ internal sealed class MeshPass : IDisposable
         var lc = light != null ? light.Color : Ringfall.Engine.Rendering.Color.White;
         var intensity = light?.Intensity ?? 0.75f;
         var a = registry.AmbientColor;
-        textured.SetLighting(dir, new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(a.R, a.G, a.B));
-        limbed.SetLighting(dir, new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(a.R, a.G, a.B));
-        plain.SetLighting(dir, new Vector3(lc.R, lc.G, lc.B) * intensity, new Vector3(a.R, a.G, a.B));
+        var color = new Vector3(lc.R, lc.G, lc.B) * intensity;
+        var ambient = new Vector3(a.R, a.G, a.B);
+        textured.SetLighting(dir, color, ambient);
+        plain.SetLighting(dir, color, ambient);
+        limbed.Program.SetLighting(dir, color, ambient);
     }
 
     /// <summary>Draws the meshes a camera with <paramref name="viewProjection"/> (row-vector, the frustum's matrix) sees.</summary>
@@ -234,11 +208,7 @@ internal sealed class MeshPass : IDisposable
             }
             batch.LastFrame = frame;
             var (centre, radius) = batch.Bounds();
-            var size = MathF.Sqrt(MathF.Max(MathF.Max(
-                new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-                new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-                new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-            if (!frustum.Intersects(Vector3.Transform(centre, world), radius * size))
+            if (!frustum.Intersects(Vector3.Transform(centre, world), radius * LargestScale(world)))
             {
                 stats.Culled++;
                 continue;
@@ -346,10 +316,15 @@ internal sealed class MeshPass : IDisposable
         var gpu = meshes.Get(mesh, frame);
         if (gpu == null || instances.IsEmpty) return;
         limbed.Draw(gpu, instances, unlit, alpha, viewProjection);
+        CountDraw(mesh, instances.Length, ref stats);
+    }
+
+    private static void CountDraw(Mesh mesh, int count, ref RenderStats stats)
+    {
         stats.DrawCalls++;
-        stats.Instances += instances.Length;
-        stats.Vertices += (long)mesh.VertexCount * instances.Length;
-        stats.Triangles += (long)mesh.TriangleCount * instances.Length;
+        stats.Instances += count;
+        stats.Vertices += (long)mesh.VertexCount * count;
+        stats.Triangles += (long)mesh.TriangleCount * count;
     }
 
     /// <summary>
@@ -380,30 +355,25 @@ internal sealed class MeshPass : IDisposable
         InstanceBuffer.Draw(gpu.IndexCount, count);
         if (isTextured) Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        stats.DrawCalls++;
-        stats.Instances += count;
-        stats.Vertices += (long)key.Mesh.VertexCount * count;
-        stats.Triangles += (long)key.Mesh.TriangleCount * count;
+        CountDraw(key.Mesh, count, ref stats);
     }
 
     private void DropIdleBatches(long frame)
     {
-        foreach (var (key, batch) in batches)
+        DropIdle(batches, idle, frame);
+        DropIdle(limbBatches, idleLimbs, frame);
+    }
+
+    private static void DropIdle<TKey, TBatch>(Dictionary<TKey, TBatch> all, List<TKey> idle, long frame) where TKey : notnull where TBatch : IdleBatch
+    {
+        foreach (var (key, batch) in all)
             if (frame - batch.LastFrame > 300) idle.Add(key);
         foreach (var key in idle)
         {
-            batches[key].Dropped = true;
-            batches.Remove(key);
+            all[key].Dropped = true;
+            all.Remove(key);
         }
         idle.Clear();
-        foreach (var (key, batch) in limbBatches)
-            if (frame - batch.LastFrame > 300) idleLimbs.Add(key);
-        foreach (var key in idleLimbs)
-        {
-            limbBatches[key].Dropped = true;
-            limbBatches.Remove(key);
-        }
-        idleLimbs.Clear();
     }
 
     public void Dispose()
