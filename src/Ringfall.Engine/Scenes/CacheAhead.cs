@@ -22,11 +22,12 @@ public static class CacheAhead
         Sse.Prefetch0(end);
     }
 
-    /// <summary>Asks for the first cache line of <paramref name="o"/>: its type and first fields.</summary>
+    /// <summary>Asks for the first <paramref name="lines"/> cache lines of <paramref name="o"/>: its type and first fields.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void Head(object? o)
+    public static unsafe void Head(object? o, int lines = 1)
     {
         if (!Sse.IsSupported || o == null) return;
-        Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref o));
+        var at = (byte*)Unsafe.As<object, nint>(ref o);
+        for (var i = 0; i < lines; i++) Sse.Prefetch0(at + i * Line);
     }
 }

@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
-
 namespace Ringfall.Engine.Scenes;
 
 /// <summary>
@@ -50,7 +47,7 @@ internal sealed class TickList(int slot)
         {
             for (var i = 0; i < n; i++)
             {
-                if (i + 2 * ahead < n) Prefetch3(items[i + 2 * ahead]);
+                if (i + 2 * ahead < n) CacheAhead.Head(items[i + 2 * ahead], lines: 3);
                 if (i + ahead < n && items[i + ahead] is { } soon) AskFor(soon, onError);
                 var c = items[i];
                 if (c == null) continue;
@@ -67,17 +64,6 @@ internal sealed class TickList(int slot)
 
     // Components from which a list is asked for ahead: about the most whose memory the core's own cache holds.
     private const int AskAheadFrom = 2048;
-
-    // Hints only: a fetch asked for never faults, whatever the address.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch3(object? o)
-    {
-        if (!Sse.IsSupported || o == null) return;
-        var at = (byte*)Unsafe.As<object, nint>(ref o);
-        Sse.Prefetch0(at);
-        Sse.Prefetch0(at + 64);
-        Sse.Prefetch0(at + 128);
-    }
 
     private static void AskFor(Component c, Action<Component, Exception> onError)
     {
