@@ -22,12 +22,15 @@ public static class CacheAhead
         Sse.Prefetch0(end);
     }
 
-    /// <summary>Asks for the first <paramref name="lines"/> cache lines of <paramref name="o"/>: its type and first fields.</summary>
+    /// <summary>Asks for the first <paramref name="lines"/> (1 to 3) cache lines of <paramref name="o"/>: its type and first fields.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static unsafe void Head(object? o, int lines = 1)
     {
         if (!Sse.IsSupported || o == null) return;
         var at = (byte*)Unsafe.As<object, nint>(ref o);
-        for (var i = 0; i < lines; i++) Sse.Prefetch0(at + i * Line);
+        // Tests rather than a loop: with a constant count the inlined call is the bare fetches.
+        Sse.Prefetch0(at);
+        if (lines > 1) Sse.Prefetch0(at + Line);
+        if (lines > 2) Sse.Prefetch0(at + 2 * Line);
     }
 }
